@@ -1,0 +1,109 @@
+using System.Collections;
+using System.Numerics;
+
+namespace HarvestHaul.Engine;
+
+/// <summary>
+/// Behaviour attached to a scene object. Hooks run in this order for one object:
+/// <list type="number">
+/// <item><see cref="OnCreated"/> when the object is created (for a scene, after the builder set every field),
+/// deferred while the object is hidden, until it is first shown.</item>
+/// <item><see cref="OnSceneStart"/> once, after every object of the scene was created; for objects created later,
+/// before their first fixed step or frame.</item>
+/// <item>Each frame while shown and <see cref="Enabled"/>: <see cref="OnFixedStep"/> (zero or more times, with trigger
+/// reports after each step), then <see cref="OnFrame"/>.</item>
+/// <item><see cref="OnShown"/>/<see cref="OnHidden"/> when the object's shown-in-hierarchy state flips.</item>
+/// <item><see cref="OnRemoved"/> once, when the object is removed (or its scene unloaded).</item>
+/// </list>
+/// Trigger reports, taps, pause and quit reach every component of a shown object, switched off or not;
+/// switching a component off stops only its frame and fixed-step calls.
+/// </summary>
+public abstract class Component
+{
+    internal ComponentState state;
+    bool enabled = true;
+
+    public SceneObject SceneObject { get; internal set; }
+    public Transform Transform => SceneObject.Transform;
+    public Runtime Runtime => SceneObject?.Scene?.Runtime;
+    public GameTime Time => Runtime.Time;
+    public bool IsRemoved => state == ComponentState.Removed || SceneObject == null || SceneObject.IsRemoved;
+    public string Name => SceneObject?.Name;
+
+    /// <summary>Switched-off components get no frame or fixed-step calls.</summary>
+    public bool Enabled
+    {
+        get => enabled;
+        set => enabled = value;
+    }
+
+    /// <summary>Enabled and its object shown.</summary>
+    public bool IsActive => enabled && SceneObject != null && SceneObject.ActiveInHierarchy;
+
+    public virtual void OnCreated() { }
+    public virtual void OnSceneStart() { }
+    public virtual void OnFrame() { }
+    public virtual void OnFixedStep() { }
+    public virtual void OnTriggerEnter(Collider other) { }
+    public virtual void OnTriggerStay(Collider other) { }
+    public virtual void OnTriggerExit(Collider other) { }
+    public virtual void OnTapped() { }
+    public virtual void OnShown() { }
+    public virtual void OnHidden() { }
+    public virtual void OnAppPause(bool paused) { }
+    public virtual void OnAppQuit() { }
+    public virtual void OnRemoved() { }
+
+    /// <summary>Starts a timed routine owned by this component; its first step runs now.</summary>
+    public Routine StartRoutine(IEnumerator routine) => Runtime.Routines.Start(this, routine);
+
+    public void StopRoutine(Routine routine) => routine?.Stop();
+
+    public void StopAllRoutines() => Runtime?.Routines.StopAll(this);
+
+    public T GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
+
+    public T GetComponentInChildren<T>(bool includeHidden = false) where T : class =>
+        SceneObject.GetComponentInChildren<T>(includeHidden);
+
+    /// <summary>Copies a template into this component's scene.</summary>
+    public SceneObject Copy(SceneObject template, Vector3 position, Quaternion rotation, Transform parent = null) =>
+        SceneObject.Scene.Copy(template, position, rotation, parent);
+
+    public SceneObject Copy(SceneObject template, Transform parent = null) =>
+        SceneObject.Scene.Copy(template, parent);
+
+    internal void MarkRemoved()
+    {
+        if (state == ComponentState.Removed) return;
+        var wasCreated = state != ComponentState.New;
+        state = ComponentState.Removed;
+        if (wasCreated) Runtime?.CallRemoved(this);
+    }
+
+    /// <summary>Removes just this component from its object.</summary>
+    public void RemoveComponent()
+    {
+        if (state == ComponentState.Removed) return;
+        var wasCreated = state != ComponentState.New;
+        state = ComponentState.Removed;
+        var rt = Runtime;
+        if (wasCreated) rt?.CallRemoved(this);
+        rt?.Routines.StopAll(this);
+        SceneObject.components.Remove(this);
+        rt?.OnComponentDetached(this);
+    }
+}
+
+/// <summary>Where a component is in its life.</summary>
+public enum ComponentState
+{
+    /// <summary>Attached, creation hook not yet run (object hidden or scene still building).</summary>
+    New,
+    /// <summary><see cref="Component.OnCreated"/> ran; scene start pending.</summary>
+    Created,
+    /// <summary><see cref="Component.OnSceneStart"/> ran; receives frame and fixed-step calls.</summary>
+    Started,
+    /// <summary><see cref="Component.OnRemoved"/> ran; receives nothing more.</summary>
+    Removed,
+}

@@ -1,0 +1,24 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace HarvestHaul.Engine;
+
+/// <summary>Which per-frame hooks a component type overrides; only those types join the frame lists.</summary>
+internal sealed class HookTable
+{
+    static readonly ConcurrentDictionary<Type, HookTable> cache = new();
+
+    public readonly bool Frame;
+    public readonly bool Fixed;
+
+    HookTable(Type t)
+    {
+        Frame = Overrides(t, nameof(Component.OnFrame));
+        Fixed = Overrides(t, nameof(Component.OnFixedStep));
+    }
+
+    public static HookTable For(Type t) => cache.GetOrAdd(t, static type => new HookTable(type));
+
+    static bool Overrides(Type t, string name) =>
+        t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public, Type.EmptyTypes)?.DeclaringType != typeof(Component);
+}

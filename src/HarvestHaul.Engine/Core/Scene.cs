@@ -1,0 +1,152 @@
+using System.Numerics;
+
+namespace HarvestHaul.Engine;
+
+/// <summary>The live scene graph of one loaded scene: its objects in creation order.</summary>
+public sealed class Scene
+{
+    readonly List<SceneObject> objects = new();
+    readonly List<SceneObject> roots = new();
+
+    public readonly string Name;
+    public readonly int BuildIndex;
+    public Runtime Runtime { get; internal set; }
+
+    public Scene(string name, int buildIndex = -1)
+    {
+        Name = name;
+        BuildIndex = buildIndex;
+    }
+
+    public IReadOnlyList<SceneObject> Objects => objects;
+    public IReadOnlyList<SceneObject> Roots => roots;
+
+    /// <summary>Creates an object in this scene, at the root or under <paramref name="parent"/>.</summary>
+    public SceneObject Create(string name, SceneObject parent = null)
+    {
+        var obj = new SceneObject(name);
+        if (parent != null) obj.Transform.SetParent(parent.Transform, false);
+        else Adopt(obj);
+        return obj;
+    }
+
+    internal void Adopt(SceneObject obj)
+    {
+        if (obj.Scene == this) return;
+        obj.Scene?.UnregisterTree(obj);
+        RegisterTree(obj);
+        Runtime?.OnTreeAdded(obj);
+    }
+
+    /// <summary>Moves an object kept across a load into this scene; its components live on untouched.</summary>
+    internal void AdoptKept(SceneObject obj) => RegisterTree(obj);
+
+    void RegisterTree(SceneObject obj)
+    {
+        obj.Scene = this;
+        objects.Add(obj);
+        if (obj.Transform.Parent == null) roots.Add(obj);
+        for (int i = 0; i < obj.ChildCount; i++) RegisterTree(obj.GetChild(i));
+    }
+
+    void UnregisterTree(SceneObject obj)
+    {
+        Unregister(obj);
+        for (int i = 0; i < obj.ChildCount; i++) UnregisterTree(obj.GetChild(i));
+    }
+
+    internal void Unregister(SceneObject obj)
+    {
+        objects.Remove(obj);
+        roots.Remove(obj);
+    }
+
+    internal void RefreshRoot(SceneObject obj)
+    {
+        if (obj.Transform.Parent == null) { if (!roots.Contains(obj)) roots.Add(obj); }
+        else roots.Remove(obj);
+    }
+
+    public SceneObject Find(string name)
+    {
+        foreach (var o in objects)
+            if (!o.IsRemoved && o.Name == name) return o;
+        return null;
+    }
+
+    public SceneObject FindWithTag(string tag)
+    {
+        foreach (var o in objects)
+            if (!o.IsRemoved && o.Tag == tag && o.ActiveInHierarchy) return o;
+        return null;
+    }
+
+    /// <summary>Every shown object with the tag, in creation order.</summary>
+    public List<SceneObject> FindAllWithTag(string tag)
+    {
+        var list = new List<SceneObject>();
+        foreach (var o in objects)
+            if (!o.IsRemoved && o.Tag == tag && o.ActiveInHierarchy) list.Add(o);
+        return list;
+    }
+
+    public T FindComponent<T>() where T : class
+    {
+        foreach (var o in objects)
+        {
+            if (o.IsRemoved) continue;
+            var c = o.GetComponent<T>();
+            if (c != null) return c;
+        }
+        return null;
+    }
+
+    public List<T> FindComponents<T>(bool includeHidden = false) where T : class
+    {
+        var list = new List<T>();
+        foreach (var o in objects)
+            if (!o.IsRemoved && (includeHidden || o.ActiveInHierarchy)) o.GetComponents(list);
+        return list;
+    }
+
+    public SceneObject Copy(SceneObject original, Transform parent = null)
+    {
+        var copy = TemplateCopier.Copy(original);
+        Place(copy, parent, keepLocal: true);
+        return copy;
+    }
+
+    public SceneObject Copy(SceneObject original, Vector3 position, Quaternion rotation, Transform parent = null)
+    {
+        var copy = TemplateCopier.Copy(original);
+        copy.Transform.LocalPosition = position;
+        copy.Transform.LocalRotation = rotation;
+        Place(copy, parent, keepLocal: false);
+        copy.Transform.Position = position;
+        copy.Transform.Rotation = rotation;
+        return copy;
+    }
+
+    void Place(SceneObject copy, Transform parent, bool keepLocal)
+    {
+        if (parent != null) copy.Transform.SetParent(parent, keepWorld: !keepLocal);
+        else Adopt(copy);
+    }
+
+    internal void Clear(Func<SceneObject, bool> keep)
+    {
+        for (int i = roots.Count - 1; i >= 0; i--)
+        {
+            var r = roots[i];
+            if (!keep(r)) r.RemoveNow();
+        }
+    }
+
+    internal List<SceneObject> TakeKept()
+    {
+        var kept = new List<SceneObject>();
+        foreach (var r in roots)
+            if (r.KeepAcrossLoads && !r.IsRemoved) kept.Add(r);
+        return kept;
+    }
+}

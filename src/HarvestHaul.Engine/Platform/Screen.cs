@@ -1,0 +1,19 @@
+namespace HarvestHaul.Engine;
+
+/// <summary>The window (or headless frame) the game draws into, in pixels.</summary>
+public sealed class Screen
+{
+    /// <summary>The UI is authored for this size and scaled to the window by height.</summary>
+    public const float ReferenceWidth = 1280, ReferenceHeight = 720;
+
+    public int Width { get; set; } = 1280;
+    public int Height { get; set; } = 720;
+
+    /// <summary>Dots per inch the platform reports; 0 when it does not know.</summary>
+    public float Dpi { get; set; }
+
+    public float Aspect => Height == 0 ? 1 : (float)Width / Height;
+
+    /// <summary>Pixels per reference unit of the UI.</summary>
+    public float UiScale => Height / ReferenceHeight;
+}

@@ -1,0 +1,34 @@
+namespace HarvestHaul.Engine;
+
+/// <summary>Draws a mesh with its materials at the object's transform while the object is shown.</summary>
+public sealed class MeshRenderer : Component, IRuntimePart
+{
+    public Mesh Mesh = Mesh.Box;
+
+    Material[] materials = Array.Empty<Material>();
+
+    /// <summary>Draw a soft round shadow on the ground under this renderer (characters).</summary>
+    public bool BlobShadow;
+
+    /// <summary>Material slot list; replaced as a whole, never edited in place.</summary>
+    public Material[] Materials
+    {
+        get => materials;
+        set => materials = value ?? Array.Empty<Material>();
+    }
+
+    /// <summary>The first slot's material.</summary>
+    public Material Material
+    {
+        get => materials.Length > 0 ? materials[0] : null;
+        set => materials = new[] { value };
+    }
+
+    public bool IsVisible => Enabled && SceneObject != null && SceneObject.ActiveInHierarchy && !IsRemoved;
+
+    /// <summary>World-space bounding box of the mesh.</summary>
+    public Bounds WorldBounds => Bounds.Transform(Mesh.LocalBounds, Transform.WorldMatrix);
+
+    void IRuntimePart.Attach(Runtime runtime) => runtime.Render.Add(this);
+    void IRuntimePart.Detach(Runtime runtime) => runtime.Render.Remove(this);
+}

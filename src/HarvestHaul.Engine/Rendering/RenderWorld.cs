@@ -1,0 +1,93 @@
+using System.Numerics;
+
+namespace HarvestHaul.Engine;
+
+/// <summary>One primitive to draw: the host groups these by shape and material and draws each group instanced.</summary>
+public struct DrawItem
+{
+    public PrimitiveShape Shape;
+    public Material Material;
+    public Matrix4x4 World;
+}
+
+/// <summary>A soft round shadow on the ground.</summary>
+public struct BlobShadow
+{
+    public Vector3 Position;
+    public float Radius;
+}
+
+/// <summary>What the host draws this frame, rebuilt by <see cref="RenderWorld.Build"/>; lists are reused.</summary>
+public sealed class DrawList
+{
+    public readonly List<DrawItem> Items = new();
+    public readonly List<BlobShadow> Shadows = new();
+    public Camera Camera;
+
+    internal void Clear()
+    {
+        Items.Clear();
+        Shadows.Clear();
+        Camera = null;
+    }
+}
+
+/// <summary>Every renderer and camera of the scene, and the per-frame draw list made from them.</summary>
+public sealed class RenderWorld
+{
+    readonly Runtime runtime;
+    readonly List<MeshRenderer> renderers = new();
+    readonly List<Camera> cameras = new();
+    public readonly DrawList DrawList = new();
+
+    internal RenderWorld(Runtime runtime) => this.runtime = runtime;
+
+    public IReadOnlyList<MeshRenderer> Renderers => renderers;
+
+    internal void Add(MeshRenderer r) => renderers.Add(r);
+    internal void Remove(MeshRenderer r) => renderers.Remove(r);
+    internal void AddCamera(Camera c) => cameras.Add(c);
+    internal void RemoveCamera(Camera c) => cameras.Remove(c);
+    internal void Compact() { }
+
+    /// <summary>The first shown camera tagged "MainCamera", else the first shown camera.</summary>
+    public Camera MainCamera
+    {
+        get
+        {
+            Camera any = null;
+            foreach (var c in cameras)
+            {
+                if (c.IsRemoved || !c.SceneObject.ActiveInHierarchy) continue;
+                if (c.SceneObject.Tag == "MainCamera") return c;
+                any ??= c;
+            }
+            return any;
+        }
+    }
+
+    /// <summary>Fills <see cref="DrawList"/> with every visible renderer's primitives.</summary>
+    public DrawList Build()
+    {
+        var list = DrawList;
+        list.Clear();
+        list.Camera = MainCamera;
+        foreach (var r in renderers)
+        {
+            if (!r.IsVisible || r.Mesh == null) continue;
+            var world = r.Transform.WorldMatrix;
+            var mats = r.Materials;
+            foreach (var part in r.Mesh.Parts)
+            {
+                if (part.MaterialIndex >= mats.Length || mats[part.MaterialIndex] == null) continue;
+                list.Items.Add(new DrawItem { Shape = part.Shape, Material = mats[part.MaterialIndex], World = part.Local * world });
+            }
+            if (r.BlobShadow)
+            {
+                var b = r.WorldBounds;
+                list.Shadows.Add(new BlobShadow { Position = new Vector3(b.Center.X, runtime.Physics.GroundHeight + 0.02f, b.Center.Z), Radius = MathF.Max(b.Extents.X, b.Extents.Z) * 1.1f });
+            }
+        }
+        return list;
+    }
+}

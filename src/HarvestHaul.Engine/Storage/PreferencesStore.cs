@@ -1,0 +1,69 @@
+namespace HarvestHaul.Engine;
+
+/// <summary>
+/// Persistent map from string keys to int or float values. A key holds one type at a time; reading it as
+/// the other type gives the default. Writes are kept in memory until <see cref="Flush"/>.
+/// </summary>
+public abstract class PreferencesStore
+{
+    protected readonly Dictionary<string, int> ints = new();
+    protected readonly Dictionary<string, float> floats = new();
+
+    /// <summary>Something changed since the last flush.</summary>
+    public bool IsDirty { get; protected set; }
+
+    public int GetInt(string key, int defaultValue = 0) => ints.TryGetValue(key, out var v) ? v : defaultValue;
+
+    public float GetFloat(string key, float defaultValue = 0f) => floats.TryGetValue(key, out var v) ? v : defaultValue;
+
+    public void SetInt(string key, int value)
+    {
+        floats.Remove(key);
+        if (ints.TryGetValue(key, out var old) && old == value) return;
+        ints[key] = value;
+        IsDirty = true;
+    }
+
+    public void SetFloat(string key, float value)
+    {
+        ints.Remove(key);
+        if (floats.TryGetValue(key, out var old) && old.Equals(value)) return;
+        floats[key] = value;
+        IsDirty = true;
+    }
+
+    public bool HasKey(string key) => ints.ContainsKey(key) || floats.ContainsKey(key);
+
+    public void DeleteKey(string key)
+    {
+        if (ints.Remove(key) | floats.Remove(key)) IsDirty = true;
+    }
+
+    public void DeleteAll()
+    {
+        if (ints.Count + floats.Count == 0) return;
+        ints.Clear();
+        floats.Clear();
+        IsDirty = true;
+    }
+
+    public IReadOnlyDictionary<string, int> Ints => ints;
+    public IReadOnlyDictionary<string, float> Floats => floats;
+
+    /// <summary>Writes pending changes to the medium.</summary>
+    public void Flush()
+    {
+        if (!IsDirty) return;
+        Write();
+        IsDirty = false;
+    }
+
+    protected abstract void Write();
+}
+
+/// <summary>A store that lives in memory only (tests and throwaway runs).</summary>
+public sealed class MemoryPreferencesStore : PreferencesStore
+{
+    public int Flushes { get; private set; }
+    protected override void Write() => Flushes++;
+}

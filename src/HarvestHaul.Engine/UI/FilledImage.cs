@@ -1,0 +1,18 @@
+namespace HarvestHaul.Engine;
+
+public enum FillMethod { Horizontal, Vertical, Radial }
+
+/// <summary>An image drawn only up to <see cref="Fill"/> (0..1).</summary>
+public sealed class FilledImage : Image
+{
+    float fill = 1f;
+    public FillMethod Method = FillMethod.Horizontal;
+    /// <summary>Colour of the unfilled part; clear for none.</summary>
+    public Color Background = Color.Clear;
+
+    public float Fill
+    {
+        get => fill;
+        set => fill = MathUtil.Clamp01(value);
+    }
+}

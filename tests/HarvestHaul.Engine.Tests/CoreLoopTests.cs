@@ -1,0 +1,193 @@
+using System.Collections;
+using System.Numerics;
+using HarvestHaul.Engine;
+
+namespace HarvestHaul.Engine.Tests;
+
+public class CoreLoopTests
+{
+    sealed class Recorder : Component
+    {
+        public static List<string> Log;
+        public string Id = "";
+        public override void OnCreated() => Log.Add($"{Id}:created");
+        public override void OnSceneStart() => Log.Add($"{Id}:start");
+        public override void OnFrame() { if (Time.FrameCount <= 2) Log.Add($"{Id}:frame{Time.FrameCount}"); }
+        public override void OnShown() => Log.Add($"{Id}:shown");
+        public override void OnHidden() => Log.Add($"{Id}:hidden");
+        public override void OnRemoved() => Log.Add($"{Id}:removed");
+    }
+
+    [Fact]
+    public void Scene_objects_are_all_created_before_any_scene_start_and_start_before_their_first_frame()
+    {
+        Recorder.Log = new List<string>();
+        var world = new TestWorld(scene =>
+        {
+            scene.Create("a").AddComponent<Recorder>().Id = "a";
+            scene.Create("b").AddComponent<Recorder>().Id = "b";
+        });
+        Assert.Equal(new[] { "a:created", "b:created", "a:start", "b:start" }, Recorder.Log);
+
+        world.Step();
+        var late = world.Create("late");
+        late.AddComponent<Recorder>(r => r.Id = "c");
+        world.Step();
+        Assert.Equal(new[] { "a:created", "b:created", "a:start", "b:start", "a:frame1", "b:frame1", "c:created", "c:start", "a:frame2", "b:frame2", "c:frame2" }, Recorder.Log);
+    }
+
+    [Fact]
+    public void A_hidden_object_is_created_and_started_when_first_shown()
+    {
+        Recorder.Log = new List<string>();
+        SceneObject hidden = null;
+        var world = new TestWorld(scene =>
+        {
+            hidden = scene.Create("h");
+            hidden.AddComponent<Recorder>().Id = "h";
+            hidden.Hide();
+        });
+        world.Step(3);
+        Assert.Empty(Recorder.Log);
+        hidden.Show();
+        world.Step();
+        hidden.Hide();
+        hidden.Show();
+        Assert.Equal(new[] { "h:created", "h:start", "h:hidden", "h:shown" }, Recorder.Log);
+    }
+
+    sealed class Waiter : Component
+    {
+        public readonly List<long> Frames = new();
+        public IEnumerator Body(object wait)
+        {
+            Frames.Add(Time.FrameCount);
+            yield return wait;
+            Frames.Add(Time.FrameCount);
+        }
+    }
+
+    [Fact]
+    public void A_two_second_wait_ends_on_the_first_frame_at_or_past_two_seconds()
+    {
+        var world = new TestWorld();
+        var w = world.Create("w").AddComponent<Waiter>();
+        world.Step();
+        w.StartRoutine(w.Body(Wait.Seconds(2f)));
+        world.StepUntil(() => w.Frames.Count == 2);
+        // Started at t = 1/60 (frame 1); 2 s later is t = 121/60, frame 121.
+        Assert.Equal(new long[] { 1, 121 }, w.Frames);
+    }
+
+    [Fact]
+    public void Routines_end_when_their_owner_is_hidden_removed_or_stopped()
+    {
+        var world = new TestWorld();
+        var objs = new[] { world.Create("hide"), world.Create("remove"), world.Create("stop") };
+        var ws = objs.Select(o => o.AddComponent<Waiter>()).ToArray();
+        var routines = ws.Select(w => w.StartRoutine(w.Body(Wait.Seconds(1)))).ToArray();
+        objs[0].Hide();
+        objs[1].Remove();
+        routines[2].Stop();
+        world.StepSeconds(2);
+        Assert.All(ws, w => Assert.Single(w.Frames));
+        Assert.All(routines, r => Assert.False(r.IsRunning));
+    }
+
+    [Fact]
+    public void Game_time_scale_zero_pauses_game_waits_but_not_real_waits()
+    {
+        var world = new TestWorld();
+        var w = world.Create("w").AddComponent<Waiter>();
+        var g = world.Create("g").AddComponent<Waiter>();
+        w.StartRoutine(w.Body(Wait.RealSeconds(0.5f)));
+        g.StartRoutine(g.Body(Wait.Seconds(0.5f)));
+        world.Time.TimeScale = 0;
+        world.StepSeconds(1);
+        Assert.Equal(2, w.Frames.Count);
+        Assert.Single(g.Frames);
+    }
+
+    sealed class Holder : Component
+    {
+        public SceneObject Child;
+        public Holder Other;
+        public SceneObject Outside;
+        public int[] Numbers = { 1, 2 };
+        public GameEvent Event = new();
+    }
+
+    [Fact]
+    public void A_copy_re_points_references_inside_the_tree_and_shares_outside_ones()
+    {
+        var world = new TestWorld();
+        var outside = world.Create("outside");
+        var template = new SceneObject("template");
+        var child = template.CreateChild("child");
+        var h = template.AddComponent<Holder>();
+        var hc = child.AddComponent<Holder>();
+        h.Child = child; h.Other = hc; h.Outside = outside;
+        h.Event.Add(() => { });
+
+        var copy = world.Scene.Copy(template, new Vector3(1, 2, 3), Quaternion.Identity);
+        var ch = copy.GetComponent<Holder>();
+        Assert.NotSame(child, ch.Child);
+        Assert.Same(copy.GetChild(0), ch.Child);
+        Assert.Same(copy.GetChild(0).GetComponent<Holder>(), ch.Other);
+        Assert.Same(outside, ch.Outside);
+        Assert.NotSame(h.Numbers, ch.Numbers);
+        Assert.Equal(0, ch.Event.ListenerCount);
+        Assert.Equal(new Vector3(1, 2, 3), copy.Transform.Position);
+        Assert.False(copy.IsTemplate);
+    }
+
+    [Fact]
+    public void An_event_skips_listeners_of_removed_objects_and_keeps_order()
+    {
+        var world = new TestWorld();
+        var calls = new List<string>();
+        var e = new GameEvent();
+        var a = world.Create("a").AddComponent<Waiter>();
+        var b = world.Create("b").AddComponent<Waiter>();
+        e.Add(a, () => calls.Add("a"));
+        e.Add(b, () => calls.Add("b"));
+        e.Add(() => calls.Add("free"));
+        e.Raise();
+        b.SceneObject.RemoveNow();
+        e.Raise();
+        Assert.Equal(new[] { "a", "b", "free", "a", "free" }, calls);
+    }
+
+    sealed class Thrower : Component
+    {
+        public int Frames;
+        public override void OnFrame() { Frames++; throw new InvalidOperationException("boom"); }
+    }
+
+    [Fact]
+    public void An_exception_in_a_hook_is_logged_and_the_loop_goes_on()
+    {
+        var world = new TestWorld();
+        var t = world.Create("t").AddComponent<Thrower>();
+        world.Step(3);
+        Assert.Equal(3, t.Frames);
+        Assert.Equal(3, world.Runtime.Log.Exceptions);
+        Assert.Contains(world.LogLines.Lines, l => l.Level == LogLevel.Error && l.Line.Contains("boom"));
+    }
+
+    [Fact]
+    public void Re_parenting_can_keep_the_world_transform()
+    {
+        var world = new TestWorld();
+        var parent = world.Create("p");
+        parent.Transform.LocalPosition = new Vector3(10, 0, 0);
+        parent.Transform.LocalScale = new Vector3(2, 2, 2);
+        var item = world.Create("i");
+        item.Transform.Position = new Vector3(1, 1, 1);
+        item.Transform.SetParent(parent.Transform, keepWorld: true);
+        Assert.Equal(new Vector3(1, 1, 1), item.Transform.Position);
+        Assert.Equal(new Vector3(0.5f), item.Transform.LocalScale);
+        item.Transform.SetParent(null, keepWorld: true);
+        Assert.Equal(Vector3.One, item.Transform.LocalScale);
+    }
+}
