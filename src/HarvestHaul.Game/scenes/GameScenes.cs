@@ -1,0 +1,20 @@
+using HarvestHaul.Engine;
+
+namespace HarvestHaul.Game.Scenes;
+
+/// <summary>What the command line asks of the game (beyond the host's own options).</summary>
+public sealed class GameOptions
+{
+    /// <summary>A bot plays the farm with a player's inputs only.</summary>
+    public bool Autoplay;
+}
+
+/// <summary>Every scene of the game, by build index and name. Build index 0 is where the app starts.</summary>
+public static class GameScenes
+{
+    public static void Register(Runtime runtime, GameOptions options)
+    {
+        var scenes = runtime.Scenes;
+        scenes.Register(new SceneDefinition("sandbox", 0, SandboxScene.Build));
+    }
+}
