@@ -1,0 +1,8 @@
+using HarvestHaul.Engine;
+
+namespace HarvestHaul.Game;
+
+/// <summary>A time-limited boost offered for an advert.</summary>
+public class Booster : Component
+{
+}
