@@ -16,5 +16,6 @@ public static class GameScenes
     {
         var scenes = runtime.Scenes;
         scenes.Register(new SceneDefinition("sandbox", 0, SandboxScene.Build));
+        scenes.Register(new SceneDefinition(FarmScene.Name, FarmScene.BuildIndex, FarmScene.Build));
     }
 }

@@ -1,0 +1,93 @@
+using System.Globalization;
+
+namespace HarvestHaul.Desktop;
+
+/// <summary>The command line, parsed. <see cref="Parse"/> either fills every field or names what is wrong.</summary>
+public sealed class HostOptions
+{
+    public string Scene;
+    public bool Headless;
+    public double? Seconds;
+    public int Seed = 1;
+    public string DataDir;
+    public string Screenshot;
+    public string Report;
+    public bool Autoplay;
+    public bool BenchRender;
+    public bool Help;
+
+    public const string Usage =
+        """
+        Usage: HarvestHaul.Desktop [options]
+
+          --scene NAME         start in the named scene (default: the scene at build index 0)
+          --headless           no window, no audio: frames of exactly 1/60 s, as fast as possible
+          --seconds N          run N seconds of game time, then quit (quit hooks run, saves are written)
+          --seed N             seed the game's random source (same seed and inputs, same run)
+          --data-dir DIR       where prefs.json and game.log live
+                               (default: $XDG_DATA_HOME/harvest-haul, else ~/.local/share/harvest-haul)
+          --screenshot FILE    with a window: save the last frame as this PNG before quitting
+          --report FILE        on exit write a JSON report (frames, frame times, errors, memory)
+          --autoplay           a bot plays the farm through a player's inputs
+          --bench-render       measure the renderer against raw instanced drawing, print the table
+          --help               show this text
+
+        Keys: WASD or arrows walk, mouse drag steers the joystick, click taps, Esc pause menu,
+              F3 frame times, F11 fullscreen, F12 screenshot into the data directory.
+        """;
+
+    /// <summary>Parses the arguments; on failure returns null and a message naming the bad option.</summary>
+    public static HostOptions Parse(IReadOnlyList<string> args, out string error)
+    {
+        var o = new HostOptions();
+        error = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            var a = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    throw new FormatException($"{a} needs a value.");
+                return args[++i];
+            }
+            try
+            {
+                switch (a)
+                {
+                    case "--scene": o.Scene = Value(); break;
+                    case "--headless": o.Headless = true; break;
+                    case "--seconds":
+                        var s = Value();
+                        if (!double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var sec) || !(sec > 0) || double.IsInfinity(sec))
+                            throw new FormatException($"--seconds wants a positive number of seconds, not '{s}'.");
+                        o.Seconds = sec;
+                        break;
+                    case "--seed":
+                        var n = Value();
+                        if (!int.TryParse(n, NumberStyles.Integer, CultureInfo.InvariantCulture, out o.Seed))
+                            throw new FormatException($"--seed wants a whole number, not '{n}'.");
+                        break;
+                    case "--data-dir": o.DataDir = Value(); break;
+                    case "--screenshot":
+                        o.Screenshot = Value();
+                        if (!o.Screenshot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                            throw new FormatException($"--screenshot wants a .png file, not '{o.Screenshot}'.");
+                        break;
+                    case "--report": o.Report = Value(); break;
+                    case "--autoplay": o.Autoplay = true; break;
+                    case "--bench-render": o.BenchRender = true; break;
+                    case "--help" or "-h": o.Help = true; break;
+                    default: throw new FormatException($"Unknown option '{a}'.");
+                }
+            }
+            catch (FormatException e)
+            {
+                error = e.Message;
+                return null;
+            }
+        }
+        if (o.Headless && o.Screenshot != null) error = "--screenshot needs a window; it cannot be used with --headless.";
+        else if (o.Headless && o.BenchRender) error = "--bench-render needs a window; it cannot be used with --headless.";
+        return error == null ? o : null;
+    }
+}

@@ -1,0 +1,201 @@
+using System.Numerics;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using PrimitiveShape = HarvestHaul.Engine.PrimitiveShape;
+
+namespace HarvestHaul.Desktop;
+
+/// <summary>
+/// Draws the engine's 3D draw list: items grouped by (shape, material), each group one instanced draw with
+/// our lit shader, then the blob shadows, over a sky gradient with distance fog. It draws with exactly the
+/// engine camera's matrices, so the game's world-to-screen maths and the picture agree.
+/// </summary>
+public sealed unsafe class SceneRenderer : IDisposable
+{
+    // Sun from high behind the usual camera, a touch from the left; sky light from above, warm bounce from below.
+    static readonly Vector3 LightDirection = Vector3.Normalize(new Vector3(0.35f, -1f, 0.55f));
+    static readonly Vector3 LightColor = new(0.62f, 0.6f, 0.56f);
+    static readonly Vector3 SkyAmbient = new(0.46f, 0.5f, 0.56f);
+    static readonly Vector3 GroundAmbient = new(0.36f, 0.33f, 0.3f);
+    const float FogStart = 35f, FogEnd = 140f;
+    const int CullFront = 0, CullBack = 1;
+
+    sealed class Batch
+    {
+        public PrimitiveShape Shape;
+        public Engine.Material Material;
+        public Matrix4x4[] Transforms = new Matrix4x4[16];
+        public int Count;
+        public int IdleFrames;
+    }
+
+    readonly TextureCache textures;
+    readonly Raylib_cs.Mesh[] meshes;
+    readonly Shader lit, shadow;
+    Raylib_cs.Material litMaterial, shadowMaterial;
+    readonly int locUnlit, locViewPos, locFogColor;
+    readonly Dictionary<(PrimitiveShape, Engine.Material), Batch> batches = new();
+    readonly List<Batch> opaque = new(), translucent = new();
+    Matrix4x4[] shadowTransforms = new Matrix4x4[16];
+
+    public SceneRenderer(TextureCache textures)
+    {
+        this.textures = textures;
+        var shapes = Enum.GetValues<PrimitiveShape>();
+        meshes = new Raylib_cs.Mesh[shapes.Length];
+        foreach (var s in shapes) meshes[(int)s] = Upload(PrimitiveGeometry.For(s));
+
+        lit = LoadInstancedShader(Shaders.LitFragment);
+        shadow = LoadInstancedShader(Shaders.ShadowFragment);
+        SetVec3(lit, "lightDir", LightDirection);
+        SetVec3(lit, "lightColor", LightColor);
+        SetVec3(lit, "skyAmbient", SkyAmbient);
+        SetVec3(lit, "groundAmbient", GroundAmbient);
+        SetShaderValue(lit, GetShaderLocation(lit, "fogRange"), new Vector2(FogStart, FogEnd), ShaderUniformDataType.Vec2);
+        locUnlit = GetShaderLocation(lit, "unlit");
+        locViewPos = GetShaderLocation(lit, "viewPos");
+        locFogColor = GetShaderLocation(lit, "fogColor");
+
+        litMaterial = LoadMaterialDefault();
+        litMaterial.Shader = lit;
+        shadowMaterial = LoadMaterialDefault();
+        shadowMaterial.Shader = shadow;
+        shadowMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = new Color(30, 40, 25, 110);
+    }
+
+    /// <summary>The GPU mesh of a unit primitive (also used by the render benchmark's raw path).</summary>
+    public Raylib_cs.Mesh MeshOf(PrimitiveShape shape) => meshes[(int)shape];
+
+    /// <summary>The lit instancing material; its diffuse colour is whatever was set last.</summary>
+    public Raylib_cs.Material LitMaterial => litMaterial;
+
+    static Shader LoadInstancedShader(string fragment)
+    {
+        var sh = LoadShaderFromMemory(Shaders.InstancedVertex, fragment);
+        // Without this raylib has nowhere to send the instance matrices and draws nothing.
+        sh.Locs[(int)ShaderLocationIndex.MatrixModel] = GetShaderLocationAttrib(sh, "instanceTransform");
+        return sh;
+    }
+
+    static void SetVec3(Shader sh, string name, Vector3 v) =>
+        SetShaderValue(sh, GetShaderLocation(sh, name), v, ShaderUniformDataType.Vec3);
+
+    static Raylib_cs.Mesh Upload(PrimitiveGeometry g)
+    {
+        var m = new Raylib_cs.Mesh(g.Positions.Count, g.TriangleCount);
+        m.AllocVertices();
+        m.AllocNormals();
+        m.AllocTexCoords();
+        m.AllocIndices();
+        var v = m.VerticesAs<Vector3>();
+        var n = m.NormalsAs<Vector3>();
+        var t = m.TexCoordsAs<Vector2>();
+        var idx = m.IndicesAs<ushort>();
+        for (int i = 0; i < g.Positions.Count; i++)
+        {
+            v[i] = g.Positions[i];
+            n[i] = g.Normals[i];
+            t[i] = g.TexCoords[i];
+        }
+        for (int i = 0; i < g.Indices.Count; i++) idx[i] = g.Indices[i];
+        UploadMesh(ref m, false);
+        return m;
+    }
+
+    public static Color ToRaylib(Engine.Color c) => new(c.R, c.G, c.B, c.A);
+
+    /// <summary>Draws the sky and the 3D scene into the whole window.</summary>
+    public void Draw(Engine.DrawList list, int width, int height)
+    {
+        var cam = list.Camera;
+        var sky = cam?.Background ?? new Engine.Color(150, 200, 235);
+        var horizon = Engine.Color.Lerp(sky, Engine.Color.White, 0.35f);
+        DrawRectangleGradientV(0, 0, width, height, ToRaylib(sky.Scaled(0.82f)), ToRaylib(horizon));
+        if (cam == null || width <= 0 || height <= 0) return;
+
+        Group(list);
+        BeginMode3D(new Camera3D { Position = Vector3.Zero, Target = Vector3.UnitZ, Up = Vector3.UnitY, FovY = cam.FieldOfView, Projection = CameraProjection.Perspective });
+        // raylib keeps matrices transposed relative to System.Numerics.
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(cam.ProjectionMatrix((float)width / height)));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(cam.ViewMatrix));
+        // The engine's view is left-handed, which mirrors the winding on screen: outside faces arrive clockwise.
+        Rlgl.SetCullFace(CullFront);
+        SetShaderValue(lit, locViewPos, cam.Transform.Position, ShaderUniformDataType.Vec3);
+        var fog = ToRaylib(horizon);
+        SetShaderValue(lit, locFogColor, new Vector3(fog.R, fog.G, fog.B) / 255f, ShaderUniformDataType.Vec3);
+
+        foreach (var b in opaque) DrawBatch(b);
+        DrawShadows(list.Shadows);
+        Rlgl.DisableDepthMask();
+        foreach (var b in translucent) DrawBatch(b);
+        Rlgl.EnableDepthMask();
+
+        Rlgl.SetCullFace(CullBack);
+        EndMode3D();
+        Prune();
+    }
+
+    void Group(Engine.DrawList list)
+    {
+        foreach (var b in batches.Values) b.Count = 0;
+        opaque.Clear();
+        translucent.Clear();
+        var items = list.Items;
+        for (int i = 0; i < items.Count; i++)
+        {
+            var it = items[i];
+            var key = (it.Shape, it.Material);
+            if (!batches.TryGetValue(key, out var b))
+                batches[key] = b = new Batch { Shape = it.Shape, Material = it.Material };
+            if (b.Count == 0) (IsTranslucent(it.Material) ? translucent : opaque).Add(b);
+            if (b.Count == b.Transforms.Length) Array.Resize(ref b.Transforms, b.Count * 2);
+            b.Transforms[b.Count++] = Matrix4x4.Transpose(it.World);
+        }
+    }
+
+    static bool IsTranslucent(Engine.Material m) => m.Color.A < 255 || m.Texture != null;
+
+    void DrawBatch(Batch b)
+    {
+        var map = &litMaterial.Maps[(int)MaterialMapIndex.Albedo];
+        map->Color = ToRaylib(b.Material.Color);
+        map->Texture = textures.Get(b.Material.Texture) ?? textures.White;
+        float unlit = b.Material.Unlit ? 1 : 0;
+        SetShaderValue(lit, locUnlit, unlit, ShaderUniformDataType.Float);
+        DrawMeshInstanced(meshes[(int)b.Shape], litMaterial, b.Transforms, b.Count);
+    }
+
+    void DrawShadows(List<Engine.BlobShadow> shadows)
+    {
+        if (shadows.Count == 0) return;
+        if (shadowTransforms.Length < shadows.Count) shadowTransforms = new Matrix4x4[shadows.Count * 2];
+        for (int i = 0; i < shadows.Count; i++)
+        {
+            var s = shadows[i];
+            var d = s.Radius * 2;
+            shadowTransforms[i] = Matrix4x4.Transpose(Matrix4x4.CreateScale(d, 1, d) * Matrix4x4.CreateTranslation(s.Position));
+        }
+        Rlgl.DisableDepthMask();
+        DrawMeshInstanced(meshes[(int)PrimitiveShape.Plane], shadowMaterial, shadowTransforms, shadows.Count);
+        Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>Forgets groups whose material has not been drawn for a while (removed objects' materials).</summary>
+    void Prune()
+    {
+        List<(PrimitiveShape, Engine.Material)> dead = null;
+        foreach (var (key, b) in batches)
+        {
+            b.IdleFrames = b.Count == 0 ? b.IdleFrames + 1 : 0;
+            if (b.IdleFrames > 600) (dead ??= new()).Add(key);
+        }
+        if (dead != null) foreach (var k in dead) batches.Remove(k);
+    }
+
+    public void Dispose()
+    {
+        foreach (var m in meshes) UnloadMesh(m);
+        UnloadShader(lit);
+        UnloadShader(shadow);
+    }
+}

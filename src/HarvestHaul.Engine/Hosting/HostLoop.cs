@@ -1,0 +1,66 @@
+using System.Diagnostics;
+
+namespace HarvestHaul.Engine;
+
+/// <summary>
+/// The one main loop of every host: frames until the game quits, the run's game seconds are up or the host
+/// is asked to close; each way out goes through <see cref="Runtime.Quit"/> (quit hooks, store flush).
+/// Measures every frame's update and draw time for the run report.
+/// </summary>
+public sealed class HostLoop
+{
+    readonly Runtime runtime;
+    readonly double? seconds;
+
+    public readonly FrameTimings UpdateMs = new();
+    public readonly FrameTimings DrawMs = new();
+    public long Frames { get; private set; }
+    public double WallSeconds { get; private set; }
+    public long PeakManagedBytes { get; private set; }
+
+    /// <param name="seconds">Game seconds to run, or null to run until the game or the host quits.</param>
+    public HostLoop(Runtime runtime, double? seconds = null)
+    {
+        this.runtime = runtime;
+        this.seconds = seconds;
+    }
+
+    public void Run(IGameHost host, Action<Runtime> beforeFrame = null)
+    {
+        var wall = Stopwatch.StartNew();
+        var end = runtime.Time.Time + (seconds ?? double.PositiveInfinity);
+        while (!runtime.QuitRequested)
+        {
+            if (host.CloseRequested || runtime.Time.Time + 1e-9 >= end) break;
+            var t0 = Stopwatch.GetTimestamp();
+            if (host.BeginFrame(runtime, out var realSeconds))
+            {
+                beforeFrame?.Invoke(runtime);
+                runtime.Frame(realSeconds);
+                Frames++;
+            }
+            var t1 = Stopwatch.GetTimestamp();
+            var last = runtime.QuitRequested || host.CloseRequested || runtime.Time.Time + 1e-9 >= end;
+            host.Draw(runtime, last);
+            var t2 = Stopwatch.GetTimestamp();
+            UpdateMs.Add(Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds);
+            DrawMs.Add(host.Draws ? Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds : 0);
+            PeakManagedBytes = Math.Max(PeakManagedBytes, GC.GetTotalMemory(false));
+        }
+        runtime.Quit();
+        WallSeconds = wall.Elapsed.TotalSeconds;
+    }
+
+    public RunReport Report() => new()
+    {
+        Scene = runtime.ActiveScene?.Name,
+        GameSeconds = runtime.Time.Time,
+        Frames = Frames,
+        WallSeconds = WallSeconds,
+        UpdateMs = RunReport.Percentiles.Of(UpdateMs),
+        DrawMs = RunReport.Percentiles.Of(DrawMs),
+        ErrorLines = runtime.Log.ErrorLines,
+        Exceptions = runtime.Log.Exceptions,
+        PeakManagedBytes = PeakManagedBytes,
+    };
+}

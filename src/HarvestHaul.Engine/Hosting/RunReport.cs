@@ -1,0 +1,42 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace HarvestHaul.Engine;
+
+/// <summary>What a run did, written as JSON by <c>--report</c> for tests, bots and benchmarks.</summary>
+public sealed class RunReport
+{
+    public sealed record Percentiles(double P50, double P95, double P99)
+    {
+        public static Percentiles Of(FrameTimings t) => new(t.Percentile(50), t.Percentile(95), t.Percentile(99));
+    }
+
+    public string Scene { get; init; }
+    public double GameSeconds { get; init; }
+    public long Frames { get; init; }
+    public double WallSeconds { get; init; }
+    public Percentiles UpdateMs { get; init; }
+    public Percentiles DrawMs { get; init; }
+    public int ErrorLines { get; init; }
+    public int Exceptions { get; init; }
+    public long PeakManagedBytes { get; init; }
+
+    static readonly JsonSerializerOptions Json = new()
+    {
+        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
+        WriteIndented = true,
+        NumberHandling = JsonNumberHandling.Strict,
+    };
+
+    public string ToJson() => JsonSerializer.Serialize(this, Json);
+
+    public static RunReport FromJson(string json) => JsonSerializer.Deserialize<RunReport>(json, Json);
+
+    /// <summary>Writes the report, creating its folder if needed.</summary>
+    public void Write(string path)
+    {
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        File.WriteAllText(path, ToJson());
+    }
+}

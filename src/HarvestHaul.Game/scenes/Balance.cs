@@ -1,0 +1,62 @@
+using System.Numerics;
+
+namespace HarvestHaul.Game.Scenes;
+
+/// <summary>One wallet resource: its name (also its save key) and a new game's amount.</summary>
+public sealed record ResourceBalance(ResourceTypes Type, string Name, int StartingAmount);
+
+/// <summary>A heap of wallet pickups lying in the field.</summary>
+public sealed record PickupPackBalance(ResourceTypes Type, Vector3 Position, int Pieces, Vector2 AmountRange, Vector2 DelaySeconds);
+
+/// <summary>
+/// The farm's numbers in one place. Amounts are in wallet units, speeds in the game's speed units
+/// (ground speed is 0.2 × speed units per second), times in seconds.
+/// </summary>
+public static class Balance
+{
+    public static readonly ResourceBalance[] Resources =
+    {
+        new(ResourceTypes.money, "money", 20),
+        new(ResourceTypes.seed, "seed", 0),
+        new(ResourceTypes.wood, "wood", 0),
+        new(ResourceTypes.stone, "stone", 0),
+    };
+
+    public const float PlayerSpeed = 25f;
+    public const float PlayerAccelerationSmoothness = 0.1f;
+    public const int PlayerMaxItems = 8;
+    public const float PlayerFightDelay = 1f;
+    public const float PlayerRepairTime = 3f;
+    public const float PlayerAddComboSpeed = 0.5f;
+    /// <summary>Lean of the carried stack while walking: each item trails the one below by this much.</summary>
+    public const float PlayerStackFlexibility = 0.035f;
+
+    public const float CameraSmoothness = 0.1f;
+    public const float CameraZoomSpeed = 0.01f;
+
+    /// <summary>Magnet flight of carried items: progress per second and the arc's peak height.</summary>
+    public const float ItemMagnitSpeed = 2f;
+    public const float ItemArcHeight = 1.2f;
+
+    public const float VipWaitTime = 10f;
+    public const int VipMinCount = 10, VipMaxCount = 25;
+
+    public static readonly PickupPackBalance[] PickupPacks =
+    {
+        new(ResourceTypes.money, new Vector3(4, 0, 4), 5, new Vector2(1.9f, 3.9f), new Vector2(0.05f, 0.3f)),
+        new(ResourceTypes.money, new Vector3(7, 0, -5), 4, new Vector2(1.9f, 3.9f), new Vector2(0.05f, 0.3f)),
+        new(ResourceTypes.wood, new Vector3(-4, 0, -6), 4, new Vector2(1, 2), new Vector2(0.05f, 0.3f)),
+        new(ResourceTypes.wood, new Vector3(-6, 0, 5), 3, new Vector2(1, 2), new Vector2(0.05f, 0.3f)),
+    };
+
+    /// <summary>Loose crates lying in the field, to try the stack before any stand hands items out.</summary>
+    public static readonly (ItemType Type, Vector3 Position)[] LooseItems =
+    {
+        (ItemType.Wheels, new Vector3(2, 0, -3)),
+        (ItemType.Door, new Vector3(2.5f, 0, -1.5f)),
+        (ItemType.Hood, new Vector3(-2, 0, 2.5f)),
+    };
+
+    /// <summary>Sale price, in money, of one crate of each plant index.</summary>
+    public static readonly int[] PlantCratePrices = { 5, 8, 12 };
+}

@@ -1,0 +1,80 @@
+using System.Numerics;
+using HarvestHaul.Engine;
+
+namespace HarvestHaul.Game.Scenes;
+
+/// <summary>Short builders for the farm's screen widgets. Positions and sizes are in reference units (1280×720).</summary>
+public static class FarmHud
+{
+    public static readonly Color PanelDark = new(20, 28, 40, 190);
+    public static readonly Color PanelLight = new(255, 250, 240, 245);
+    public static readonly Color Accept = Color.Hex("#2EB85C");
+    public static readonly Color Decline = Color.Hex("#9AA3AE");
+    public static readonly Color Free = Color.Hex("#FFB020");
+    public static readonly Color TextDark = Color.Hex("#26303C");
+
+    /// <summary>A rectangle anchored at a fraction of its parent (0,0 top-left); <paramref name="pivot"/> defaults to the anchor.</summary>
+    public static SceneObject Rect(Scene scene, string name, SceneObject parent, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
+    {
+        var obj = scene.Create(name, parent);
+        obj.AddComponent<RectTransform>(r =>
+        {
+            r.AnchorMin = anchor;
+            r.AnchorMax = anchor;
+            r.Pivot = pivot ?? anchor;
+            r.Position = position;
+            r.Size = size;
+        });
+        return obj;
+    }
+
+    public static Image Panel(Scene scene, string name, SceneObject parent, Vector2 anchor, Vector2 position, Vector2 size, Color color, float corner = 16)
+    {
+        var obj = Rect(scene, name, parent, anchor, position, size);
+        return obj.AddComponent<Image>(i => { i.Color = color; i.CornerRadius = corner; });
+    }
+
+    public static Image Picture(Scene scene, string name, SceneObject parent, Vector2 anchor, Vector2 position, Vector2 size, string texture)
+    {
+        var obj = Rect(scene, name, parent, anchor, position, size);
+        return obj.AddComponent<Image>(i => { i.Texture = texture; i.RaycastTarget = false; });
+    }
+
+    public static TextLabel Label(Scene scene, string name, SceneObject parent, Vector2 anchor, Vector2 position, Vector2 size, string text,
+        float fontSize = 28, TextAlign align = TextAlign.Center, Color? color = null, bool outline = true)
+    {
+        var obj = Rect(scene, name, parent, anchor, position, size);
+        return obj.AddComponent<TextLabel>(t =>
+        {
+            t.Text = text;
+            t.FontSize = fontSize;
+            t.Align = align;
+            t.Color = color ?? Color.White;
+            t.Outline = outline;
+        });
+    }
+
+    public static Button TextButton(Scene scene, string name, SceneObject parent, Vector2 anchor, Vector2 position, Vector2 size, string text, Color color)
+    {
+        var obj = Rect(scene, name, parent, anchor, position, size);
+        obj.AddComponent<Image>(i => { i.Color = color; i.CornerRadius = size.Y / 2; i.RaycastTarget = false; });
+        var button = obj.AddComponent<Button>(b => b.Color = Color.Clear);
+        Label(scene, "label", obj, new(0.5f, 0.5f), Vector2.Zero, size, text, 26);
+        return button;
+    }
+
+    /// <summary>A hidden offer window: a title, what is offered, and accept, decline and free buttons.</summary>
+    public static AskingAdsWindow OfferWindow(Scene scene, SceneObject canvas, string name, string title, string offer)
+    {
+        var window = Rect(scene, name, canvas, new(0.5f, 0.5f), Vector2.Zero, new(560, 320));
+        window.AddComponent<Image>(i => { i.Color = PanelLight; i.CornerRadius = 28; });
+        Label(scene, "title", window, new(0.5f, 0), new(0, 26), new(500, 44), title, 36, color: TextDark, outline: false);
+        Label(scene, "offer", window, new(0.5f, 0), new(0, 96), new(500, 80), offer, 24, color: TextDark, outline: false);
+        var w = window.AddComponent<AskingAdsWindow>();
+        w.acceptButton = TextButton(scene, "accept", window, new(0.5f, 1), new(-130, -40), new(230, 64), "Watch ad", Accept);
+        w.declainButton = TextButton(scene, "decline", window, new(0.5f, 1), new(130, -40), new(230, 64), "No thanks", Decline);
+        w.freeButton = TextButton(scene, "free", window, new(0.5f, 1), new(0, -40), new(300, 64), "Take it free", Free);
+        window.Hide();
+        return w;
+    }
+}

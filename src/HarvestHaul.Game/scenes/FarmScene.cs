@@ -1,0 +1,321 @@
+using System.Numerics;
+using HarvestHaul.Engine;
+
+namespace HarvestHaul.Game.Scenes;
+
+/// <summary>
+/// The farm: location 0 as a fenced field, the farmer, the follow camera, the HUD with wallet, combo text,
+/// joystick, offer windows and assembly bar, the guide line, and a few pickups. Stands come from
+/// <see cref="FarmStands"/>. The camera looks along +X, so the joystick's up is world +X and its right world −Z.
+/// </summary>
+public static class FarmScene
+{
+    public const string Name = "farm";
+    public const int BuildIndex = 1;
+
+    public static readonly string[] LocationNames = { "Field" };
+    public static readonly Vector3 PlayerStart = new(-3, 0, 0);
+    public static readonly Vector3 CameraOffset = new(-9f, 12f, 0);
+
+    /// <summary>Location 0's fenced field, in world X and Z.</summary>
+    public static readonly Vector2 FieldMin = new(-12, -11), FieldMax = new(16, 11);
+
+    public static void Build(Scene scene)
+    {
+        FarmLook.RegisterTextures(scene.Runtime.Resources);
+        // Created first so its scene start (load, stand start-up, level routines) runs before the others'.
+        var level = scene.Create("LevelManager").AddComponent<LevelManager>();
+        level.locationsData = new LocationData[LocationNames.Length];
+        for (int i = 0; i < LocationNames.Length; i++)
+            level.locationsData[i] = new LocationData { name = LocationNames[i], spawnedVehicles = new List<Vehicle>() };
+        level.plants = ItemCatalogue.Plants();
+
+        var common = BuildCommonData(scene);
+        BuildField(scene);
+
+        var canvas = scene.Create("Canvas");
+        canvas.AddComponent<Canvas>();
+        level.canvas = canvas;
+        BuildWallet(scene, level, canvas);
+        var combo = FarmHud.Label(scene, "comboSpeedText", canvas, new(0.5f, 0), new(0, 96), new(220, 70), "x1", 56, color: FarmLook.Gold);
+        combo.SceneObject.Hide();
+        var joystick = BuildJoystick(scene, canvas);
+        level.assemblyProgressBar = BuildAssemblyBar(scene, canvas);
+        BuildOfferWindows(scene, level, canvas);
+
+        var player = BuildPlayer(scene, joystick, combo);
+        var camera = BuildCamera(scene, player);
+        var trackLine = BuildTrackLine(scene);
+        BuildPickups(scene);
+
+        var trigger = scene.Create("Location 0 trigger");
+        trigger.Transform.LocalPosition = new Vector3((FieldMin.X + FieldMax.X) / 2, 1, (FieldMin.Y + FieldMax.Y) / 2);
+        trigger.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(FieldMax.X - FieldMin.X, 2, FieldMax.Y - FieldMin.Y); });
+        trigger.AddComponent<LocationTrigger>(t => t.locationIndex = 0);
+
+        var ctx = new FarmSceneContext(scene, level, common, player, camera, trackLine, canvas);
+        FarmStands.Build(ctx);
+        for (int i = 0; i < ctx.Stands.Length; i++) level.locationsData[i].stands = ctx.Stands[i].ToArray();
+    }
+
+    static CommonData BuildCommonData(Scene scene)
+    {
+        var obj = scene.Create("CommonData");
+        var common = obj.AddComponent<CommonData>();
+        common.items = ItemCatalogue.Build();
+        common.mainFX = ItemCatalogue.Sparkle("main fx", FarmLook.Gold);
+        common.vehiclePickDownFX = ItemCatalogue.Sparkle("pick down fx", Color.Hex("#7CFC00"));
+        common.vipRepairFX = ItemCatalogue.Sparkle("vip repair fx", Color.Hex("#FFE066"));
+        common.vipActivateFX = ItemCatalogue.Sparkle("vip activate fx", Color.Hex("#FF66CC"));
+        common.soundSource = obj.AddComponent<AudioSource>();
+        common.repairSound = FarmSounds.Repair;
+        common.vehicleStand = new CommonData.VehicleStand
+        {
+            disassembledMaterial = FarmLook.Mat("bed loose", new Color(255, 255, 255, 120)),
+            assembledMaterial = FarmLook.Mat("bed soil", FarmLook.Soil),
+        };
+        common.dirtyMaterial = FarmLook.Mat("dirty", Color.Hex("#8D7B5A"));
+        common.vipWaitTime = Balance.VipWaitTime;
+        common.vipMinCount = Balance.VipMinCount;
+        common.vipMaxCount = Balance.VipMaxCount;
+        return common;
+    }
+
+    static void BuildField(Scene scene)
+    {
+        var ground = scene.Create("ground");
+        FarmLook.Render(ground, new Mesh("ground", Mesh.Part(PrimitiveShape.Plane, Vector3.Zero, new Vector3(160, 1, 160))), FarmLook.Mat("grass dark", FarmLook.GrassDark));
+
+        var size = FieldMax - FieldMin;
+        var centre = (FieldMin + FieldMax) / 2;
+        var field = scene.Create("field");
+        field.Transform.LocalPosition = new Vector3(centre.X, 0.01f, centre.Y);
+        FarmLook.Render(field, new Mesh("field",
+                Mesh.Part(PrimitiveShape.Plane, Vector3.Zero, new Vector3(size.X, 1, size.Y)),
+                Mesh.Part(PrimitiveShape.Plane, new Vector3(-size.X / 2 - 4, 0, 0), new Vector3(8, 1, 3.4f), 1),
+                Mesh.Part(PrimitiveShape.Plane, new Vector3(0, 0.005f, 0), new Vector3(size.X - 3, 1, 2.4f), 1)),
+            FarmLook.Mat("grass", FarmLook.Grass), FarmLook.Mat("path", FarmLook.Path));
+
+        // Posts every 2 units with two rails; the gate gap faces the camera.
+        Fence(scene, "fence far", new Vector3(FieldMax.X, 0, FieldMin.Y), new Vector3(FieldMax.X, 0, FieldMax.Y), 0);
+        Fence(scene, "fence left", new Vector3(FieldMin.X, 0, FieldMax.Y), new Vector3(FieldMax.X, 0, FieldMax.Y), 0);
+        Fence(scene, "fence right", new Vector3(FieldMin.X, 0, FieldMin.Y), new Vector3(FieldMax.X, 0, FieldMin.Y), 0);
+        Fence(scene, "fence near a", new Vector3(FieldMin.X, 0, FieldMin.Y), new Vector3(FieldMin.X, 0, -1.7f), 0);
+        Fence(scene, "fence near b", new Vector3(FieldMin.X, 0, 1.7f), new Vector3(FieldMin.X, 0, FieldMax.Y), 0);
+
+        Decor(scene, "barn", FarmLook.Barn, new Vector3(22, 0, -6), 0, FarmLook.Mat("barn", FarmLook.BarnRed), FarmLook.Mat("roof", FarmLook.Roof), FarmLook.Mat("trim", Color.White));
+        Decor(scene, "hay 1", FarmLook.HayBale, new Vector3(13.5f, 0, 8.5f), 20, FarmLook.Mat("hay", FarmLook.Hay));
+        Decor(scene, "hay 2", FarmLook.HayBale, new Vector3(12, 0, 9.2f), -10, FarmLook.Mat("hay", FarmLook.Hay));
+        Decor(scene, "hay 3", FarmLook.HayBale, new Vector3(14.2f, 0, -9), 70, FarmLook.Mat("hay", FarmLook.Hay));
+        var trees = new (Vector3 At, bool Pine)[]
+        {
+            (new(20, 0, 8), false), (new(24, 0, 3), true), (new(19, 0, 14), true), (new(6, 0, 15), false), (new(-4, 0, 14.5f), true),
+            (new(-14, 0, 13), false), (new(2, 0, -15), true), (new(-9, 0, -14.5f), false), (new(12, 0, -15), false), (new(27, 0, -14), true),
+            (new(-16, 0, -8), true), (new(-17, 0, 6), false),
+        };
+        for (int i = 0; i < trees.Length; i++)
+            Decor(scene, "tree " + i, trees[i].Pine ? FarmLook.Pine : FarmLook.Tree, trees[i].At, i * 37,
+                FarmLook.Mat("trunk", FarmLook.Trunk), FarmLook.Mat(trees[i].Pine ? "pine" : "leaves", trees[i].Pine ? Color.Hex("#2E8B57") : FarmLook.Leaves));
+    }
+
+    static void Fence(Scene scene, string name, Vector3 from, Vector3 to, int material)
+    {
+        var length = Vector3.Distance(from, to);
+        var along = Vector3.Normalize(to - from);
+        var yaw = MathF.Atan2(along.X, along.Z);
+        var rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw);
+        var parts = new List<MeshPart>();
+        int posts = Math.Max(1, (int)MathF.Round(length / 2));
+        for (int i = 0; i <= posts; i++)
+            parts.Add(FarmLook.Box(new Vector3(0, 0.5f, length * i / posts), new Vector3(0.2f, 1f, 0.2f), material));
+        parts.Add(FarmLook.Box(new Vector3(0, 0.75f, length / 2), new Vector3(0.08f, 0.12f, length), material));
+        parts.Add(FarmLook.Box(new Vector3(0, 0.4f, length / 2), new Vector3(0.08f, 0.12f, length), material));
+        var fence = scene.Create(name);
+        fence.Transform.LocalPosition = from;
+        fence.Transform.LocalRotation = rotation;
+        FarmLook.Render(fence, new Mesh(name, parts.ToArray()), FarmLook.Mat("fence", FarmLook.FenceWood));
+        fence.AddComponent<BoxCollider>(c => { c.IsStatic = true; c.Center = new Vector3(0, 0.5f, length / 2); c.Size = new Vector3(0.3f, 1, length); });
+    }
+
+    static void Decor(Scene scene, string name, Mesh mesh, Vector3 at, float yawDegrees, params Material[] materials)
+    {
+        var obj = scene.Create(name);
+        obj.Transform.LocalPosition = at;
+        obj.Transform.LocalRotation = FarmLook.Turn(Vector3.UnitY, yawDegrees);
+        FarmLook.Render(obj, mesh, materials);
+    }
+
+    static void BuildWallet(Scene scene, LevelManager level, SceneObject canvas)
+    {
+        level.resourcesData = new ResourceData[Balance.Resources.Length];
+        foreach (var r in Balance.Resources)
+        {
+            int i = (int)r.Type;
+            var group = FarmHud.Panel(scene, r.Name + " UI", canvas, Vector2.Zero, new(20, 20 + i * 62), new(190, 54), FarmHud.PanelDark, 27).SceneObject;
+            group.GetComponent<Image>().RaycastTarget = false;
+            FarmHud.Picture(scene, "icon", group, new(0, 0.5f), new(7, 0), new(44, 44), FarmLook.ResourceTexture(r.Type));
+            var text = FarmHud.Label(scene, "count", group, new(0, 0.5f), new(60, 0), new(122, 44), "0", 32, TextAlign.Left);
+            var bounce = group.AddComponent<FeedbackPlayer>(f => f.Strength = 0.2f);
+            group.Hide();
+            level.resourcesData[i] = new ResourceData
+            {
+                name = r.Name,
+                count = r.StartingAmount,
+                text = text,
+                UI = group,
+                prefabUIAnimation = FlyingWidget(r.Type),
+                bounceFeedback = bounce,
+            };
+        }
+    }
+
+    /// <summary>The widget a sale sends up the HUD: the resource's icon rising and fading.</summary>
+    static SceneObject FlyingWidget(ResourceTypes type)
+    {
+        var obj = new SceneObject(type + " fly");
+        obj.AddComponent<RectTransform>(r => { r.AnchorMin = r.AnchorMax = r.Pivot = new Vector2(0.5f, 0.5f); r.Size = new Vector2(56, 56); });
+        obj.AddComponent<Image>(i => { i.Texture = FarmLook.ResourceTexture(type); i.RaycastTarget = false; });
+        obj.AddComponent<ResourceUIAnimation>();
+        obj.AddComponent<FloatUpAnimation>();
+        return obj;
+    }
+
+    static Joystick BuildJoystick(Scene scene, SceneObject canvas)
+    {
+        var obj = FarmHud.Rect(scene, "Joystick", canvas, new(0.5f, 1), new(0, -150), new(200, 200), new(0.5f, 0.5f));
+        var background = FarmHud.Picture(scene, "background", obj, new(0.5f, 0.5f), Vector2.Zero, new(200, 200), FarmLook.RingTexture);
+        background.Color = new Color(255, 255, 255, 150);
+        var handle = FarmHud.Picture(scene, "handle", obj, new(0.5f, 0.5f), Vector2.Zero, new(90, 90), FarmLook.CircleTexture);
+        handle.Color = new Color(255, 255, 255, 210);
+        return obj.AddComponent<Joystick>(j => { j.Background = background.Rect; j.Handle = handle.Rect; });
+    }
+
+    static ProgressBarWidget BuildAssemblyBar(Scene scene, SceneObject canvas)
+    {
+        var obj = FarmHud.Rect(scene, "assemblyProgressBar", canvas, new(0.5f, 0), new(0, 170), new(420, 30), new(0.5f, 0));
+        var fill = obj.AddComponent<FilledImage>(f => { f.Color = Color.Hex("#4ADE80"); f.Background = new Color(20, 28, 40, 200); f.CornerRadius = 15; f.Fill = 0; });
+        var bar = obj.AddComponent<ProgressBarWidget>(p => p.Bar = fill);
+        obj.Hide();
+        return bar;
+    }
+
+    static void BuildOfferWindows(Scene scene, LevelManager level, SceneObject canvas)
+    {
+        level.businessmanUI = FarmHud.OfferWindow(scene, canvas, "businessmanUI", "Businessman", "Watch an ad and he buys your whole load at a good fixed price.");
+        level.askingAdsVIPVehicleUI = FarmHud.OfferWindow(scene, canvas, "askingAdsVIPVehicleUI", "VIP plant", "Watch an ad to take this golden VIP plant.");
+        level.askingAdsStandUI = FarmHud.OfferWindow(scene, canvas, "askingAdsStandUI", "Free stand", "Watch an ad to get this stand without paying.");
+        level.askingAdsSuperSpeedBoosterUI = FarmHud.OfferWindow(scene, canvas, "askingAdsSuperSpeedBoosterUI", "Super speed", "Watch an ad to run at top speed for a while.");
+        level.askingAdsUnlimitedStackSizeBoosterUI = FarmHud.OfferWindow(scene, canvas, "askingAdsUnlimitedStackSizeBoosterUI", "Bottomless back", "Watch an ad to carry as much as you like for a while.");
+    }
+
+    static Player BuildPlayer(Scene scene, Joystick joystick, TextLabel combo)
+    {
+        var obj = scene.Create("Player");
+        obj.Tag = "Player";
+        obj.Transform.LocalPosition = PlayerStart;
+        obj.Transform.LocalRotation = FarmLook.Turn(Vector3.UnitY, 90);
+        var mover = obj.AddComponent<CharacterMover>(m => { m.Center = new Vector3(0, 0.9f, 0); m.Radius = 0.4f; m.Height = 1.8f; });
+        // Raiders are noticed within this volume; triggers only report with solid colliders.
+        obj.AddComponent<SphereCollider>(s => { s.IsTrigger = true; s.Radius = 1.6f; s.Center = new Vector3(0, 0.9f, 0); });
+        var body = FarmLook.Render(obj, FarmLook.Farmer, FarmLook.FarmerMaterials);
+        body.BlobShadow = true;
+        var animator = obj.AddComponent<Animator>();
+        foreach (var state in new[] { "Idle", "Walk", "Fight", "Repair" }) animator.States.Add(new AnimatorState(state));
+        animator.Transitions.Add(new AnimatorTransition(null, "Repair", a => a.GetBool("isRepairing")));
+        animator.Transitions.Add(new AnimatorTransition(null, "Fight", a => a.GetBool("isFighting") && !a.GetBool("isRepairing")));
+        animator.Transitions.Add(new AnimatorTransition(null, "Walk", a => a.GetBool("isWalking") && !a.GetBool("isFighting") && !a.GetBool("isRepairing")));
+        animator.Transitions.Add(new AnimatorTransition(null, "Idle", a => !a.GetBool("isWalking") && !a.GetBool("isFighting") && !a.GetBool("isRepairing")));
+
+        var stack = scene.Create("stack", obj);
+        stack.Transform.LocalPosition = new Vector3(0, 0.62f, -0.52f);
+        var tool = scene.Create("tool", obj);
+        tool.Transform.LocalPosition = new Vector3(0.42f, 0.72f, 0.05f);
+        FarmLook.Render(tool, FarmLook.Hoe, FarmLook.Mat("handle", FarmLook.Trunk), FarmLook.Mat("blade", FarmLook.Stone));
+
+        var feedback = combo.SceneObject.AddComponent<FeedbackPlayer>(f => f.Strength = 0.35f);
+        var player = obj.AddComponent<Player>(p =>
+        {
+            p.speed = Balance.PlayerSpeed;
+            p.animator = animator;
+            p.controller = mover;
+            p.stack = stack;
+            p.tool = tool;
+            p.getPartSound = FarmSounds.Pop;
+            p.maxItems = Balance.PlayerMaxItems;
+            p.accelerationSmoothness = Balance.PlayerAccelerationSmoothness;
+            p.comboSpeedText = combo;
+            p.comboFeedback = feedback;
+            p.stackFlexibility = Balance.PlayerStackFlexibility;
+            p.fightDelay = Balance.PlayerFightDelay;
+            p.addComboSpeed = Balance.PlayerAddComboSpeed;
+            p.repairTime = Balance.PlayerRepairTime;
+        });
+        obj.AddComponent<JoystickPlayerController>(c => { c.variableJoystick = joystick; c.player = player; });
+        return player;
+    }
+
+    static CameraController BuildCamera(Scene scene, Player player)
+    {
+        var obj = scene.Create("Main Camera");
+        obj.Tag = "MainCamera";
+        obj.Transform.LocalPosition = PlayerStart + CameraOffset;
+        obj.Transform.LocalRotation = MathUtil.LookRotation(-CameraOffset, Vector3.UnitY);
+        obj.AddComponent<Camera>(c => c.FieldOfView = 42);
+        return obj.AddComponent<CameraController>(c =>
+        {
+            c.target = player.Transform;
+            c.smoothness = Balance.CameraSmoothness;
+            c.cameraZoomSpeed = Balance.CameraZoomSpeed;
+        });
+    }
+
+    static TrackLine BuildTrackLine(Scene scene)
+    {
+        var dot = new SceneObject("guide dot");
+        dot.Transform.LocalPosition = new Vector3(0, 0.03f, 0);
+        FarmLook.Render(dot, FarmLook.GuideDot, FarmLook.Mat("guide", FarmLook.Guide, unlit: true));
+
+        var arrow = scene.Create("guide arrow");
+        var bob = scene.Create("bob", arrow);
+        FarmLook.Render(bob, FarmLook.GuideArrowMesh, FarmLook.Mat("guide arrow", FarmLook.GuideArrow, unlit: true));
+        bob.AddComponent<Bobbing>();
+        arrow.Hide();
+
+        return scene.Create("TrackLine").AddComponent<TrackLine>(t => { t.point = dot; t.arrow = arrow; });
+    }
+
+    static void BuildPickups(Scene scene)
+    {
+        var coinMats = new[] { FarmLook.Mat("coin", FarmLook.Gold), FarmLook.Mat("coin mark", Color.Hex("#E0A800")) };
+        var logMats = new[] { FarmLook.Mat("log", FarmLook.Trunk), FarmLook.Mat("log end", Color.Hex("#E9C28B")) };
+        var fx = ItemCatalogue.Sparkle("pick fx", FarmLook.Gold);
+        int n = 0;
+        foreach (var pack in Balance.PickupPacks)
+        {
+            var packObj = scene.Create(pack.Type + " pack " + n++);
+            packObj.Transform.LocalPosition = pack.Position;
+            packObj.AddComponent<ResourcePack>();
+            for (int i = 0; i < pack.Pieces; i++)
+            {
+                var angle = i * 2 * MathF.PI / pack.Pieces;
+                var piece = scene.Create(pack.Type + " " + i, packObj);
+                piece.Transform.LocalPosition = new Vector3(MathF.Cos(angle) * 0.7f, 0.45f, MathF.Sin(angle) * 0.7f);
+                piece.Transform.LocalRotation = FarmLook.Turn(Vector3.UnitY, i * 40);
+                if (pack.Type == ResourceTypes.wood) FarmLook.Render(piece, FarmLook.Log, logMats);
+                else FarmLook.Render(piece, FarmLook.Coin, coinMats);
+                piece.AddComponent<SphereCollider>(c => { c.IsTrigger = true; c.Radius = 0.55f; });
+                piece.AddComponent<ResourceObject>(r =>
+                {
+                    r.type = pack.Type;
+                    r.magnitSpeed = 5;
+                    r.addCountRange = pack.AmountRange;
+                    r.magnitDelaySeconds = pack.DelaySeconds;
+                    r.pickFX = fx;
+                    r.pickSound = FarmSounds.Coin;
+                });
+            }
+        }
+        foreach (var (type, position) in Balance.LooseItems)
+            scene.Copy(ItemCatalogue.Pickable(type).SceneObject, position, FarmLook.Turn(Vector3.UnitY, position.X * 30));
+    }
+}

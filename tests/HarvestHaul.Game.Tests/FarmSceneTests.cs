@@ -1,0 +1,51 @@
+using System.Numerics;
+using HarvestHaul.Engine;
+using HarvestHaul.Game.Scenes;
+
+namespace HarvestHaul.Game.Tests;
+
+public class FarmSceneTests
+{
+    static (Runtime Runtime, MemoryLogSink Log) LoadFarm()
+    {
+        var log = new MemoryLogSink();
+        var runtime = new Runtime(new RuntimeServices { Log = new DebugLog(log), Seed = 3 });
+        GameScenes.Register(runtime, new GameOptions());
+        runtime.Scenes.LoadNow(FarmScene.BuildIndex);
+        return (runtime, log);
+    }
+
+    [Fact]
+    public void The_farm_starts_cleanly_without_stands_and_shows_only_the_resources_it_has()
+    {
+        var (runtime, log) = LoadFarm();
+        HeadlessHost.Run(runtime, 5);
+
+        Assert.Empty(log.Lines.FindAll(l => l.Level == LogLevel.Error));
+        Assert.Equal(FarmScene.Name, runtime.ActiveScene.Name);
+        Assert.NotNull(Player.instance);
+        Assert.Equal("Player", Player.instance.SceneObject.Tag);
+        var level = LevelManager.instance;
+        Assert.Equal(1, level.locationsData[0].level);
+        foreach (var r in Balance.Resources)
+            Assert.Equal(r.StartingAmount > 0, level.resourcesData[(int)r.Type].UI.ActiveSelf);
+        Assert.NotNull(runtime.MainCamera.GetComponent<CameraController>());
+    }
+
+    [Fact]
+    public void Walking_into_a_money_pack_pays_into_the_wallet_and_the_pack_goes()
+    {
+        var (runtime, _) = LoadFarm();
+        HeadlessHost.Run(runtime, 0.5);
+        var level = LevelManager.instance;
+        var before = level.resourcesData[(int)ResourceTypes.money].count;
+        var pack = runtime.ActiveScene.FindComponents<ResourcePack>()[0];
+        Player.instance.Transform.Position = pack.Transform.Position;
+
+        HeadlessHost.Run(runtime, 2);
+
+        Assert.True(pack.IsRemoved);
+        Assert.True(level.resourcesData[(int)ResourceTypes.money].count > before);
+        Assert.Equal(level.resourcesData[(int)ResourceTypes.money].count.ToString(), level.resourcesData[(int)ResourceTypes.money].text.Text);
+    }
+}
