@@ -298,6 +298,7 @@ public sealed class Runtime
         if (hooks.Frame) frameHooks.Add(c);
         if (hooks.Fixed) fixedHooks.Add(c);
         if (c is IRuntimePart part) part.Attach(this);
+        if (c is IImmediateGui) Ui.AddImmediate(c);
     }
 
     void Create(Component c)

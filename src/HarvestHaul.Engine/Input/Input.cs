@@ -4,41 +4,68 @@ namespace HarvestHaul.Engine;
 
 /// <summary>
 /// Pointer and keyboard state of the current frame, fed by the host before each frame.
-/// Positions are screen pixels with the origin at the top-left.
+/// Positions are screen pixels with the origin at the top-left. Presses, releases and key-downs are
+/// latched until the end of the frame, so a press and release that both land between two frames still count.
 /// </summary>
 public sealed class Input
 {
-    readonly bool[] keys = new bool[Enum.GetValues<Key>().Length];
-    readonly bool[] previousKeys = new bool[Enum.GetValues<Key>().Length];
-    bool pointerDown, previousPointerDown;
+    static readonly int KeyCount = Enum.GetValues<Key>().Length;
+
+    readonly bool[] keys = new bool[KeyCount];
+    readonly bool[] keysDown = new bool[KeyCount];
+    bool pointerDown, pressed, released;
 
     public Vector2 PointerPosition { get; private set; }
+
+    /// <summary>Where the current (or last) press began.</summary>
+    public Vector2 PressPosition { get; private set; }
 
     /// <summary>The primary button is held.</summary>
     public bool PointerHeld => pointerDown;
 
     /// <summary>A primary press began this frame, anywhere on the screen.</summary>
-    public bool PointerPressed => pointerDown && !previousPointerDown;
+    public bool PointerPressed => pressed;
 
-    public bool PointerReleased => !pointerDown && previousPointerDown;
+    /// <summary>The primary press ended this frame.</summary>
+    public bool PointerReleased => released;
+
+    /// <summary>This frame's release ended an earlier press and a new press followed it (release, then press).</summary>
+    internal bool ReleasedBeforePress { get; private set; }
 
     /// <summary>The UI took this frame's press (a button or other widget was under it).</summary>
     public bool PressOverUi { get; internal set; }
 
+    /// <summary>The pointer is over an element of the UI that takes presses, this frame.</summary>
+    public bool PointerOverUi { get; internal set; }
+
     public void SetPointer(Vector2 position, bool down)
     {
         PointerPosition = position;
+        if (down && !pointerDown)
+        {
+            ReleasedBeforePress = released;
+            pressed = true;
+            PressPosition = position;
+        }
+        else if (!down && pointerDown)
+        {
+            released = true;
+        }
         pointerDown = down;
     }
 
-    public void SetKey(Key key, bool down) => keys[(int)key] = down;
+    public void SetKey(Key key, bool down)
+    {
+        if (down && !keys[(int)key]) keysDown[(int)key] = true;
+        keys[(int)key] = down;
+    }
 
     public bool IsKeyHeld(Key key) => keys[(int)key];
 
     /// <summary>The key went down this frame.</summary>
-    public bool IsKeyDown(Key key) => keys[(int)key] && !previousKeys[(int)key];
+    public bool IsKeyDown(Key key) => keysDown[(int)key];
 
-    /// <summary>Keyboard movement axes from WASD and the arrow keys, each −1..1.</summary>
+    /// <summary>Keyboard movement axes from WASD and the arrow keys, each −1..1, up positive.</summary>
     public Vector2 KeyboardAxes
     {
         get
@@ -55,8 +82,10 @@ public sealed class Input
 
     internal void EndFrame()
     {
-        Array.Copy(keys, previousKeys, keys.Length);
-        previousPointerDown = pointerDown;
+        Array.Clear(keysDown);
+        pressed = false;
+        released = false;
+        ReleasedBeforePress = false;
         PressOverUi = false;
     }
 }

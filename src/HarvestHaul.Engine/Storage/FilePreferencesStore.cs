@@ -30,22 +30,58 @@ public sealed class FilePreferencesStore : PreferencesStore
     void Load(DebugLog log)
     {
         if (!File.Exists(path)) return;
-        try
+        string text;
+        try { text = File.ReadAllText(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            var root = JsonNode.Parse(File.ReadAllText(path)) as JsonObject
-                ?? throw new InvalidDataException("the top level is not an object");
-            if (root["ints"] is JsonObject i)
-                foreach (var (k, v) in i) ints[k] = v!.GetValue<int>();
-            if (root["floats"] is JsonObject f)
-                foreach (var (k, v) in f) floats[k] = v!.GetValue<float>();
+            MoveAside(log, e.Message);
+            return;
         }
-        catch (Exception e) when (e is JsonException or InvalidDataException or InvalidOperationException or FormatException)
+        try { Parse(text); }
+        catch (Exception e)
         {
             ints.Clear();
             floats.Clear();
-            var aside = path + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMddTHHmmssfffZ", CultureInfo.InvariantCulture);
+            MoveAside(log, e.Message);
+        }
+    }
+
+    void Parse(string text)
+    {
+        var root = JsonNode.Parse(text) as JsonObject
+            ?? throw new InvalidDataException("the top level is not an object");
+        foreach (var (k, v) in Section(root, "ints")) ints[k] = v.GetValue<int>();
+        foreach (var (k, v) in Section(root, "floats"))
+        {
+            var f = v.GetValue<float>();
+            if (!float.IsFinite(f)) throw new InvalidDataException($"'{k}' is not a finite number");
+            floats[k] = f;
+        }
+    }
+
+    static IEnumerable<KeyValuePair<string, JsonValue>> Section(JsonObject root, string name)
+    {
+        var node = root[name];
+        if (node == null) yield break;
+        if (node is not JsonObject section) throw new InvalidDataException($"\"{name}\" is not an object");
+        foreach (var (k, v) in section)
+            yield return new(k, v as JsonValue ?? throw new InvalidDataException($"'{k}' is not a number"));
+    }
+
+    /// <summary>Keeps the unreadable file under a new name (nothing is deleted) and starts fresh.</summary>
+    void MoveAside(DebugLog log, string reason)
+    {
+        var stamp = DateTime.UtcNow.ToString("yyyyMMddTHHmmssfffZ", CultureInfo.InvariantCulture);
+        var aside = path + ".corrupt-" + stamp;
+        for (int n = 1; File.Exists(aside); n++) aside = path + ".corrupt-" + stamp + "-" + n;
+        try
+        {
             File.Move(path, aside);
-            log?.Error($"Preferences file could not be read ({e.Message}); moved to {System.IO.Path.GetFileName(aside)} and starting fresh.");
+            log?.Error($"Preferences file could not be read ({reason}); moved to {System.IO.Path.GetFileName(aside)} and starting fresh.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log?.Error($"Preferences file could not be read ({reason}) nor moved aside ({e.Message}); starting fresh.");
         }
     }
 

@@ -2,7 +2,9 @@ namespace HarvestHaul.Engine;
 
 /// <summary>
 /// Persistent map from string keys to int or float values. A key holds one type at a time; reading it as
-/// the other type gives the default. Writes are kept in memory until <see cref="Flush"/>.
+/// the other type gives the default. Writes are kept in memory until <see cref="Flush"/>. A float that is not
+/// finite is not stored (the key keeps what it had): the file format has no room for it, and a saved NaN
+/// would poison every later load.
 /// </summary>
 public abstract class PreferencesStore
 {
@@ -18,7 +20,7 @@ public abstract class PreferencesStore
 
     public void SetInt(string key, int value)
     {
-        floats.Remove(key);
+        if (floats.Remove(key)) IsDirty = true;
         if (ints.TryGetValue(key, out var old) && old == value) return;
         ints[key] = value;
         IsDirty = true;
@@ -26,7 +28,8 @@ public abstract class PreferencesStore
 
     public void SetFloat(string key, float value)
     {
-        ints.Remove(key);
+        if (!float.IsFinite(value)) return;
+        if (ints.Remove(key)) IsDirty = true;
         if (floats.TryGetValue(key, out var old) && old.Equals(value)) return;
         floats[key] = value;
         IsDirty = true;

@@ -1,8 +1,9 @@
 namespace HarvestHaul.Engine;
 
+/// <summary>Horizontal fills from the left, vertical from the bottom, radial clockwise from the top.</summary>
 public enum FillMethod { Horizontal, Vertical, Radial }
 
-/// <summary>An image drawn only up to <see cref="Fill"/> (0..1).</summary>
+/// <summary>An image drawn only up to <see cref="Fill"/> (0..1), over an optional background colour.</summary>
 public sealed class FilledImage : Image
 {
     float fill = 1f;
@@ -13,6 +14,6 @@ public sealed class FilledImage : Image
     public float Fill
     {
         get => fill;
-        set => fill = MathUtil.Clamp01(value);
+        set => fill = float.IsNaN(value) ? 0 : MathUtil.Clamp01(value);
     }
 }

@@ -1,6 +1,9 @@
 namespace HarvestHaul.Engine;
 
-/// <summary>Base of drawable UI elements; needs a <see cref="RectTransform"/> on the same object.</summary>
+/// <summary>
+/// Base of UI elements, placed by the <see cref="RectTransform"/> on the same object (without one, an
+/// element fills its parent's rectangle). Drawn and pressable while enabled and shown, under a canvas.
+/// </summary>
 public abstract class Graphic : Component
 {
     public Color Color = Color.White;

@@ -14,7 +14,9 @@ public readonly record struct Rect(float X, float Y, float Width, float Height)
 /// <summary>
 /// Placement of a UI element inside its parent's rectangle. Anchors are fractions of the parent
 /// (0,0 top-left, 1,1 bottom-right); <see cref="Position"/> and <see cref="Size"/> are in reference units
-/// (a 1280×720 screen), scaled to the window by height.
+/// (a 1280×720 screen), scaled to the window by height. The pivot sits at the anchors' point (between
+/// the two anchors, weighted by the pivot) moved by <see cref="Position"/>; the size is the anchors'
+/// stretch plus <see cref="Size"/>.
 /// </summary>
 public sealed class RectTransform : Component
 {
@@ -27,6 +29,58 @@ public sealed class RectTransform : Component
     /// <summary>Size in reference units, added to the anchors' stretch.</summary>
     public Vector2 Size = new(100, 100);
 
-    /// <summary>Screen rectangle this frame, set by the UI layout.</summary>
-    public Rect ScreenRect { get; internal set; }
+    Vector2 anchorPoint;
+    float scale = 1;
+
+    /// <summary>Screen rectangle at the last layout.</summary>
+    public Rect ScreenRect { get; private set; }
+
+    /// <summary>Pixels per reference unit at the last layout.</summary>
+    public float LayoutScale => scale;
+
+    /// <summary>Anchors stretched over the whole parent, no offset: the element fills its parent.</summary>
+    public RectTransform Stretch()
+    {
+        AnchorMin = Vector2.Zero;
+        AnchorMax = Vector2.One;
+        Size = Vector2.Zero;
+        Position = Vector2.Zero;
+        return this;
+    }
+
+    /// <summary>
+    /// Moves the element so its pivot lands on a screen point, measured in its parent's rectangle as last laid
+    /// out (so it works for an element that was hidden at the last layout).
+    /// </summary>
+    public void PlacePivotAt(Vector2 screenPoint)
+    {
+        var parent = SceneObject.Parent?.GetComponent<RectTransform>();
+        if (parent != null) Place(parent.ScreenRect, parent.LayoutScale);
+        if (scale <= 0) return;
+        Position = (screenPoint - anchorPoint) / scale;
+        if (parent != null) Place(parent.ScreenRect, parent.LayoutScale);
+    }
+
+    internal Rect Place(in Rect parent, float pixelsPerUnit)
+    {
+        var x0 = parent.X + parent.Width * AnchorMin.X;
+        var y0 = parent.Y + parent.Height * AnchorMin.Y;
+        var x1 = parent.X + parent.Width * AnchorMax.X;
+        var y1 = parent.Y + parent.Height * AnchorMax.Y;
+        var w = x1 - x0 + Size.X * pixelsPerUnit;
+        var h = y1 - y0 + Size.Y * pixelsPerUnit;
+        anchorPoint = new Vector2(x0 + (x1 - x0) * Pivot.X, y0 + (y1 - y0) * Pivot.Y);
+        scale = pixelsPerUnit;
+        var pivot = anchorPoint + Position * pixelsPerUnit;
+        ScreenRect = new Rect(pivot.X - w * Pivot.X, pivot.Y - h * Pivot.Y, w, h);
+        return ScreenRect;
+    }
+
+    /// <summary>A canvas root: covers the given rectangle whatever its own settings.</summary>
+    internal void Cover(in Rect rect, float pixelsPerUnit)
+    {
+        anchorPoint = rect.Center;
+        scale = pixelsPerUnit;
+        ScreenRect = rect;
+    }
 }

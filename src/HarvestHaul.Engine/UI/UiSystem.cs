@@ -3,64 +3,202 @@ using System.Numerics;
 namespace HarvestHaul.Engine;
 
 /// <summary>
-/// Lays out canvases, routes the pointer (UI first: buttons, then the joystick; otherwise a tap on the
-/// nearest collider's object) and builds the frame's UI draw list.
+/// Lays out canvases, routes the pointer and builds the frame's UI draw list.
+/// A press goes to the UI first: the topmost element under it that takes presses (screen canvases by sort
+/// order over world canvases) decides, and the nearest button, slider or fixed joystick at or above that
+/// element owns the press. A press on no element taps the nearest collider's object under the pointer and
+/// may start a floating joystick's drag.
 /// </summary>
 public sealed class UiSystem
 {
+    const float LineSpacing = 1.15f;
+
     readonly Runtime runtime;
     readonly List<Canvas> canvases = new();
+    readonly List<Joystick> joysticks = new();
+    readonly List<Text3D> texts = new();
+    readonly List<Component> immediate = new();
     public readonly UiDrawList DrawList = new();
     public ITextMeasurer TextMeasurer = new EstimatedTextMeasurer();
-    readonly List<IImmediateGui> immediate = new();
-    Button pressedButton;
+    readonly ImmediateGui gui;
 
-    internal UiSystem(Runtime runtime) => this.runtime = runtime;
+    // Scratch lists reused every frame.
+    readonly List<Canvas> screenOrder = new();
+    readonly List<WorldItem> worldOrder = new();
+    readonly List<(Graphic Graphic, Rect Rect)> targets = new();
+    readonly List<float> runWidths = new(), lineWidths = new(), lineHeights = new();
+
+    Component pointerOwner;
+    Joystick pendingJoystick;
+    Vector2 pendingOrigin;
+    Button hovered;
+
+    struct WorldItem
+    {
+        public float Depth;
+        public int Order;
+        public Canvas Canvas;
+        public Text3D Text;
+        public Vector2 Screen;
+        public float PixelsPerUnit;
+    }
+
+    static readonly Comparison<WorldItem> FartherFirst = static (a, b) =>
+    {
+        var c = b.Depth.CompareTo(a.Depth);
+        return c != 0 ? c : a.Order.CompareTo(b.Order);
+    };
+
+    internal UiSystem(Runtime runtime)
+    {
+        this.runtime = runtime;
+        gui = new ImmediateGui(DrawList);
+    }
 
     public IReadOnlyList<Canvas> Canvases => canvases;
 
-    internal void AddCanvas(Canvas c) => canvases.Add(c);
-    internal void RemoveCanvas(Canvas c) => canvases.Remove(c);
-    internal void Compact() { }
+    /// <summary>The topmost element under the pointer takes presses, as of this frame's input.</summary>
+    public bool IsPointerOverUi => runtime.Input.PointerOverUi;
 
-    /// <summary>Routes this frame's pointer and keys.</summary>
+    internal void AddCanvas(Canvas c) { if (!canvases.Contains(c)) canvases.Add(c); }
+    internal void RemoveCanvas(Canvas c) => canvases.Remove(c);
+    internal void AddJoystick(Joystick j) { if (!joysticks.Contains(j)) joysticks.Add(j); }
+    internal void RemoveJoystick(Joystick j) { joysticks.Remove(j); ReleaseJoystick(j); }
+    internal void AddText3D(Text3D t) { if (!texts.Contains(t)) texts.Add(t); }
+    internal void RemoveText3D(Text3D t) => texts.Remove(t);
+
+    /// <summary>Registers a component that implements <see cref="IImmediateGui"/>; it leaves when removed.</summary>
+    internal void AddImmediate(Component c) { if (c is IImmediateGui && !immediate.Contains(c)) immediate.Add(c); }
+
+    internal void Compact() => immediate.RemoveAll(static c => c.IsRemoved);
+
+    internal void ReleaseJoystick(Joystick j)
+    {
+        if (pointerOwner == j) pointerOwner = null;
+        if (pendingJoystick == j) pendingJoystick = null;
+    }
+
+    /// <summary>Routes this frame's pointer and keys (called by the runtime before the frame hooks).</summary>
     internal void ProcessInput()
     {
         var input = runtime.Input;
-        if (input.PointerPressed)
+        Refresh(draw: false);
+        DropStaleOwner();
+        var pos = input.PointerPosition;
+        if (input.PointerReleased && input.ReleasedBeforePress) Release(pos);
+        if (input.PointerPressed) Press(input.PressPosition);
+        if (input.PointerReleased && !input.ReleasedBeforePress) Release(pos);
+        if (input.PointerHeld) Drag(pos);
+        var top = TopTarget(pos);
+        input.PointerOverUi = top != null;
+        UpdateButtonStates(top);
+        var keys = input.KeyboardAxes;
+        foreach (var j in joysticks)
+            if (j.IsActive && !j.IsDragging) j.SetAxes(keys);
+    }
+
+    /// <summary>After the frame's hooks and routines: lets go of a press whose owner was hidden or removed meanwhile.</summary>
+    internal void Update() => DropStaleOwner();
+
+    void DropStaleOwner()
+    {
+        if (pendingJoystick != null && !pendingJoystick.IsActive) pendingJoystick = null;
+        if (pointerOwner == null || (pointerOwner.IsActive && !pointerOwner.IsRemoved)) return;
+        if (pointerOwner is Button b) b.IsPressed = false;
+        if (pointerOwner is Joystick j) j.ResetHandle();
+        pointerOwner = null;
+    }
+
+    void Press(Vector2 p)
+    {
+        var hit = TopTarget(p);
+        if (hit != null)
         {
-            var hit = HitTest(input.PointerPosition);
-            if (hit != null)
+            runtime.Input.PressOverUi = true;
+            switch (Handler(hit.SceneObject))
             {
-                input.PressOverUi = true;
-                pressedButton = hit.SceneObject.GetComponent<Button>();
+                case Button b when b.Interactable:
+                    pointerOwner = b;
+                    b.IsPressed = true;
+                    break;
+                case Slider s when s.Interactable:
+                    pointerOwner = s;
+                    s.DragTo(p.X);
+                    break;
+                case Joystick j when !j.Floating && j.IsActive:
+                    pointerOwner = j;
+                    j.BeginDrag(j.Background != null ? j.Background.ScreenRect.Center : p);
+                    j.Drag(p, runtime.Screen.UiScale);
+                    break;
             }
-            else TapWorld(input.PointerPosition);
+            return;
         }
-        if (input.PointerReleased)
+        TapWorld(p);
+        pendingJoystick = null;
+        foreach (var j in joysticks)
         {
-            var b = pressedButton;
-            pressedButton = null;
-            if (b != null && !b.IsRemoved && b.Rect != null && b.Rect.ScreenRect.Contains(input.PointerPosition))
-            {
-                try { b.Click(); }
-                catch (Exception e) { runtime.Log.Exception(e, $"click of '{b.Name}'"); }
-            }
+            if (!j.Floating || !j.IsActive) continue;
+            pendingJoystick = j;
+            pendingOrigin = p;
+            break;
         }
     }
 
-    /// <summary>The topmost shown graphic under the pointer that takes presses, or null.</summary>
-    public Graphic HitTest(Vector2 screenPoint)
+    void Drag(Vector2 p)
     {
-        Layout();
-        Graphic best = null;
-        foreach (var canvas in canvases)
+        var scale = runtime.Screen.UiScale;
+        switch (pointerOwner)
         {
-            if (!canvas.IsActive) continue;
-            foreach (var g in canvas.SceneObject.GetComponentsInChildren<Graphic>())
-                if (g.RaycastTarget && g.IsActive && g.Rect != null && g.Rect.ScreenRect.Contains(screenPoint)) best = g;
+            case Slider s: s.DragTo(p.X); return;
+            case Joystick j: j.Drag(p, scale); return;
         }
-        return best;
+        var pending = pendingJoystick;
+        if (pending == null || Vector2.Distance(p, pendingOrigin) < pending.DragThreshold * scale) return;
+        pendingJoystick = null;
+        pointerOwner = pending;
+        pending.BeginDrag(pendingOrigin);
+        pending.Drag(p, scale);
+    }
+
+    void Release(Vector2 p)
+    {
+        var owner = pointerOwner;
+        pointerOwner = null;
+        pendingJoystick = null;
+        switch (owner)
+        {
+            case Button b:
+                b.IsPressed = false;
+                var hit = TopTarget(p);
+                if (hit != null && Handler(hit.SceneObject) == b && !b.IsRemoved) b.Click();
+                break;
+            case Joystick j:
+                j.ResetHandle();
+                break;
+        }
+    }
+
+    void UpdateButtonStates(Graphic top)
+    {
+        var now = top != null ? Handler(top.SceneObject) as Button : null;
+        if (pointerOwner is Button pressed) pressed.IsPressed = now == pressed;
+        if (now == hovered) return;
+        if (hovered != null) hovered.IsHovered = false;
+        if (now != null) now.IsHovered = true;
+        hovered = now;
+    }
+
+    /// <summary>The button, slider or joystick a press on this object belongs to: its own or its nearest parent's within the canvas.</summary>
+    static Component Handler(SceneObject obj)
+    {
+        for (var o = obj; o != null; o = o.Parent)
+        {
+            var comps = o.Components;
+            for (int i = 0; i < comps.Count; i++)
+                if (!comps[i].IsRemoved && comps[i] is Button or Slider or Joystick) return comps[i];
+            if (o.GetComponent<Canvas>() != null) return null;
+        }
+        return null;
     }
 
     void TapWorld(Vector2 p)
@@ -72,45 +210,229 @@ public sealed class UiSystem
         if (hit != null) runtime.Tap(hit.SceneObject);
     }
 
-    /// <summary>Places every rect transform of every canvas for the current screen size.</summary>
-    public void Layout()
+    /// <summary>The topmost shown element under the point that takes presses, or null.</summary>
+    public Graphic HitTest(Vector2 screenPoint)
     {
-        var screen = runtime.Screen;
-        var root = new Rect(0, 0, screen.Width, screen.Height);
-        foreach (var canvas in canvases)
-            LayoutTree(canvas.SceneObject, root, screen.UiScale);
+        Refresh(draw: false);
+        return TopTarget(screenPoint);
     }
 
-    static void LayoutTree(SceneObject obj, Rect parent, float scale)
+    Graphic TopTarget(Vector2 p)
     {
-        var rt = obj.GetComponent<RectTransform>();
-        var rect = parent;
-        if (rt != null)
-        {
-            var x0 = parent.X + parent.Width * rt.AnchorMin.X;
-            var y0 = parent.Y + parent.Height * rt.AnchorMin.Y;
-            var x1 = parent.X + parent.Width * rt.AnchorMax.X;
-            var y1 = parent.Y + parent.Height * rt.AnchorMax.Y;
-            var w = x1 - x0 + rt.Size.X * scale;
-            var h = y1 - y0 + rt.Size.Y * scale;
-            var px = (x0 + x1) / 2 + rt.Position.X * scale - w * rt.Pivot.X + (x1 - x0) * 0f;
-            var py = (y0 + y1) / 2 + rt.Position.Y * scale - h * rt.Pivot.Y;
-            rect = new Rect(px, py, w, h);
-            rt.ScreenRect = rect;
-        }
-        for (int i = 0; i < obj.ChildCount; i++) LayoutTree(obj.GetChild(i), rect, scale);
+        for (int i = targets.Count - 1; i >= 0; i--)
+            if (targets[i].Rect.Contains(p)) return targets[i].Graphic;
+        return null;
     }
 
-    /// <summary>Lays out and builds this frame's draw list.</summary>
-    internal void Update()
-    {
-    }
+    /// <summary>Places every rect transform of every shown canvas for the current screen size and camera.</summary>
+    public void Layout() => Refresh(draw: false);
 
-    /// <summary>Builds the UI draw list for the host.</summary>
+    /// <summary>Builds the UI draw list for the host (called after the frame).</summary>
     public UiDrawList Build()
     {
-        DrawList.Clear();
-        Layout();
+        Refresh(draw: true);
+        RunImmediatePass();
         return DrawList;
+    }
+
+    void Refresh(bool draw)
+    {
+        targets.Clear();
+        if (draw) DrawList.Clear();
+        var screen = runtime.Screen;
+
+        worldOrder.Clear();
+        var cam = runtime.MainCamera;
+        if (cam != null && screen.Width > 0 && screen.Height > 0)
+        {
+            for (int i = 0; i < canvases.Count; i++)
+            {
+                var c = canvases[i];
+                if (c.Mode != CanvasMode.World || !c.IsActive) continue;
+                if (Project(cam, c.Transform.Position, out var at, out var depth, out var ppu))
+                    worldOrder.Add(new WorldItem { Depth = depth, Order = worldOrder.Count, Canvas = c, Screen = at, PixelsPerUnit = ppu * c.WorldScale * c.Transform.LossyScale.X });
+            }
+            if (draw)
+            {
+                for (int i = 0; i < texts.Count; i++)
+                {
+                    var t = texts[i];
+                    if (!t.IsActive || string.IsNullOrEmpty(t.Text)) continue;
+                    if (Project(cam, t.Transform.Position, out var at, out var depth, out var ppu))
+                        worldOrder.Add(new WorldItem { Depth = depth, Order = worldOrder.Count, Text = t, Screen = at, PixelsPerUnit = ppu * t.Transform.LossyScale.X });
+                }
+            }
+            worldOrder.Sort(FartherFirst);
+            foreach (var item in worldOrder)
+            {
+                if (item.Canvas != null)
+                {
+                    var size = item.Canvas.WorldSize * item.PixelsPerUnit;
+                    var rect = new Rect(item.Screen.X - size.X / 2, item.Screen.Y - size.Y / 2, size.X, size.Y);
+                    Walk(item.Canvas.SceneObject, rect, item.PixelsPerUnit, draw, item.Canvas.TakesPointer, isRoot: true);
+                }
+                else
+                {
+                    var t = item.Text;
+                    t.Parsed.Refresh(t.Text, t.RichText);
+                    EmitText(t.Parsed, t.Color, t.Size, new Rect(item.Screen.X, item.Screen.Y, 0, 0), TextAlign.Center, item.PixelsPerUnit, t.Outline);
+                }
+            }
+        }
+
+        screenOrder.Clear();
+        foreach (var c in canvases)
+        {
+            if (c.Mode != CanvasMode.Screen || !c.IsActive) continue;
+            // Insertion keeps canvases of equal order in the order they arrived.
+            int at = screenOrder.Count;
+            while (at > 0 && screenOrder[at - 1].SortOrder > c.SortOrder) at--;
+            screenOrder.Insert(at, c);
+        }
+        var root = new Rect(0, 0, screen.Width, screen.Height);
+        foreach (var c in screenOrder) Walk(c.SceneObject, root, screen.UiScale, draw, pointer: true, isRoot: true);
+    }
+
+    static bool Project(Camera cam, Vector3 world, out Vector2 screenPoint, out float depth, out float pixelsPerUnit)
+    {
+        var screen = cam.Runtime.Screen;
+        var s = cam.WorldToScreen(world, screen.Width, screen.Height);
+        screenPoint = new Vector2(s.X, s.Y);
+        depth = s.Z;
+        pixelsPerUnit = 0;
+        if (depth <= cam.Near || float.IsNaN(s.X)) return false;
+        pixelsPerUnit = screen.Height / (2 * depth * MathF.Tan(cam.FieldOfView * MathUtil.Deg2Rad * 0.5f));
+        return true;
+    }
+
+    void Walk(SceneObject obj, Rect parent, float scale, bool draw, bool pointer, bool isRoot)
+    {
+        if (!obj.ActiveInHierarchy) return;
+        var rect = parent;
+        var rt = obj.GetComponent<RectTransform>();
+        if (rt != null)
+        {
+            if (isRoot) rt.Cover(parent, scale);
+            else rect = rt.Place(parent, scale);
+        }
+        var comps = obj.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Graphic g || !g.Enabled || g.IsRemoved) continue;
+            if (pointer && g.RaycastTarget) targets.Add((g, rect));
+            if (draw) Emit(g, rect, scale);
+        }
+        for (int i = 0; i < obj.ChildCount; i++)
+        {
+            var child = obj.GetChild(i);
+            if (child.GetComponent<Canvas>() == null) Walk(child, rect, scale, draw, pointer, isRoot: false);
+        }
+    }
+
+    void Emit(Graphic g, in Rect rect, float scale)
+    {
+        switch (g)
+        {
+            case FilledImage f:
+                DrawList.Add(new UiDrawCommand
+                {
+                    Kind = UiDrawKind.FilledImage, Rect = rect, Color = Tinted(f), Texture = f.Texture,
+                    CornerRadius = f.CornerRadius * scale, Fill = f.Fill, FillMethod = f.Method, Background = f.Background,
+                });
+                break;
+            case Image im:
+                var color = Tinted(im);
+                if (color.A == 0) break;
+                DrawList.Add(new UiDrawCommand
+                {
+                    Kind = UiDrawKind.Image, Rect = rect, Color = color, Texture = im.Texture, CornerRadius = im.CornerRadius * scale,
+                });
+                break;
+            case Slider s:
+                DrawList.Add(new UiDrawCommand
+                {
+                    Kind = UiDrawKind.FilledImage, Rect = rect, Color = Multiply(s.FillColor, s.Color), Fill = s.Normalized,
+                    FillMethod = FillMethod.Horizontal, Background = Multiply(s.Background, s.Color),
+                });
+                break;
+            case TextLabel t:
+                t.Parsed.Refresh(t.Text, t.RichText);
+                EmitText(t.Parsed, t.Color, t.FontSize, rect, t.Align, scale, t.Outline);
+                break;
+        }
+    }
+
+    static Color Tinted(Image image)
+    {
+        var button = image.SceneObject.GetComponent<Button>();
+        return button == null ? image.Color : Multiply(image.Color, button.StateTint);
+    }
+
+    static Color Multiply(Color a, Color b) =>
+        new((byte)(a.R * b.R / 255), (byte)(a.G * b.G / 255), (byte)(a.B * b.B / 255), (byte)(a.A * b.A / 255));
+
+    /// <summary>One Text command per run: lines stacked and centred vertically in the rect, each aligned across it, runs sharing a baseline.</summary>
+    void EmitText(RichTextCache text, Color baseColor, float baseSize, in Rect rect, TextAlign align, float scale, bool outline)
+    {
+        var runs = text.Runs;
+        if (runs.Count == 0 || baseColor.A == 0) return;
+        lineWidths.Clear();
+        lineHeights.Clear();
+        runWidths.Clear();
+        for (int i = 0; i < text.Lines; i++) { lineWidths.Add(0); lineHeights.Add(0); }
+        foreach (var run in runs)
+        {
+            var px = (run.Size ?? baseSize) * scale;
+            var w = TextMeasurer.Width(run.Text, px);
+            runWidths.Add(w);
+            lineWidths[run.Line] += w;
+            lineHeights[run.Line] = Math.Max(lineHeights[run.Line], px);
+        }
+        float total = 0;
+        for (int i = 0; i < text.Lines; i++)
+        {
+            if (lineHeights[i] == 0) lineHeights[i] = baseSize * scale;
+            total += lineHeights[i] * LineSpacing;
+        }
+
+        var y = rect.Y + (rect.Height - total) / 2;
+        int r = 0;
+        for (int line = 0; line < text.Lines; line++)
+        {
+            var height = lineHeights[line];
+            var box = height * LineSpacing;
+            var x = align switch
+            {
+                TextAlign.Left => rect.X,
+                TextAlign.Right => rect.Right - lineWidths[line],
+                _ => rect.X + (rect.Width - lineWidths[line]) / 2,
+            };
+            var baseline = y + (box - height) / 2 + height;
+            for (; r < runs.Count && runs[r].Line == line; r++)
+            {
+                var run = runs[r];
+                var px = (run.Size ?? baseSize) * scale;
+                var color = run.Color is { } c ? c.WithAlpha((byte)(c.A * baseColor.A / 255)) : baseColor;
+                DrawList.Add(new UiDrawCommand
+                {
+                    Kind = UiDrawKind.Text, Rect = new Rect(x, baseline - px, runWidths[r], px), Color = color,
+                    Text = run.Text, FontSize = px, Outline = outline,
+                });
+                x += runWidths[r];
+            }
+            y += box;
+        }
+    }
+
+    void RunImmediatePass()
+    {
+        int n = immediate.Count;
+        for (int i = 0; i < n && i < immediate.Count; i++)
+        {
+            var c = immediate[i];
+            if (c.IsRemoved || !c.IsActive || c.state is not (ComponentState.Created or ComponentState.Started)) continue;
+            try { ((IImmediateGui)c).OnGui(gui); }
+            catch (Exception e) { runtime.Log.Exception(e, $"OnGui of {c.GetType().Name} on '{c.Name}'"); }
+        }
     }
 }

@@ -185,7 +185,7 @@ public static class FarmScene
         var obj = FarmHud.Rect(scene, "Joystick", canvas, new(0.5f, 1), new(0, -150), new(200, 200), new(0.5f, 0.5f));
         var background = FarmHud.Picture(scene, "background", obj, new(0.5f, 0.5f), Vector2.Zero, new(200, 200), FarmLook.RingTexture);
         background.Color = new Color(255, 255, 255, 150);
-        var handle = FarmHud.Picture(scene, "handle", obj, new(0.5f, 0.5f), Vector2.Zero, new(90, 90), FarmLook.CircleTexture);
+        var handle = FarmHud.Picture(scene, "handle", background.SceneObject, new(0.5f, 0.5f), Vector2.Zero, new(90, 90), FarmLook.CircleTexture);
         handle.Color = new Color(255, 255, 255, 210);
         return obj.AddComponent<Joystick>(j => { j.Background = background.Rect; j.Handle = handle.Rect; });
     }

@@ -1,0 +1,94 @@
+using System.Runtime.InteropServices;
+using HarvestHaul.Engine;
+using HarvestHaul.Game.Scenes;
+
+namespace HarvestHaul.Desktop;
+
+/// <summary>
+/// The program: parse the command line, build the runtime with its store, log and audio, pick the host
+/// (window or headless), run the shared loop, write the report. Exit codes: 0 done, 2 bad command line or
+/// no display.
+/// </summary>
+public static class GameProgram
+{
+    public const int ExitOk = 0, ExitUsage = 2;
+
+    public static int Run(string[] args, TextWriter stdout, TextWriter stderr, Func<string, string> getEnv = null)
+    {
+        getEnv ??= Environment.GetEnvironmentVariable;
+        var o = HostOptions.Parse(args, out var error);
+        if (o == null) return Usage(stderr, error);
+        if (o.Help)
+        {
+            stdout.WriteLine(HostOptions.Usage);
+            return ExitOk;
+        }
+        if (!o.Headless && !WindowHost.HasDisplay(getEnv))
+        {
+            stderr.WriteLine("no display: run with --headless, or under Xvfb");
+            return ExitUsage;
+        }
+        if (o.BenchRender) return RenderBench.Run(stdout);
+        if (o.Scene != null)
+        {
+            var known = SceneNames();
+            if (!known.Contains(o.Scene)) return Usage(stderr, $"Unknown scene '{o.Scene}'. Known scenes: {string.Join(", ", known)}.");
+        }
+
+        var dataDir = DataDirectory.Resolve(o.DataDir, getEnv);
+        using var fileLog = new FileLogSink(dataDir);
+        var log = new DebugLog(new ConsoleLogSink(), fileLog);
+        var prefs = new FilePreferencesStore(dataDir, log);
+
+        WindowHost window = null;
+        RaylibAudio audio = o.Headless ? null : new RaylibAudio(log);
+        HeadlessHost headless = null;
+        IGameHost host;
+        try
+        {
+            var runtime = new Runtime(new RuntimeServices { Prefs = prefs, Log = log, Seed = o.Seed, Audio = (IAudioBackend)audio ?? new NullAudioBackend() });
+            if (o.Headless) host = headless = new HeadlessHost();
+            else host = window = new WindowHost(runtime.Resources, log, dataDir, o.Screenshot);
+            if (window != null) runtime.Ui.TextMeasurer = window.Fonts;
+            GameScenes.Register(runtime, new GameOptions { Autoplay = o.Autoplay });
+            if (o.Scene != null) runtime.Scenes.LoadNow(o.Scene);
+            else runtime.Scenes.LoadNow(0);
+
+            var loop = new HostLoop(runtime, o.Seconds);
+            if (window != null) window.Loop = loop;
+            void Stop(PosixSignalContext ctx)
+            {
+                // Let the loop leave through the quit path instead of dying mid-frame.
+                ctx.Cancel = true;
+                if (headless != null) headless.StopRequested = true;
+                if (window != null) window.StopRequested = true;
+            }
+            using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
+            using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
+            loop.Run(host);
+            if (o.Report != null) loop.Report().Write(o.Report);
+        }
+        finally
+        {
+            audio?.Dispose();
+            window?.Dispose();
+        }
+        return ExitOk;
+    }
+
+    static int Usage(TextWriter stderr, string error)
+    {
+        stderr.WriteLine($"harvest-haul: {error}");
+        stderr.WriteLine();
+        stderr.WriteLine(HostOptions.Usage);
+        return ExitUsage;
+    }
+
+    /// <summary>The scenes the game registers, asked of a throwaway runtime so a bad name is caught before anything is written.</summary>
+    public static List<string> SceneNames()
+    {
+        var probe = new Runtime();
+        GameScenes.Register(probe, new GameOptions());
+        return probe.Scenes.Definitions.Select(d => d.Name).ToList();
+    }
+}

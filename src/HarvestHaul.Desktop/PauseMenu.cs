@@ -1,0 +1,57 @@
+using System.Numerics;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace HarvestHaul.Desktop;
+
+/// <summary>The desktop's own small menu over a frozen game: resume or quit.</summary>
+public sealed class PauseMenu
+{
+    readonly FontLibrary fonts;
+    Vector2 pointer;
+    int screenW = WindowHost.Width, screenH = WindowHost.Height;
+
+    public bool IsOpen { get; private set; }
+    public bool QuitChosen { get; private set; }
+
+    public PauseMenu(FontLibrary fonts) => this.fonts = fonts;
+
+    public void Toggle() => IsOpen = !IsOpen;
+
+    Rectangle Panel => new(screenW / 2f - 180, screenH / 2f - 120, 360, 240);
+    Rectangle ResumeButton => new(screenW / 2f - 130, screenH / 2f - 30, 260, 56);
+    Rectangle QuitButton => new(screenW / 2f - 130, screenH / 2f + 40, 260, 56);
+
+    public void Update(Vector2 pointerPosition, bool clicked)
+    {
+        pointer = pointerPosition;
+        if (!clicked) return;
+        if (CheckCollisionPointRec(pointer, ResumeButton)) IsOpen = false;
+        else if (CheckCollisionPointRec(pointer, QuitButton)) QuitChosen = true;
+    }
+
+    public void Draw(int width, int height)
+    {
+        screenW = width;
+        screenH = height;
+        DrawRectangle(0, 0, width, height, new Color(10, 16, 24, 150));
+        DrawRectangleRounded(Panel, 0.12f, 8, new Color(250, 246, 236, 255));
+        Label("Paused", new Vector2(width / 2f, Panel.Y + 34), 40, new Color(60, 50, 40, 255));
+        Button(ResumeButton, "Resume", new Color(96, 186, 90, 255));
+        Button(QuitButton, "Quit", new Color(222, 104, 84, 255));
+    }
+
+    void Button(Rectangle r, string text, Color color)
+    {
+        var hovered = CheckCollisionPointRec(pointer, r);
+        var fill = hovered ? new Color((byte)Math.Min(255, color.R + 22), (byte)Math.Min(255, color.G + 22), (byte)Math.Min(255, color.B + 22), color.A) : color;
+        DrawRectangleRounded(r, 0.4f, 8, fill);
+        Label(text, new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2), 28, Color.White);
+    }
+
+    void Label(string text, Vector2 centre, float size, Color color)
+    {
+        var w = fonts.Width(text, size);
+        fonts.Draw(text, new Vector2(MathF.Round(centre.X - w / 2), MathF.Round(centre.Y - size / 2)), size, color);
+    }
+}

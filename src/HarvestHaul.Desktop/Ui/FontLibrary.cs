@@ -1,0 +1,160 @@
+using System.Numerics;
+using System.Text;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace HarvestHaul.Desktop;
+
+/// <summary>
+/// The UI's text: a TTF found through fontconfig (DejaVu Sans), glyphs it lacks from fallback fonts found the
+/// same way, and raylib's built-in font when there is no font at all. Glyph atlases hold only the codepoints
+/// seen so far; a new codepoint reloads its face before the next draw.
+/// </summary>
+public sealed class FontLibrary : Engine.ITextMeasurer, IDisposable
+{
+    const int AtlasSize = 48;
+
+    sealed class Face
+    {
+        public string Path;
+        public CodepointSet Charset;
+        public readonly SortedSet<int> Loaded = new();
+        public Font Font;
+        public bool Dirty = true;
+        public bool Builtin;
+    }
+
+    static readonly int[] Preload = Enumerable.Range(32, 95).Concat(Enumerable.Range(0xA0, 0x60)).ToArray();
+
+    readonly Engine.DebugLog log;
+    readonly List<Face> faces = new();
+    readonly Dictionary<int, Face> faceOf = new();
+    readonly HashSet<int> reportedMissing = new();
+
+    public FontLibrary(Engine.DebugLog log, string family = "DejaVu Sans")
+    {
+        this.log = log;
+        var path = FontConfig.Match(family);
+        if (path != null)
+        {
+            var primary = new Face { Path = path, Charset = FontConfig.Charset(path) ?? CodepointSet.Range(32, 126) };
+            foreach (var cp in Preload) if (primary.Charset.Contains(cp)) primary.Loaded.Add(cp);
+            faces.Add(primary);
+        }
+        else
+        {
+            log.Log("No TTF font found through fontconfig; text uses raylib's built-in font.");
+            faces.Add(new Face { Builtin = true, Charset = CodepointSet.Range(32, 255), Dirty = false, Font = GetFontDefault() });
+        }
+    }
+
+    Face Primary => faces[0];
+
+    /// <summary>The face that draws a codepoint: the primary font when it has it, else a fallback that does.</summary>
+    Face FaceFor(int cp)
+    {
+        if (faceOf.TryGetValue(cp, out var f)) return f;
+        f = Primary.Charset.Contains(cp) || Primary.Builtin ? Primary : faces.Find(x => x.Charset.Contains(cp));
+        if (f == null)
+        {
+            var path = FontConfig.FileWithCodepoint(cp);
+            if (path != null)
+            {
+                f = faces.Find(x => x.Path == path);
+                if (f == null)
+                {
+                    f = new Face { Path = path, Charset = FontConfig.Charset(path) ?? CodepointSet.Range(cp, cp) };
+                    faces.Add(f);
+                }
+            }
+            else
+            {
+                f = Primary;
+                if (reportedMissing.Add(cp)) log.Log($"No font has U+{cp:X4}; it draws as a box.");
+            }
+        }
+        if (!f.Builtin && f.Loaded.Add(cp)) f.Dirty = true;
+        faceOf[cp] = f;
+        return f;
+    }
+
+    unsafe void Reload(Face f)
+    {
+        if (!f.Dirty || f.Builtin) return;
+        f.Dirty = false;
+        if (f.Font.Texture.Id != 0) UnloadFont(f.Font);
+        var cps = f.Loaded.ToArray();
+        f.Font = LoadFontEx(f.Path, AtlasSize, cps, cps.Length);
+        if (f.Font.Texture.Id == 0)
+        {
+            log.Error($"Could not load the font {f.Path}; text uses raylib's built-in font.");
+            f.Builtin = true;
+            f.Font = GetFontDefault();
+            return;
+        }
+        GenTextureMipmaps(ref f.Font.Texture);
+        SetTextureFilter(f.Font.Texture, TextureFilter.Trilinear);
+    }
+
+    static float Spacing(Face f, float size) => f.Builtin ? size / 10f : 0f;
+
+    unsafe float Advance(Face f, int cp, float size)
+    {
+        var font = f.Font;
+        var i = GetGlyphIndex(font, cp);
+        var adv = font.Glyphs[i].AdvanceX != 0 ? font.Glyphs[i].AdvanceX : font.Recs[i].Width + font.Glyphs[i].OffsetX;
+        return adv * size / font.BaseSize;
+    }
+
+    /// <summary>Width in pixels of the widest line of <paramref name="text"/> at <paramref name="pixelSize"/>.</summary>
+    public float Width(string text, float pixelSize)
+    {
+        if (string.IsNullOrEmpty(text)) return 0;
+        Prepare(text);
+        float widest = 0, line = 0;
+        bool first = true;
+        foreach (var r in text.EnumerateRunes())
+        {
+            if (r.Value == '\n') { widest = MathF.Max(widest, line); line = 0; first = true; continue; }
+            var f = FaceFor(r.Value);
+            line += Advance(f, r.Value, pixelSize) + (first ? 0 : Spacing(f, pixelSize));
+            first = false;
+        }
+        return MathF.Max(widest, line);
+    }
+
+    /// <summary>Loads every glyph the text needs; returns whether the primary face draws all of it.</summary>
+    bool Prepare(string text)
+    {
+        bool primaryOnly = true;
+        foreach (var r in text.EnumerateRunes())
+            if (r.Value >= 32 && FaceFor(r.Value) != Primary) primaryOnly = false;
+        foreach (var f in faces) Reload(f);
+        return primaryOnly;
+    }
+
+    public void Draw(string text, Vector2 position, float pixelSize, Color color)
+    {
+        if (string.IsNullOrEmpty(text)) return;
+        if (Prepare(text))
+        {
+            DrawTextEx(Primary.Font, text, position, pixelSize, Spacing(Primary, pixelSize), color);
+            return;
+        }
+        var pen = position;
+        foreach (var r in text.EnumerateRunes())
+        {
+            if (r.Value == '\n') { pen = new Vector2(position.X, pen.Y + pixelSize); continue; }
+            var f = FaceFor(r.Value);
+            if (r.Value != ' ') DrawTextCodepoint(f.Font, r.Value, pen, pixelSize, color);
+            pen.X += Advance(f, r.Value, pixelSize) + Spacing(f, pixelSize);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var f in faces)
+            if (!f.Builtin && f.Font.Texture.Id != 0) UnloadFont(f.Font);
+        faces.Clear();
+    }
+}

@@ -1,0 +1,138 @@
+using System.Numerics;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using UiDrawKind = HarvestHaul.Engine.UiDrawKind;
+using FillMethod = HarvestHaul.Engine.FillMethod;
+
+namespace HarvestHaul.Desktop;
+
+/// <summary>Turns the engine's UI draw list (screen pixels, back to front) into raylib 2D calls.</summary>
+public sealed class UiRenderer
+{
+    readonly TextureCache textures;
+    readonly FontLibrary fonts;
+
+    public UiRenderer(TextureCache textures, FontLibrary fonts)
+    {
+        this.textures = textures;
+        this.fonts = fonts;
+    }
+
+    public FontLibrary Fonts => fonts;
+
+    public void Draw(Engine.UiDrawList list)
+    {
+        var cmds = list.Commands;
+        for (int i = 0; i < cmds.Count; i++)
+        {
+            var c = cmds[i];
+            switch (c.Kind)
+            {
+                case UiDrawKind.Image: DrawImage(c.Rect, c.Color, c.Texture, c.CornerRadius); break;
+                case UiDrawKind.FilledImage: DrawFilled(c); break;
+                case UiDrawKind.Text: DrawText(c.Text, c.Rect, c.FontSize, SceneRenderer.ToRaylib(c.Color), c.Outline); break;
+            }
+        }
+    }
+
+    static Rectangle ToRec(Engine.Rect r) => new(r.X, r.Y, r.Width, r.Height);
+
+    void DrawImage(Engine.Rect r, Engine.Color color, string texture, float cornerRadius)
+    {
+        if (r.Width <= 0 || r.Height <= 0 || color.A == 0) return;
+        var tint = SceneRenderer.ToRaylib(color);
+        var tex = textures.Get(texture);
+        if (tex is { } t)
+            DrawTexturePro(t, new Rectangle(0, 0, t.Width, t.Height), ToRec(r), Vector2.Zero, 0, tint);
+        else if (cornerRadius > 0)
+            DrawRectangleRounded(ToRec(r), Roundness(r, cornerRadius), 8, tint);
+        else
+            DrawRectangleRec(ToRec(r), tint);
+    }
+
+    static float Roundness(Engine.Rect r, float radius) => Math.Clamp(2 * radius / MathF.Min(r.Width, r.Height), 0, 1);
+
+    void DrawFilled(in Engine.UiDrawCommand c)
+    {
+        var r = c.Rect;
+        if (c.Background.A > 0) DrawImage(r, c.Background, c.FillMethod == FillMethod.Radial ? c.Texture : null, c.CornerRadius);
+        var fill = Math.Clamp(c.Fill, 0, 1);
+        if (fill <= 0 || c.Color.A == 0) return;
+        var tint = SceneRenderer.ToRaylib(c.Color);
+        var tex = textures.Get(c.Texture);
+        switch (c.FillMethod)
+        {
+            case FillMethod.Horizontal:
+            case FillMethod.Vertical:
+                var horizontal = c.FillMethod == FillMethod.Horizontal;
+                // Horizontal bars grow from the left, vertical ones from the bottom.
+                var part = horizontal
+                    ? new Engine.Rect(r.X, r.Y, r.Width * fill, r.Height)
+                    : new Engine.Rect(r.X, r.Bottom - r.Height * fill, r.Width, r.Height * fill);
+                if (tex is { } t)
+                {
+                    var src = horizontal
+                        ? new Rectangle(0, 0, t.Width * fill, t.Height)
+                        : new Rectangle(0, t.Height * (1 - fill), t.Width, t.Height * fill);
+                    DrawTexturePro(t, src, ToRec(part), Vector2.Zero, 0, tint);
+                }
+                else if (c.CornerRadius > 0 && part.Width >= 2 * c.CornerRadius && part.Height >= 2 * c.CornerRadius)
+                    DrawRectangleRounded(ToRec(part), Roundness(part, c.CornerRadius), 8, tint);
+                else
+                    DrawRectangleRec(ToRec(part), tint);
+                break;
+            case FillMethod.Radial:
+                DrawRadial(r, fill, tex ?? textures.White, tex != null, tint);
+                break;
+        }
+    }
+
+    /// <summary>A clockwise sweep from twelve o'clock: a textured fan, so ring and disc pictures fill like clocks.</summary>
+    static void DrawRadial(Engine.Rect r, float fill, Texture2D tex, bool textured, Color tint)
+    {
+        var centre = r.Center;
+        // An untextured radial fill is a disc inscribed in the rect.
+        float rx = textured ? r.Width / 2 : MathF.Min(r.Width, r.Height) / 2, ry = textured ? r.Height / 2 : rx;
+        int segments = Math.Max(3, (int)MathF.Ceiling(48 * fill));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetTexture(tex.Id);
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        // Square corners of a textured rect are covered by stretching the fan past the ellipse.
+        var reach = textured ? MathF.Sqrt(2) : 1f;
+        for (int i = 0; i < segments; i++)
+        {
+            var a0 = -MathF.PI / 2 + 2 * MathF.PI * fill * i / segments;
+            var a1 = -MathF.PI / 2 + 2 * MathF.PI * fill * (i + 1) / segments;
+            Vertex(centre, centre, rx, ry);
+            Vertex(centre + new Vector2(MathF.Cos(a0) * rx, MathF.Sin(a0) * ry) * reach, centre, rx, ry);
+            Vertex(centre + new Vector2(MathF.Cos(a1) * rx, MathF.Sin(a1) * ry) * reach, centre, rx, ry);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+
+        static void Vertex(Vector2 p, Vector2 c, float rx, float ry)
+        {
+            Rlgl.TexCoord2f(0.5f + (p.X - c.X) / (2 * rx), 0.5f + (p.Y - c.Y) / (2 * ry));
+            Rlgl.Vertex2f(p.X, p.Y);
+        }
+    }
+
+    void DrawText(string text, Engine.Rect r, float size, Color color, bool outline)
+    {
+        if (string.IsNullOrEmpty(text) || size <= 0 || color.A == 0) return;
+        var pos = new Vector2(MathF.Round(r.X), MathF.Round(r.Y));
+        if (outline)
+        {
+            var o = MathF.Max(1, MathF.Round(size / 18));
+            var dark = new Color((byte)20, (byte)24, (byte)30, (byte)(color.A * 0.85f));
+            for (int dx = -1; dx <= 1; dx++)
+                for (int dy = -1; dy <= 1; dy++)
+                    if (dx != 0 || dy != 0) fonts.Draw(text, pos + new Vector2(dx * o, dy * o), size, dark);
+        }
+        fonts.Draw(text, pos, size, color);
+    }
+}

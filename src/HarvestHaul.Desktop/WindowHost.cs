@@ -1,0 +1,159 @@
+using System.Numerics;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using Key = HarvestHaul.Engine.Key;
+
+namespace HarvestHaul.Desktop;
+
+/// <summary>
+/// The window: raylib's loop around the engine. Feeds the mouse (left button = primary pointer) and keys into
+/// the runtime, turns focus changes into app-pause notices, draws the 3D scene then the UI, and owns the
+/// desktop extras: Escape pause menu, F3 frame times, F11 fullscreen, F12 screenshot.
+/// </summary>
+public sealed class WindowHost : Engine.IGameHost, IDisposable
+{
+    public const int Width = 1280, Height = 720;
+    public const string Title = "Harvest Haul";
+
+    static readonly (Key Key, KeyboardKey Raylib)[] Keys =
+    {
+        (Key.W, KeyboardKey.W), (Key.A, KeyboardKey.A), (Key.S, KeyboardKey.S), (Key.D, KeyboardKey.D),
+        (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down), (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right),
+        (Key.Space, KeyboardKey.Space), (Key.Enter, KeyboardKey.Enter), (Key.Escape, KeyboardKey.Escape),
+        (Key.Back, KeyboardKey.Backspace), (Key.Home, KeyboardKey.Home), (Key.Delete, KeyboardKey.Delete),
+        (Key.Insert, KeyboardKey.Insert), (Key.F3, KeyboardKey.F3), (Key.F11, KeyboardKey.F11), (Key.F12, KeyboardKey.F12),
+    };
+
+    readonly string dataDir;
+    readonly string screenshotPath;
+    readonly Engine.DebugLog log;
+    readonly TextureCache textures;
+    readonly SceneRenderer scene;
+    readonly UiRenderer ui;
+    readonly PauseMenu pauseMenu;
+    bool focused;
+    bool showStats;
+    bool screenshotKey;
+    int targetFps = -1;
+
+    /// <summary>Set from a signal handler to end the run through the quit path.</summary>
+    public volatile bool StopRequested;
+
+    /// <summary>The loop's timings, for the F3 overlay.</summary>
+    public Engine.HostLoop Loop;
+
+    public bool Draws => true;
+    public bool CloseRequested => StopRequested || pauseMenu.QuitChosen || WindowShouldClose();
+
+    /// <summary>Whether a window can open here; without a display raylib kills the process outright.</summary>
+    public static bool HasDisplay(Func<string, string> getEnv) =>
+        !OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()
+        || !string.IsNullOrEmpty(getEnv("DISPLAY")) || !string.IsNullOrEmpty(getEnv("WAYLAND_DISPLAY"));
+
+    public WindowHost(Engine.Resources resources, Engine.DebugLog log, string dataDir, string screenshotPath, bool vsync = true)
+    {
+        this.log = log;
+        this.dataDir = dataDir;
+        this.screenshotPath = screenshotPath == null ? null : Path.GetFullPath(screenshotPath);
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        if (vsync) flags |= ConfigFlags.VSyncHint;
+        SetConfigFlags(flags);
+        InitWindow(Width, Height, Title);
+        // Escape belongs to the pause menu, not to closing the window.
+        SetExitKey(KeyboardKey.Null);
+        textures = new TextureCache(resources, log);
+        scene = new SceneRenderer(textures);
+        ui = new UiRenderer(textures, new FontLibrary(log));
+        pauseMenu = new PauseMenu(ui.Fonts);
+        focused = IsWindowFocused();
+    }
+
+    public FontLibrary Fonts => ui.Fonts;
+    public SceneRenderer Scene => scene;
+
+    public bool BeginFrame(Engine.Runtime runtime, out float realSeconds)
+    {
+        realSeconds = GetFrameTime();
+        var nowFocused = IsWindowFocused() && !IsWindowMinimized();
+        if (nowFocused != focused)
+        {
+            focused = nowFocused;
+            runtime.Pause(!focused);
+        }
+        if (runtime.Time.TargetFrameRate != targetFps)
+        {
+            targetFps = runtime.Time.TargetFrameRate;
+            SetTargetFPS(targetFps);
+        }
+        if (IsKeyPressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
+        if (IsKeyPressed(KeyboardKey.F3)) showStats = !showStats;
+        if (IsKeyPressed(KeyboardKey.F12)) screenshotKey = true;
+        if (IsKeyPressed(KeyboardKey.Escape)) pauseMenu.Toggle();
+
+        runtime.Screen.Width = GetScreenWidth();
+        runtime.Screen.Height = GetScreenHeight();
+        var input = runtime.Input;
+        if (pauseMenu.IsOpen)
+        {
+            pauseMenu.Update(GetMousePosition(), IsMouseButtonPressed(MouseButton.Left));
+            // The game sees the pointer lifted, so a drag in progress ends cleanly.
+            input.SetPointer(input.PointerPosition, false);
+            return false;
+        }
+        input.SetPointer(GetMousePosition(), IsMouseButtonDown(MouseButton.Left));
+        foreach (var (key, rk) in Keys) input.SetKey(key, IsKeyDown(rk));
+        return true;
+    }
+
+    public void Draw(Engine.Runtime runtime, bool last)
+    {
+        int w = GetScreenWidth(), h = GetScreenHeight();
+        BeginDrawing();
+        ClearBackground(Color.Black);
+        scene.Draw(runtime.Render.Build(), w, h);
+        ui.Draw(runtime.Ui.Build());
+        if (showStats) DrawStats();
+        if (pauseMenu.IsOpen) pauseMenu.Draw(w, h);
+        if (last && screenshotPath != null) Capture(screenshotPath);
+        if (screenshotKey)
+        {
+            screenshotKey = false;
+            var path = Path.Combine(dataDir, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss}.png");
+            if (Capture(path)) log.Log($"Screenshot saved to {path}");
+        }
+        EndDrawing();
+    }
+
+    /// <summary>Reads back what was drawn this frame and saves it as a PNG at exactly <paramref name="path"/>.</summary>
+    bool Capture(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var dir = Path.GetDirectoryName(path);
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        var img = LoadImageFromScreen();
+        var ok = (bool)ExportImage(img, path);
+        UnloadImage(img);
+        if (!ok) log.Error($"Could not save the screenshot {path}");
+        return ok;
+    }
+
+    void DrawStats()
+    {
+        var update = Loop?.UpdateMs.RecentMean(60) ?? 0;
+        var draw = Loop?.DrawMs.RecentMean(60) ?? 0;
+        var text = $"{GetFPS()} fps   update {update:0.0} ms   draw {draw:0.0} ms";
+        var size = 18f;
+        var width = ui.Fonts.Width(text, size);
+        DrawRectangleRounded(new Rectangle(8, 8, width + 16, size + 10), 0.3f, 6, new Color(0, 0, 0, 150));
+        ui.Fonts.Draw(text, new Vector2(16, 13), size, Color.White);
+    }
+
+    public void Dispose()
+    {
+        scene.Dispose();
+        ui.Fonts.Dispose();
+        textures.Dispose();
+        CloseWindow();
+    }
+}
