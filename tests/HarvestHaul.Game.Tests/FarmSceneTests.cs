@@ -6,10 +6,10 @@ namespace HarvestHaul.Game.Tests;
 
 public class FarmSceneTests
 {
-    static (Runtime Runtime, MemoryLogSink Log) LoadFarm()
+    static (Runtime Runtime, MemoryLogSink Log) LoadFarm(MemoryPreferencesStore prefs = null)
     {
         var log = new MemoryLogSink();
-        var runtime = new Runtime(new RuntimeServices { Log = new DebugLog(log), Seed = 3 });
+        var runtime = new Runtime(new RuntimeServices { Log = new DebugLog(log), Seed = 3, Prefs = prefs ?? new MemoryPreferencesStore() });
         GameScenes.Register(runtime, new GameOptions());
         runtime.Scenes.LoadNow(FarmScene.BuildIndex);
         return (runtime, log);
@@ -47,5 +47,21 @@ public class FarmSceneTests
         Assert.True(pack.IsRemoved);
         Assert.True(level.resourcesData[(int)ResourceTypes.money].count > before);
         Assert.Equal(level.resourcesData[(int)ResourceTypes.money].count.ToString(), level.resourcesData[(int)ResourceTypes.money].text.Text);
+    }
+
+    [Fact]
+    public void A_returning_player_is_framed_by_the_camera_just_like_a_new_one()
+    {
+        var prefs = new MemoryPreferencesStore();
+        prefs.SetFloat("XposPlayer", 6);
+        prefs.SetFloat("YposPlayer", 0);
+        prefs.SetFloat("ZposPlayer", -5);
+        var (runtime, _) = LoadFarm(prefs);
+
+        HeadlessHost.Run(runtime, 3);
+
+        var camera = runtime.MainCamera.Transform.Position;
+        Assert.Equal(new Vector3(6, 0, -5), Player.instance.Transform.Position);
+        Assert.True(Vector3.Distance(camera - Player.instance.Transform.Position, FarmScene.CameraOffset) < 0.01f);
     }
 }

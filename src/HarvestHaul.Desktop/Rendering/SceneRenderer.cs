@@ -60,7 +60,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         litMaterial.Shader = lit;
         shadowMaterial = LoadMaterialDefault();
         shadowMaterial.Shader = shadow;
-        shadowMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = new Color(30, 40, 25, 110);
+        shadowMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = new Color(24, 36, 20, 150);
     }
 
     /// <summary>The GPU mesh of a unit primitive (also used by the render benchmark's raw path).</summary>

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace HarvestHaul.Engine;
 
 public enum LogLevel { Normal, Error }
@@ -7,36 +9,53 @@ public interface ILogSink
     void Write(LogLevel level, string line);
 }
 
-/// <summary>The game's debug log: normal and error lines, fanned out to sinks.</summary>
+/// <summary>
+/// The game's debug log: normal and error lines, fanned out to sinks. Logging never throws: a sink that
+/// fails is skipped for that line, so an error report cannot become a crash of its own.
+/// </summary>
 public sealed class DebugLog
 {
     readonly List<ILogSink> sinks = new();
+    readonly object gate = new();
+    int errorLines, exceptions;
 
-    public int ErrorLines { get; private set; }
-    public int Exceptions { get; private set; }
+    public int ErrorLines => Volatile.Read(ref errorLines);
+    public int Exceptions => Volatile.Read(ref exceptions);
 
     public DebugLog(params ILogSink[] sinks) => this.sinks.AddRange(sinks);
 
-    public void AddSink(ILogSink sink) => sinks.Add(sink);
+    public void AddSink(ILogSink sink)
+    {
+        lock (gate) sinks.Add(sink);
+    }
 
     public void Log(string line) => Write(LogLevel.Normal, line);
 
     public void Error(string line)
     {
-        ErrorLines++;
+        Interlocked.Increment(ref errorLines);
         Write(LogLevel.Error, line);
     }
 
     /// <summary>An exception caught by the engine: logged as an error with its stack.</summary>
     public void Exception(Exception e, string where)
     {
-        Exceptions++;
+        Interlocked.Increment(ref exceptions);
         Error($"Exception in {where}: {e}");
     }
 
     void Write(LogLevel level, string line)
     {
-        foreach (var s in sinks) s.Write(level, line);
+        line ??= "";
+        // SDK replies may log from their own threads; lines stay whole and in order.
+        lock (gate)
+        {
+            foreach (var s in sinks)
+            {
+                try { s.Write(level, line); }
+                catch (Exception) { }
+            }
+        }
     }
 }
 
@@ -59,37 +78,51 @@ public sealed class MemoryLogSink : ILogSink
     public bool Contains(string line) => Lines.Exists(l => l.Line == line);
 }
 
-/// <summary><c>game.log</c> in the data directory; at <see cref="MaxBytes"/> it rolls over to <c>game.log.1</c>.</summary>
+/// <summary>
+/// <c>game.log</c> in the data directory, one time-stamped line per entry. When it grows past
+/// <see cref="MaxBytes"/> it rolls over to <c>game.log.1</c> (replacing the older one), so the two files
+/// together stay within about twice that size.
+/// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
     public const string FileName = "game.log";
-    public const long MaxBytes = 1 << 20;
+    public const long DefaultMaxBytes = 1 << 20;
 
     readonly string path;
+    public readonly long MaxBytes;
     StreamWriter writer;
 
-    public FileLogSink(string directory)
+    public FileLogSink(string directory, long maxBytes = DefaultMaxBytes)
     {
         Directory.CreateDirectory(directory);
         path = Path.Combine(directory, FileName);
+        MaxBytes = Math.Max(1024, maxBytes);
         Open();
     }
 
-    void Open() => writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+    public string FilePath => path;
+
+    void Open() => writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
 
     public void Write(LogLevel level, string line)
     {
-        var stamp = DateTime.Now.ToString("HH:mm:ss.fff");
+        if (writer == null) return;
+        if (writer.BaseStream.Length > 0 && writer.BaseStream.Length + line.Length + 32 > MaxBytes) Roll();
+        var stamp = DateTime.Now.ToString("HH:mm:ss.fff", CultureInfo.InvariantCulture);
         writer.WriteLine(level == LogLevel.Error ? $"{stamp} ERROR {line}" : $"{stamp} {line}");
-        if (writer.BaseStream.Length > MaxBytes) Roll();
     }
 
     void Roll()
     {
         writer.Dispose();
-        File.Move(path, path + ".1", overwrite: true);
-        Open();
+        writer = null;
+        try { File.Move(path, path + ".1", overwrite: true); }
+        finally { Open(); }
     }
 
-    public void Dispose() => writer?.Dispose();
+    public void Dispose()
+    {
+        writer?.Dispose();
+        writer = null;
+    }
 }

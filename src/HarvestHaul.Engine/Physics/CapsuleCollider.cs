@@ -2,20 +2,26 @@ using System.Numerics;
 
 namespace HarvestHaul.Engine;
 
-/// <summary>Upright capsule: <see cref="Height"/> is the full height including both caps.</summary>
+/// <summary>
+/// A capsule along the object's up axis: <see cref="Height"/> is the full height including both caps.
+/// The height follows the object's Y scale, the radius its larger X/Z scale.
+/// </summary>
 public sealed class CapsuleCollider : Collider
 {
     public float Radius = 0.5f;
     public float Height = 2f;
 
-    public override Bounds WorldBounds
+    internal override void GetWorldShape(out ColliderShape shape)
     {
-        get
-        {
-            var s = Transform.LossyScale;
-            var r = Radius * MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Z));
-            var h = MathF.Max(Height * MathF.Abs(s.Y), 2 * r);
-            return new Bounds(WorldCenter, new Vector3(r, h * 0.5f, r));
-        }
+        var m = Transform.WorldMatrix;
+        var c = Vector3.Transform(Center, m);
+        var up = new Vector3(m.M21, m.M22, m.M23);
+        var sy = up.Length();
+        up = sy > 1e-12f ? up / sy : Vector3.UnitY;
+        var sx = new Vector3(m.M11, m.M12, m.M13).Length();
+        var sz = new Vector3(m.M31, m.M32, m.M33).Length();
+        var r = Radius * MathF.Max(sx, sz);
+        var half = MathF.Max(0, Height * sy * 0.5f - r);
+        shape = ColliderShape.Round(c - up * half, c + up * half, r);
     }
 }

@@ -4,7 +4,8 @@ namespace HarvestHaul.Engine;
 
 /// <summary>
 /// Capsule mover for characters: <see cref="Move"/> slides the object along solid colliders and the
-/// ground. It is itself a solid capsule, so it sets off the triggers it walks into.
+/// ground. It is itself a solid, upright capsule (turning the character does not tilt it), so it sets off
+/// the triggers it walks into. Movers do not block each other.
 /// </summary>
 public sealed class CharacterMover : Collider
 {
@@ -14,18 +15,18 @@ public sealed class CharacterMover : Collider
     /// <summary>The gravity every mover falls by (units per second, applied as a displacement).</summary>
     public static readonly Vector3 Gravity = new(0, -9.81f, 0);
 
+    /// <summary>Standing on the ground or on top of a solid after the last <see cref="Move"/>.</summary>
     public bool IsGrounded { get; internal set; }
 
     /// <summary>Displacement actually applied by the last <see cref="Move"/>.</summary>
     public Vector3 LastMotion { get; private set; }
 
-    public override Bounds WorldBounds
+    internal override void GetWorldShape(out ColliderShape shape) => shape = CapsuleAt(WorldCenter);
+
+    internal ColliderShape CapsuleAt(Vector3 center)
     {
-        get
-        {
-            var c = WorldCenter;
-            return new Bounds(c, new Vector3(Radius, Height * 0.5f, Radius));
-        }
+        var half = new Vector3(0, MathF.Max(0, Height * 0.5f - Radius), 0);
+        return ColliderShape.Round(center - half, center + half, Radius);
     }
 
     /// <summary>Moves by <paramref name="motion"/>, sliding along solids; never sinks below the ground.</summary>

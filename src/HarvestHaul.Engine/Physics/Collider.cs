@@ -17,16 +17,35 @@ public abstract class Collider : Component, IRuntimePart
     /// <summary>Static solids are baked into the navigation grid and never move.</summary>
     public bool IsStatic;
 
-    internal int physicsId = -1;
+    // The physics world's bookkeeping; reset whenever the collider joins a world.
+    internal int physicsIndex = -1;
+    internal BlockerKind blockerKind;
 
     /// <summary>Takes part in physics: switched on and its object shown.</summary>
     public bool IsLive => Enabled && SceneObject != null && SceneObject.ActiveInHierarchy && !IsRemoved;
 
     /// <summary>World-space axis-aligned bounds of the shape.</summary>
-    public abstract Bounds WorldBounds { get; }
+    public Bounds WorldBounds
+    {
+        get
+        {
+            GetWorldShape(out var shape);
+            return shape.Bounds;
+        }
+    }
 
     public Vector3 WorldCenter => Transform.TransformPoint(Center);
 
+    internal abstract void GetWorldShape(out ColliderShape shape);
+
     void IRuntimePart.Attach(Runtime runtime) => runtime.Physics.Add(this);
     void IRuntimePart.Detach(Runtime runtime) => runtime.Physics.Remove(this);
+}
+
+/// <summary>How a collider stands in a character mover's way.</summary>
+internal enum BlockerKind : byte
+{
+    None,
+    Static,
+    Moving,
 }

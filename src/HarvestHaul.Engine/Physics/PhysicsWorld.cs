@@ -1,20 +1,63 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace HarvestHaul.Engine;
 
 /// <summary>
-/// Our small physics: colliders, trigger reports and character movement.
+/// Our small physics: colliders, trigger reports, character movement and ray picks.
+/// <para>
 /// Which pairs report: a trigger and a solid collider (character movers are solid), never two triggers and
-/// never two solids, and never two colliders of the same object. A pair reports Enter on the first step it
-/// overlaps, Stay on every later step it still overlaps, and Exit on the step it stops — also when either
-/// collider is switched off, hidden or removed (the surviving side hears it).
+/// never two solids, and never two colliders of the same object. So a character's own trigger volume (a pickup
+/// or fight range) never sets off a stand's trigger; the character's solid mover does. A pair reports Enter on
+/// the first step it overlaps, Stay on every later step it still overlaps, and Exit on the step it stops — also
+/// when either collider is switched off, hidden or removed (the surviving side hears it). Each step reports its
+/// Exits first, then its Enters and Stays. A report made stale by a handler earlier in the same step (it
+/// switched off, hid or removed one side) becomes that pair's Exit, or nothing if the pair was only entering.
+/// </para>
+/// <para>
+/// What blocks a mover: live solid colliders that are not movers themselves and not on the mover's own object or
+/// its children. Characters pass through each other. The ground is the plane at <see cref="GroundHeight"/>.
+/// </para>
+/// <para>
+/// Broadphase: a spatial hash over ground-plane cells of <see cref="CellSize"/>, refilled every step with the live
+/// solids and probed by each live trigger, so a step costs time in proportion to the colliders and pairs. Static
+/// solids have a table of their own, rebuilt only when that set changes; movers and the navigation bake read it.
+/// Shapes larger than the hash handles well (a whole field) are tested against everything instead.
+/// </para>
 /// </summary>
 public sealed class PhysicsWorld
 {
+    const int MaxMoveSubsteps = 32;
+    const int PushIterations = 4;
+    const float GroundSkin = 0.01f;
+    const float MinStandingNormalY = 0.7f;
+
     readonly Runtime runtime;
     readonly List<Collider> colliders = new();
-    HashSet<(Collider, Collider)> current = new(), previous = new();
-    readonly List<(Collider Trigger, Collider Other)> exits = new();
+    float cellSize = 4f;
+
+    // Filled per step, indexed like colliders.
+    ColliderShape[] shapes = new ColliderShape[64];
+    CellRange[] ranges = new CellRange[64];
+    readonly List<int> liveTriggers = new();
+    readonly List<int> hashedSolids = new();
+    readonly List<int> oversizedSolids = new();
+    readonly SpatialHash solidHash = new();
+
+    List<TriggerPair> pairs = new(), previousPairs = new();
+    HashSet<TriggerPair> pairSet = new(), previousSet = new();
+
+    readonly List<Collider> staticSolids = new();
+    readonly List<Collider> movingBlockers = new();
+    readonly List<int> oversizedStatics = new();
+    ColliderShape[] staticShapes = new ColliderShape[16];
+    CellRange[] staticRanges = new CellRange[16];
+    readonly SpatialHash staticHash = new();
+    bool blockersDirty = true;
+    int staticVersion;
+
+    ColliderShape[] nearby = new ColliderShape[16];
+    int nearbyCount;
 
     /// <summary>Height of the ground plane movers stand on.</summary>
     public float GroundHeight = 0f;
@@ -23,45 +66,145 @@ public sealed class PhysicsWorld
 
     public IReadOnlyList<Collider> Colliders => colliders;
 
-    internal void Add(Collider c)
+    /// <summary>Side of a broadphase cell in world units; a little larger than a typical trigger works best.</summary>
+    public float CellSize
     {
-        if (!colliders.Contains(c)) colliders.Add(c);
+        get => cellSize;
+        set
+        {
+            cellSize = MathF.Max(0.1f, value);
+            blockersDirty = true;
+        }
     }
 
-    internal void Remove(Collider c) => colliders.Remove(c);
+    internal void Add(Collider c)
+    {
+        if (IsRegistered(c)) return;
+        c.physicsIndex = colliders.Count;
+        c.blockerKind = BlockerKind.None;
+        colliders.Add(c);
+        blockersDirty = true;
+    }
+
+    internal void Remove(Collider c)
+    {
+        if (!IsRegistered(c)) return;
+        var last = colliders[^1];
+        colliders[c.physicsIndex] = last;
+        last.physicsIndex = c.physicsIndex;
+        colliders.RemoveAt(colliders.Count - 1);
+        c.physicsIndex = -1;
+        if (c.blockerKind != BlockerKind.None) blockersDirty = true;
+    }
+
+    bool IsRegistered(Collider c) => c.physicsIndex >= 0 && c.physicsIndex < colliders.Count && colliders[c.physicsIndex] == c;
 
     internal void Compact() { }
 
-    /// <summary>One physics step: find overlapping trigger/solid pairs and report them.</summary>
+    /// <summary>One physics step: find the overlapping trigger/solid pairs, then report them.</summary>
     internal void Step()
     {
-        (previous, current) = (current, previous);
-        current.Clear();
-        for (int i = 0; i < colliders.Count; i++)
-        {
-            var t = colliders[i];
-            if (!t.IsTrigger || !t.IsLive) continue;
-            var tb = t.WorldBounds;
-            for (int j = 0; j < colliders.Count; j++)
-            {
-                var s = colliders[j];
-                if (s.IsTrigger || !s.IsLive || s.SceneObject == t.SceneObject) continue;
-                if (tb.Intersects(s.WorldBounds)) current.Add((t, s));
-            }
-        }
-        foreach (var p in current)
-        {
-            var kind = previous.Contains(p) ? Runtime.TriggerKind.Stay : Runtime.TriggerKind.Enter;
-            Report(p.Item1, p.Item2, kind);
-        }
-        foreach (var p in previous)
-            if (!current.Contains(p)) Report(p.Item1, p.Item2, Runtime.TriggerKind.Exit);
+        FindPairs();
+        if (blockersDirty) RebuildBlockers();
+        ReportPairs();
     }
 
-    void Report(Collider trigger, Collider other, Runtime.TriggerKind kind)
+    void FindPairs()
     {
-        Deliver(trigger.SceneObject, kind, other);
-        Deliver(other.SceneObject, kind, trigger);
+        (previousPairs, pairs) = (pairs, previousPairs);
+        (previousSet, pairSet) = (pairSet, previousSet);
+        pairs.Clear();
+        pairSet.Clear();
+        liveTriggers.Clear();
+        hashedSolids.Clear();
+        oversizedSolids.Clear();
+
+        int n = colliders.Count;
+        if (shapes.Length < n)
+        {
+            var size = Math.Max(n, shapes.Length * 2);
+            shapes = new ColliderShape[size];
+            ranges = new CellRange[size];
+        }
+        int cells = 0;
+        for (int i = 0; i < n; i++)
+        {
+            var c = colliders[i];
+            if (KindOf(c) != c.blockerKind) blockersDirty = true;
+            if (!c.IsLive) continue;
+            c.GetWorldShape(out shapes[i]);
+            ranges[i] = CellRange.Of(shapes[i].Min, shapes[i].Max, cellSize);
+            if (c.IsTrigger) liveTriggers.Add(i);
+            else if (ranges[i].Oversized) oversizedSolids.Add(i);
+            else
+            {
+                hashedSolids.Add(i);
+                cells += ranges[i].Cells;
+            }
+        }
+
+        solidHash.Begin(cells);
+        foreach (var s in hashedSolids) solidHash.Insert(s, ranges[s]);
+
+        foreach (var t in liveTriggers)
+        {
+            ref readonly var range = ref ranges[t];
+            if (range.Oversized)
+            {
+                foreach (var s in hashedSolids) TestPair(t, s);
+            }
+            else
+            {
+                for (int x = range.X0; x <= range.X1; x++)
+                for (int z = range.Z0; z <= range.Z1; z++)
+                {
+                    for (int e = solidHash.First(x, z); e >= 0; e = solidHash.Next(e))
+                    {
+                        var s = solidHash.Item(e);
+                        if (ranges[s].OwnsPair(range, x, z)) TestPair(t, s);
+                    }
+                }
+            }
+            foreach (var s in oversizedSolids) TestPair(t, s);
+        }
+    }
+
+    void TestPair(int t, int s)
+    {
+        var trigger = colliders[t];
+        var solid = colliders[s];
+        if (trigger.SceneObject == solid.SceneObject) return;
+        if (!shapes[t].Overlaps(shapes[s])) return;
+        var pair = new TriggerPair(trigger, solid);
+        if (pairSet.Add(pair)) pairs.Add(pair);
+    }
+
+    void ReportPairs()
+    {
+        foreach (var p in previousPairs)
+            if (!pairSet.Contains(p)) Report(p, Runtime.TriggerKind.Exit);
+
+        int kept = 0;
+        for (int i = 0; i < pairs.Count; i++)
+        {
+            var p = pairs[i];
+            var wasIn = previousSet.Contains(p);
+            if (!p.Trigger.IsLive || !p.Other.IsLive)
+            {
+                pairSet.Remove(p);
+                if (wasIn) Report(p, Runtime.TriggerKind.Exit);
+                continue;
+            }
+            pairs[kept++] = p;
+            Report(p, wasIn ? Runtime.TriggerKind.Stay : Runtime.TriggerKind.Enter);
+        }
+        pairs.RemoveRange(kept, pairs.Count - kept);
+    }
+
+    void Report(in TriggerPair p, Runtime.TriggerKind kind)
+    {
+        Deliver(p.Trigger.SceneObject, kind, p.Other);
+        Deliver(p.Other.SceneObject, kind, p.Trigger);
     }
 
     void Deliver(SceneObject obj, Runtime.TriggerKind kind, Collider other)
@@ -71,31 +214,214 @@ public sealed class PhysicsWorld
         for (int i = 0; i < comps.Count; i++) runtime.CallTrigger(comps[i], kind, other);
     }
 
-    internal Vector3 ResolveMove(CharacterMover mover, Vector3 from, Vector3 motion)
+    static BlockerKind KindOf(Collider c)
     {
-        var to = from + motion;
-        var bottom = to.Y + mover.Center.Y - mover.Height * 0.5f;
-        if (bottom < GroundHeight)
-        {
-            to.Y += GroundHeight - bottom;
-            mover.IsGrounded = true;
-        }
-        else mover.IsGrounded = false;
-        return to;
+        if (c.IsTrigger || c is CharacterMover || !c.IsLive) return BlockerKind.None;
+        return c.IsStatic ? BlockerKind.Static : BlockerKind.Moving;
     }
 
-    /// <summary>Nearest live collider hit by the ray (triggers included), or null.</summary>
-    public Collider Raycast(Vector3 origin, Vector3 direction, out float distance, float maxDistance = float.MaxValue)
+    void RebuildBlockers()
+    {
+        blockersDirty = false;
+        int before = staticSolids.Count;
+        bool changed = false;
+        staticSolids.Clear();
+        movingBlockers.Clear();
+        foreach (var c in colliders)
+        {
+            var kind = KindOf(c);
+            if (kind == BlockerKind.Static)
+            {
+                if (c.blockerKind != BlockerKind.Static) changed = true;
+                staticSolids.Add(c);
+            }
+            else if (kind == BlockerKind.Moving) movingBlockers.Add(c);
+            c.blockerKind = kind;
+        }
+        if (changed || before != staticSolids.Count) staticVersion++;
+
+        int n = staticSolids.Count;
+        if (staticShapes.Length < n)
+        {
+            var size = Math.Max(n, staticShapes.Length * 2);
+            staticShapes = new ColliderShape[size];
+            staticRanges = new CellRange[size];
+        }
+        oversizedStatics.Clear();
+        int cells = 0;
+        for (int i = 0; i < n; i++)
+        {
+            staticSolids[i].GetWorldShape(out staticShapes[i]);
+            staticRanges[i] = CellRange.Of(staticShapes[i].Min, staticShapes[i].Max, cellSize);
+            if (staticRanges[i].Oversized) oversizedStatics.Add(i);
+            else cells += staticRanges[i].Cells;
+        }
+        staticHash.Begin(cells);
+        for (int i = 0; i < n; i++)
+            if (!staticRanges[i].Oversized) staticHash.Insert(i, staticRanges[i]);
+    }
+
+    /// <summary>Bumped whenever the set of live static solids changes; the navigation grid re-bakes on a new value.</summary>
+    internal int StaticVersion
+    {
+        get
+        {
+            if (blockersDirty) RebuildBlockers();
+            return staticVersion;
+        }
+    }
+
+    internal int StaticSolidCount => staticSolids.Count;
+
+    internal ref readonly ColliderShape StaticSolidShape(int i) => ref staticShapes[i];
+
+    internal Vector3 ResolveMove(CharacterMover mover, Vector3 from, Vector3 motion)
+    {
+        if (blockersDirty) RebuildBlockers();
+        var offset = mover.WorldCenter - from;
+        var len = motion.Length();
+        var substep = MathF.Max(mover.Radius, 0.05f) * 0.5f;
+        int steps = float.IsFinite(len) ? Math.Clamp((int)MathF.Ceiling(len / substep), 1, MaxMoveSubsteps) : 0;
+        var delta = steps > 0 ? motion / steps : Vector3.Zero;
+        var pos = from;
+        for (int s = 0; s < steps; s++)
+        {
+            pos += delta;
+            pos = PushOut(mover, pos, offset);
+        }
+        mover.IsGrounded = IsSupported(mover, pos + offset);
+        return pos;
+    }
+
+    /// <summary>Pushes the capsule out of every blocker it overlaps and up out of the ground; the pushes make it slide.</summary>
+    Vector3 PushOut(CharacterMover mover, Vector3 pos, Vector3 offset)
+    {
+        for (int iter = 0; iter < PushIterations; iter++)
+        {
+            var capsule = mover.CapsuleAt(pos + offset);
+            GatherBlockers(mover, capsule.Min - new Vector3(mover.Radius), capsule.Max + new Vector3(mover.Radius));
+            bool pushed = false;
+            for (int i = 0; i < nearbyCount; i++)
+            {
+                if (!nearby[i].BoundsOverlap(capsule)) continue;
+                if (!nearby[i].PushOut(capsule.A, capsule.B, capsule.Radius, out var push)) continue;
+                pos += push;
+                capsule = mover.CapsuleAt(pos + offset);
+                pushed = true;
+            }
+            var bottom = pos.Y + offset.Y - mover.Height * 0.5f;
+            if (bottom < GroundHeight) pos.Y += GroundHeight - bottom;
+            if (!pushed) break;
+        }
+        return pos;
+    }
+
+    bool IsSupported(CharacterMover mover, Vector3 center)
+    {
+        if (center.Y - mover.Height * 0.5f <= GroundHeight + GroundSkin) return true;
+        var probe = mover.CapsuleAt(center - new Vector3(0, GroundSkin * 2, 0));
+        GatherBlockers(mover, probe.Min, probe.Max);
+        for (int i = 0; i < nearbyCount; i++)
+        {
+            if (!nearby[i].BoundsOverlap(probe)) continue;
+            if (nearby[i].PushOut(probe.A, probe.B, probe.Radius, out var push) &&
+                push.Y > MinStandingNormalY * push.Length()) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Fills <see cref="nearby"/> with the shapes of the live blockers whose bounds meet the box.</summary>
+    void GatherBlockers(CharacterMover mover, Vector3 min, Vector3 max)
+    {
+        nearbyCount = 0;
+        var owner = mover.SceneObject;
+        var query = CellRange.Of(min, max, cellSize);
+        if (query.Oversized)
+        {
+            for (int i = 0; i < staticSolids.Count; i++) TakeStatic(i, owner, min, max);
+        }
+        else
+        {
+            for (int x = query.X0; x <= query.X1; x++)
+            for (int z = query.Z0; z <= query.Z1; z++)
+            {
+                for (int e = staticHash.First(x, z); e >= 0; e = staticHash.Next(e))
+                {
+                    var i = staticHash.Item(e);
+                    if (staticRanges[i].OwnsPair(query, x, z)) TakeStatic(i, owner, min, max);
+                }
+            }
+            foreach (var i in oversizedStatics) TakeStatic(i, owner, min, max);
+        }
+        foreach (var c in movingBlockers)
+        {
+            if (!c.IsLive || IsWithin(c.SceneObject, owner)) continue;
+            c.GetWorldShape(out var shape);
+            if (Touches(shape, min, max)) AddNearby(shape);
+        }
+    }
+
+    void TakeStatic(int i, SceneObject owner, Vector3 min, Vector3 max)
+    {
+        var c = staticSolids[i];
+        if (!Touches(staticShapes[i], min, max) || !c.IsLive || IsWithin(c.SceneObject, owner)) return;
+        AddNearby(staticShapes[i]);
+    }
+
+    void AddNearby(in ColliderShape shape)
+    {
+        if (nearbyCount == nearby.Length) Array.Resize(ref nearby, nearby.Length * 2);
+        nearby[nearbyCount++] = shape;
+    }
+
+    static bool Touches(in ColliderShape s, Vector3 min, Vector3 max) =>
+        s.Min.X <= max.X && min.X <= s.Max.X && s.Min.Y <= max.Y && min.Y <= s.Max.Y && s.Min.Z <= max.Z && min.Z <= s.Max.Z;
+
+    static bool IsWithin(SceneObject obj, SceneObject root)
+    {
+        for (var o = obj; o != null; o = o.Parent)
+            if (o == root) return true;
+        return false;
+    }
+
+    /// <summary>
+    /// Nearest live collider hit by the ray (triggers included), or null. <paramref name="accept"/>, when given,
+    /// skips the colliders it returns false for, so a pick can look past volumes it does not care about.
+    /// </summary>
+    public Collider Raycast(Vector3 origin, Vector3 direction, out float distance, float maxDistance = float.MaxValue,
+        Func<Collider, bool> accept = null)
     {
         Collider best = null;
         distance = maxDistance;
         var dir = MathUtil.NormalizedOrZero(direction);
-        foreach (var c in colliders)
+        if (dir == Vector3.Zero) return null;
+        for (int i = 0; i < colliders.Count; i++)
         {
+            var c = colliders[i];
             if (!c.IsLive) continue;
-            var d = c.WorldBounds.Raycast(origin, dir);
-            if (d.HasValue && d.Value < distance) { distance = d.Value; best = c; }
+            c.GetWorldShape(out var shape);
+            var t = shape.Raycast(origin, dir, distance);
+            if (t < 0 || (best != null && t >= distance)) continue;
+            if (accept != null && !accept(c)) continue;
+            distance = t;
+            best = c;
         }
         return best;
+    }
+
+    readonly struct TriggerPair : IEquatable<TriggerPair>
+    {
+        public readonly Collider Trigger;
+        public readonly Collider Other;
+
+        public TriggerPair(Collider trigger, Collider other)
+        {
+            Trigger = trigger;
+            Other = other;
+        }
+
+        public bool Equals(TriggerPair o) => ReferenceEquals(Trigger, o.Trigger) && ReferenceEquals(Other, o.Other);
+        public override bool Equals(object obj) => obj is TriggerPair p && Equals(p);
+        public override int GetHashCode() => HashCode.Combine(RuntimeHelpers.GetHashCode(Trigger), RuntimeHelpers.GetHashCode(Other));
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 
 namespace HarvestHaul.Engine;
 
+/// <summary>A sphere whose radius grows with the object's largest scale.</summary>
 public sealed class SphereCollider : Collider
 {
     public float Radius = 0.5f;
@@ -15,5 +16,9 @@ public sealed class SphereCollider : Collider
         }
     }
 
-    public override Bounds WorldBounds => new(WorldCenter, new Vector3(WorldRadius));
+    internal override void GetWorldShape(out ColliderShape shape)
+    {
+        var c = WorldCenter;
+        shape = ColliderShape.Round(c, c, WorldRadius);
+    }
 }

@@ -14,6 +14,8 @@ public sealed class FilePreferencesStore : PreferencesStore
     public const string FileName = "prefs.json";
 
     readonly string path;
+    /// <summary>An unreadable file could not be moved aside: writing would destroy it, so this run saves nothing.</summary>
+    bool keepOffFile;
 
     /// <summary>Test seam: runs between writing the temporary file and replacing the real one.</summary>
     internal Action BeforeReplace;
@@ -81,12 +83,14 @@ public sealed class FilePreferencesStore : PreferencesStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log?.Error($"Preferences file could not be read ({reason}) nor moved aside ({e.Message}); starting fresh.");
+            keepOffFile = true;
+            log?.Error($"Preferences file could not be read ({reason}) nor moved aside ({e.Message}); starting fresh, and this run's progress will not be saved.");
         }
     }
 
     protected override void Write()
     {
+        if (keepOffFile) return;
         var tmp = path + ".tmp";
         using (var stream = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
         {

@@ -107,8 +107,9 @@ public static class FarmLook
         Box(Vector3.Zero, new(0.5f, 0.8f, 0.5f), 2));
 
     public static readonly Mesh Coin = new("coin",
-        Drum(Vector3.Zero, new(0.45f, 0.08f, 0.45f), 0, Turn(Vector3.UnitX, 90)),
-        Drum(new(0, 0, 0.045f), new(0.3f, 0.01f, 0.3f), 1, Turn(Vector3.UnitX, 90)));
+        Drum(Vector3.Zero, new(0.6f, 0.1f, 0.6f), 0, Turn(Vector3.UnitX, 90)),
+        Drum(new(0, 0, 0.055f), new(0.38f, 0.01f, 0.38f), 1, Turn(Vector3.UnitX, 90)),
+        Drum(new(0, 0, -0.055f), new(0.38f, 0.01f, 0.38f), 1, Turn(Vector3.UnitX, 90)));
 
     public static readonly Mesh Log = new("log",
         Drum(Vector3.Zero, new(0.26f, 0.7f, 0.26f), 0, Turn(Vector3.UnitZ, 90)),
@@ -135,6 +136,18 @@ public static class FarmLook
         Drum(new(0, 0.4f, 0), new(0.3f, 0.8f, 0.3f), 0),
         Cone(new(0, 1.5f, 0), new(1.6f, 1.6f, 1.6f), 1),
         Cone(new(0, 2.3f, 0), new(1.1f, 1.3f, 1.1f), 1));
+
+    /// <summary>A clump of flowers. Slots: leaves, petals a, b, c.</summary>
+    public static readonly Mesh Flowers = new("flowers",
+        Ball(new(0, 0.15f, 0), new(1.1f, 0.35f, 0.9f), 0),
+        Ball(new(-0.3f, 0.35f, 0.1f), new(0.2f, 0.2f, 0.2f), 1),
+        Ball(new(0.1f, 0.38f, -0.25f), new(0.2f, 0.2f, 0.2f), 2),
+        Ball(new(0.3f, 0.34f, 0.2f), new(0.2f, 0.2f, 0.2f), 3),
+        Ball(new(-0.05f, 0.36f, 0.3f), new(0.18f, 0.18f, 0.18f), 2));
+
+    public static readonly Mesh Rocks = new("rocks",
+        Ball(new(0, 0.2f, 0), new(0.9f, 0.5f, 0.7f)),
+        Ball(new(0.5f, 0.12f, 0.3f), new(0.45f, 0.3f, 0.4f)));
 
     public static readonly Mesh HayBale = new("hay bale",
         Drum(new(0, 0.45f, 0), new(0.9f, 1.1f, 0.9f), 0, Turn(Vector3.UnitX, 90)));

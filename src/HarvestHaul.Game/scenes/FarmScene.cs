@@ -15,7 +15,7 @@ public static class FarmScene
 
     public static readonly string[] LocationNames = { "Field" };
     public static readonly Vector3 PlayerStart = new(-3, 0, 0);
-    public static readonly Vector3 CameraOffset = new(-9f, 12f, 0);
+    public static readonly Vector3 CameraOffset = new(-15f, 11.5f, 0);
 
     /// <summary>Location 0's fenced field, in world X and Z.</summary>
     public static readonly Vector2 FieldMin = new(-12, -11), FieldMax = new(16, 11);
@@ -43,8 +43,11 @@ public static class FarmScene
         level.assemblyProgressBar = BuildAssemblyBar(scene, canvas);
         BuildOfferWindows(scene, level, canvas);
 
+        // The camera starts before the player: its offset comes from the authored poses, not from wherever
+        // the player's saved position puts it, and the follow then glides to the player.
+        var camera = BuildCamera(scene);
         var player = BuildPlayer(scene, joystick, combo);
-        var camera = BuildCamera(scene, player);
+        camera.target = player.Transform;
         var trackLine = BuildTrackLine(scene);
         BuildPickups(scene);
 
@@ -93,7 +96,7 @@ public static class FarmScene
         FarmLook.Render(field, new Mesh("field",
                 Mesh.Part(PrimitiveShape.Plane, Vector3.Zero, new Vector3(size.X, 1, size.Y)),
                 Mesh.Part(PrimitiveShape.Plane, new Vector3(-size.X / 2 - 4, 0, 0), new Vector3(8, 1, 3.4f), 1),
-                Mesh.Part(PrimitiveShape.Plane, new Vector3(0, 0.005f, 0), new Vector3(size.X - 3, 1, 2.4f), 1)),
+                Mesh.Part(PrimitiveShape.Plane, new Vector3(0, 0.005f, 0), new Vector3(size.X - 3, 1, 2f), 1)),
             FarmLook.Mat("grass", FarmLook.Grass), FarmLook.Mat("path", FarmLook.Path));
 
         // Posts every 2 units with two rails; the gate gap faces the camera.
@@ -103,10 +106,16 @@ public static class FarmScene
         Fence(scene, "fence near a", new Vector3(FieldMin.X, 0, FieldMin.Y), new Vector3(FieldMin.X, 0, -1.7f), 0);
         Fence(scene, "fence near b", new Vector3(FieldMin.X, 0, 1.7f), new Vector3(FieldMin.X, 0, FieldMax.Y), 0);
 
-        Decor(scene, "barn", FarmLook.Barn, new Vector3(22, 0, -6), 0, FarmLook.Mat("barn", FarmLook.BarnRed), FarmLook.Mat("roof", FarmLook.Roof), FarmLook.Mat("trim", Color.White));
+        Decor(scene, "barn", FarmLook.Barn, new Vector3(20.5f, 0, -5), 0, FarmLook.Mat("barn", FarmLook.BarnRed), FarmLook.Mat("roof", FarmLook.Roof), FarmLook.Mat("trim", Color.White));
         Decor(scene, "hay 1", FarmLook.HayBale, new Vector3(13.5f, 0, 8.5f), 20, FarmLook.Mat("hay", FarmLook.Hay));
         Decor(scene, "hay 2", FarmLook.HayBale, new Vector3(12, 0, 9.2f), -10, FarmLook.Mat("hay", FarmLook.Hay));
         Decor(scene, "hay 3", FarmLook.HayBale, new Vector3(14.2f, 0, -9), 70, FarmLook.Mat("hay", FarmLook.Hay));
+        var flowers = new[] { new Vector3(-9, 0, 9), new Vector3(8, 0, 9.6f), new Vector3(-10, 0, -8.5f), new Vector3(10, 0, -9.5f), new Vector3(0, 0, 9.8f) };
+        for (int i = 0; i < flowers.Length; i++)
+            Decor(scene, "flowers " + i, FarmLook.Flowers, flowers[i], i * 53, FarmLook.Mat("leaves", FarmLook.Leaves), FarmLook.Mat("petal a", Color.Hex("#FF6FA8")),
+                FarmLook.Mat("petal b", Color.Hex("#FFF275")), FarmLook.Mat("petal c", Color.White));
+        var rocks = new[] { new Vector3(-7, 0, -9.8f), new Vector3(14.5f, 0, 2), new Vector3(5, 0, -10) };
+        for (int i = 0; i < rocks.Length; i++) Decor(scene, "rock " + i, FarmLook.Rocks, rocks[i], i * 71, FarmLook.Mat("stone", FarmLook.Stone));
         var trees = new (Vector3 At, bool Pine)[]
         {
             (new(20, 0, 8), false), (new(24, 0, 3), true), (new(19, 0, 14), true), (new(6, 0, 15), false), (new(-4, 0, 14.5f), true),
@@ -213,7 +222,7 @@ public static class FarmScene
         var obj = scene.Create("Player");
         obj.Tag = "Player";
         obj.Transform.LocalPosition = PlayerStart;
-        obj.Transform.LocalRotation = FarmLook.Turn(Vector3.UnitY, 90);
+        obj.Transform.LocalRotation = FarmLook.Turn(Vector3.UnitY, -145);
         var mover = obj.AddComponent<CharacterMover>(m => { m.Center = new Vector3(0, 0.9f, 0); m.Radius = 0.4f; m.Height = 1.8f; });
         // Raiders are noticed within this volume; triggers only report with solid colliders.
         obj.AddComponent<SphereCollider>(s => { s.IsTrigger = true; s.Radius = 1.6f; s.Center = new Vector3(0, 0.9f, 0); });
@@ -254,7 +263,7 @@ public static class FarmScene
         return player;
     }
 
-    static CameraController BuildCamera(Scene scene, Player player)
+    static CameraController BuildCamera(Scene scene)
     {
         var obj = scene.Create("Main Camera");
         obj.Tag = "MainCamera";
@@ -263,7 +272,6 @@ public static class FarmScene
         obj.AddComponent<Camera>(c => c.FieldOfView = 42);
         return obj.AddComponent<CameraController>(c =>
         {
-            c.target = player.Transform;
             c.smoothness = Balance.CameraSmoothness;
             c.cameraZoomSpeed = Balance.CameraZoomSpeed;
         });

@@ -19,6 +19,9 @@ public static class SandboxScene
     /// <summary>The character's body colour; screenshot checks look for it.</summary>
     public static readonly Color CharacterColor = new(236, 104, 52);
 
+    /// <summary>The trigger pad's colour while nobody stands on it, and the tappable cube's first colour.</summary>
+    public static readonly Color PadColor = new(246, 214, 96), CubeColor = new(168, 120, 232);
+
     public static readonly Vector3 CharacterStart = new(0, 0.9f, 0);
 
     /// <summary>Where the camera sits relative to the character: from behind and above, turned 45°.</summary>
@@ -31,7 +34,7 @@ public static class SandboxScene
     }
 
     static readonly Color Grass = new(128, 200, 96), Dirt = new(214, 178, 122), Wood = new(150, 104, 66), Leaves = new(84, 170, 84),
-        PadIdle = new(246, 214, 96), PadActive = new(92, 200, 250), Ink = new(46, 40, 52);
+        PadActive = new(92, 200, 250), Ink = new(46, 40, 52);
 
     public static void Build(Scene scene)
     {
@@ -44,7 +47,7 @@ public static class SandboxScene
 
         var ground = scene.Create("Ground");
         ground.Transform.Position = new Vector3(0, -0.5f, 0);
-        ground.Transform.LocalScale = new Vector3(34, 1, 34);
+        ground.Transform.LocalScale = new Vector3(90, 1, 90);
         Renderer(ground, Mesh.Box, Grass);
         ground.AddComponent<BoxCollider>(c => c.IsStatic = true);
 
@@ -77,6 +80,7 @@ public static class SandboxScene
         var player = scene.Create("Player");
         player.Tag = "Player";
         player.Transform.Position = CharacterStart;
+        player.Transform.LookAlong(MathUtil.Flat(CameraOffset));
         player.AddComponent<CharacterMover>(m => { m.Radius = 0.4f; m.Height = 1.8f; });
         var body = new Mesh("Farmer",
             Mesh.Part(PrimitiveShape.Capsule, Vector3.Zero, new Vector3(0.8f, 0.9f, 0.8f), 0),
@@ -110,7 +114,7 @@ public static class SandboxScene
         var disc = scene.Create("Pad Disc", pad);
         disc.Transform.LocalPosition = new Vector3(0, 0.05f, 0);
         disc.Transform.LocalScale = new Vector3(2.6f, 0.1f, 2.6f);
-        var look = Renderer(disc, Mesh.Cylinder, PadIdle);
+        var look = Renderer(disc, Mesh.Cylinder, PadColor);
 
         var label = scene.Create("Pad Label", pad);
         label.Transform.LocalPosition = new Vector3(0, 1.6f, 0);
@@ -134,7 +138,7 @@ public static class SandboxScene
         var cube = scene.Create("Cube");
         cube.Transform.Position = new Vector3(4.5f, 0.7f, 3.5f);
         cube.Transform.LocalScale = new Vector3(1.4f);
-        var r = Renderer(cube, Mesh.Box, new Color(168, 120, 232));
+        var r = Renderer(cube, Mesh.Box, CubeColor);
         cube.AddComponent<BoxCollider>();
         cube.AddComponent<TapCube>(t => { t.look = r; t.sound = sound; });
         var caption = scene.Create("Cube Caption");
@@ -151,6 +155,7 @@ public static class SandboxScene
         var r = template.AddComponent<MeshRenderer>();
         r.Mesh = crate;
         r.Materials = new[] { new Material("Crate", new Color(206, 150, 86)), new Material("Crate Lid", new Color(156, 104, 60)) };
+        r.BlobShadow = true;
         template.AddComponent<Drop>();
 
         var spawner = scene.Create("Spawner");
@@ -216,7 +221,7 @@ public static class SandboxScene
 
         var button = scene.Create("Button", canvas);
         button.AddComponent<RectTransform>(r => { r.AnchorMin = r.AnchorMax = Vector2.One; r.Pivot = Vector2.One; r.Position = new Vector2(-24, -24); r.Size = new Vector2(230, 76); });
-        var b = button.AddComponent<Button>(x => x.Color = new Color(96, 186, 90));
+        var b = button.AddComponent<Button>();
         button.AddComponent<Image>(x => { x.Color = new Color(96, 186, 90); x.CornerRadius = 24; x.RaycastTarget = false; });
         var clicks = prefs.GetInt(ClicksKey);
         var clickLabel = Label(scene, button, "Button Text", ClickText(clicks), 30, Color.White, outline: true);
@@ -255,16 +260,16 @@ public static class SandboxScene
         return o.AddComponent<Image>(i => { i.Color = color; i.CornerRadius = radius; });
     }
 
-    static TextLabel Label(Scene scene, SceneObject parent, string name, string text, float size, Color color, bool outline,
-        Vector2? anchor = null, Vector2? position = null, Vector2? size2 = null)
+    static TextLabel Label(Scene scene, SceneObject parent, string name, string text, float fontSize, Color color, bool outline,
+        Vector2? anchor = null, Vector2? position = null, Vector2? size = null)
     {
         var o = scene.Create(name, parent);
         o.AddComponent<RectTransform>(r =>
         {
-            if (anchor is { } a) { r.AnchorMin = r.AnchorMax = a; r.Pivot = a; r.Position = position ?? Vector2.Zero; r.Size = size2 ?? new Vector2(400, 40); }
+            if (anchor is { } a) { r.AnchorMin = r.AnchorMax = a; r.Pivot = a; r.Position = position ?? Vector2.Zero; r.Size = size ?? new Vector2(400, 40); }
             else { r.AnchorMin = Vector2.Zero; r.AnchorMax = Vector2.One; r.Size = Vector2.Zero; }
         });
-        return o.AddComponent<TextLabel>(t => { t.Text = text; t.FontSize = size; t.Color = color; t.Outline = outline; });
+        return o.AddComponent<TextLabel>(t => { t.Text = text; t.FontSize = fontSize; t.Color = color; t.Outline = outline; });
     }
 
     /// <summary>Walks the character along the joystick (or the keys), relative to where the camera looks.</summary>
@@ -344,7 +349,7 @@ public static class SandboxScene
     /// <summary>Changes colour and hops when tapped.</summary>
     public sealed class TapCube : Component
     {
-        static readonly Color[] Palette = { new(168, 120, 232), new(250, 196, 60), new(80, 200, 170), new(240, 110, 150) };
+        static readonly Color[] Palette = { CubeColor, new(250, 196, 60), new(80, 200, 170), new(240, 110, 150) };
         public MeshRenderer look;
         public AudioSource sound;
         Material[] materials;

@@ -1,7 +1,7 @@
 namespace HarvestHaul.Game;
 
 /// <summary>The player's upgrade stand: speed and extra-money lines.</summary>
-public class PlayerStand : Stand
+public class PlayerStand : StandClickableParts
 {
     public static PlayerStand instance;
 
@@ -12,5 +12,11 @@ public class PlayerStand : Stand
 
     public SpeedUpgradeData[] speedUpgradeData = System.Array.Empty<SpeedUpgradeData>();
 
-    public void UpgradePlayerSpeed() { }
+    /// <summary>Sets the player's speed from the speed table; an empty table leaves it as it is.</summary>
+    public void UpgradePlayerSpeed()
+    {
+        var player = Player.instance;
+        if (player == null || speedUpgradeData.Length == 0) return;
+        player.speed = speedUpgradeData[0].speed;
+    }
 }

@@ -1,0 +1,97 @@
+using System.Text.Json;
+using HarvestHaul.Engine;
+
+namespace HarvestHaul.Desktop.Tests;
+
+public sealed class HostLoopTests
+{
+    sealed class QuitWatcher : Component
+    {
+        public int Quits;
+        public bool QuitNow;
+        public override void OnFrame()
+        {
+            if (QuitNow) Runtime.Quit();
+        }
+        public override void OnAppQuit()
+        {
+            Quits++;
+            Runtime.Prefs.SetInt("saved", 1);
+        }
+    }
+
+    sealed class ClosingHost : IGameHost
+    {
+        public int CloseAfterFrames = int.MaxValue;
+        int frames;
+        public bool Draws => true;
+        public bool CloseRequested => frames >= CloseAfterFrames;
+        public bool BeginFrame(Runtime runtime, out float realSeconds)
+        {
+            realSeconds = 1f / 60f;
+            frames++;
+            return true;
+        }
+        public void Draw(Runtime runtime, bool last) { }
+    }
+
+    public enum Ending { SecondsUp, HostClosed, GameQuit }
+
+    [Theory]
+    [InlineData(Ending.SecondsUp)]
+    [InlineData(Ending.HostClosed)]
+    [InlineData(Ending.GameQuit)]
+    public void EveryWayOutRunsTheQuitHooksOnceAndFlushesTheStore(Ending ending)
+    {
+        var prefs = new MemoryPreferencesStore();
+        var runtime = new Runtime(new RuntimeServices { Prefs = prefs });
+        QuitWatcher watcher = null;
+        runtime.Scenes.Register(new SceneDefinition("t", 0, s => watcher = s.Create("w").AddComponent<QuitWatcher>()));
+        runtime.Scenes.LoadNow(0);
+        var host = new ClosingHost();
+        if (ending == Ending.HostClosed) host.CloseAfterFrames = 10;
+        if (ending == Ending.GameQuit) watcher.QuitNow = true;
+        var loop = new HostLoop(runtime, ending == Ending.SecondsUp ? 0.5 : null);
+
+        loop.Run(host);
+
+        Assert.Equal(1, watcher.Quits);
+        Assert.False(prefs.IsDirty);
+        Assert.Equal(1, prefs.GetInt("saved"));
+        if (ending == Ending.SecondsUp) Assert.Equal(30, loop.Frames);
+    }
+
+    [Fact]
+    public void ReportHasExactlyTheDocumentedMembers()
+    {
+        var runtime = new Runtime();
+        var loop = new HostLoop(runtime, 0.1);
+        loop.Run(new HeadlessHost());
+
+        using var doc = JsonDocument.Parse(loop.Report().ToJson());
+        var names = doc.RootElement.EnumerateObject().Select(p => p.Name).ToArray();
+        Assert.Equal(new[] { "scene", "gameSeconds", "frames", "wallSeconds", "updateMs", "drawMs", "errorLines", "exceptions", "peakManagedBytes" }, names);
+        foreach (var timing in new[] { "updateMs", "drawMs" })
+            Assert.Equal(new[] { "p50", "p95", "p99" }, doc.RootElement.GetProperty(timing).EnumerateObject().Select(p => p.Name));
+        Assert.Equal(0, doc.RootElement.GetProperty("drawMs").GetProperty("p99").GetDouble());
+    }
+
+    [Theory]
+    [InlineData(new double[0], 0, 0, 0)]
+    [InlineData(new double[] { 7 }, 7, 7, 7)]
+    [InlineData(new double[] { 5, 1, 4, 2, 3 }, 3, 5, 5)]
+    public void PercentilesAreNearestRank(double[] samples, double p50, double p95, double p99)
+    {
+        var t = new FrameTimings();
+        foreach (var s in samples) t.Add(s);
+        Assert.Equal((p50, p95, p99), (t.Percentile(50), t.Percentile(95), t.Percentile(99)));
+    }
+
+    [Fact]
+    public void PercentilesOfAHundredFramesPickTheRankedFrame()
+    {
+        var t = new FrameTimings();
+        foreach (var ms in Enumerable.Range(1, 100).Reverse()) t.Add(ms);
+        Assert.Equal((50.0, 95.0, 99.0), (t.Percentile(50), t.Percentile(95), t.Percentile(99)));
+    }
+}

@@ -1,0 +1,86 @@
+using System.Numerics;
+using HarvestHaul.Engine;
+using HarvestHaul.Game.Scenes;
+using static Raylib_cs.Raylib;
+
+namespace HarvestHaul.Desktop.Tests;
+
+public sealed class WindowTests : IClassFixture<VirtualDisplay>
+{
+    readonly VirtualDisplay display;
+
+    public WindowTests(VirtualDisplay display) => this.display = display;
+
+    [WindowFact]
+    public void SandboxIsDrawnWhereTheGamesCameraMathsSaysItIs()
+    {
+        Assert.True(display.Display != null, "Xvfb is installed but did not start.");
+        var dir = DesktopProcess.TempDir();
+        var shot = Path.Combine(dir, "shots", "sandbox.png");
+        var reportPath = Path.Combine(dir, "report.json");
+        // ALSA's null device lets the audio path run on machines without a sound card.
+        var home = Path.Combine(dir, "home");
+        Directory.CreateDirectory(home);
+        File.WriteAllText(Path.Combine(home, ".asoundrc"), "pcm.!default { type null }\nctl.!default { type hw card 0 }\n");
+
+        var r = DesktopProcess.Run(
+            new[] { "--scene", "sandbox", "--seconds", "2", "--screenshot", shot, "--report", reportPath, "--data-dir", Path.Combine(dir, "data") },
+            new Dictionary<string, string> { ["DISPLAY"] = display.Display, ["HOME"] = home });
+        Assert.True(r.ExitCode == 0, r.Stderr);
+        Assert.True(RunReport.FromJson(File.ReadAllText(reportPath)).DrawMs.P50 > 0);
+
+        var img = LoadImage(shot);
+        try
+        {
+            Assert.Equal((1280, 720), (img.Width, img.Height));
+            var distinct = new HashSet<int>();
+            for (int y = 0; y < img.Height; y += 2)
+                for (int x = 0; x < img.Width; x += 2)
+                {
+                    var c = GetImageColor(img, x, y);
+                    distinct.Add((c.R >> 3) << 10 | (c.G >> 3) << 5 | c.B >> 3);
+                }
+            Assert.True(distinct.Count > 100, $"only {distinct.Count} colours: not really drawn");
+
+            // Where the game's own maths puts the character, the pad (left of it) and the cube (right of it),
+            // the picture shows their colours.
+            foreach (var (name, colour) in new[] { ("Player", SandboxScene.CharacterColor), ("Pad", SandboxScene.PadColor), ("Cube", SandboxScene.CubeColor) })
+            {
+                var at = Projected(name, img.Width, img.Height);
+                Assert.True(Near(img, at, colour), $"no {name} colour around {at}");
+            }
+        }
+        finally
+        {
+            UnloadImage(img);
+        }
+    }
+
+    /// <summary>The sandbox built headless: the character and camera stand still without input, as in the window.</summary>
+    static Vector2 Projected(string name, int width, int height)
+    {
+        var runtime = new Runtime();
+        runtime.Screen.Width = width;
+        runtime.Screen.Height = height;
+        GameScenes.Register(runtime, new GameOptions());
+        runtime.Scenes.LoadNow(SandboxScene.Name);
+        HeadlessHost.Run(runtime, 0.5);
+        var p = runtime.MainCamera.WorldToScreen(runtime.ActiveScene.Find(name).Transform.Position, width, height);
+        return new Vector2(p.X, p.Y);
+    }
+
+    /// <summary>Some pixel within a few pixels of the point is the colour under any brightness of light.</summary>
+    static bool Near(Raylib_cs.Image img, Vector2 at, Engine.Color target)
+    {
+        var t = new Vector3(target.R, target.G, target.B);
+        for (int dy = -4; dy <= 4; dy++)
+            for (int dx = -4; dx <= 4; dx++)
+            {
+                var c = GetImageColor(img, (int)at.X + dx, (int)at.Y + dy);
+                var p = new Vector3(c.R, c.G, c.B);
+                var k = Vector3.Dot(p, t) / Vector3.Dot(t, t);
+                if (k > 0.4f && Vector3.Distance(p, t * k) < 20) return true;
+            }
+        return false;
+    }
+}
