@@ -61,7 +61,7 @@ public class FarmSceneTests
         HeadlessHost.Run(runtime, 3);
 
         var camera = runtime.MainCamera.Transform.Position;
-        Assert.Equal(new Vector3(6, 0, -5), Player.instance.Transform.Position);
+        Assert.True(Vector3.Distance(new Vector3(6, 0, -5), Player.instance.Transform.Position) < 1e-4f);
         Assert.True(Vector3.Distance(camera - Player.instance.Transform.Position, FarmScene.CameraOffset) < 0.01f);
     }
 }

@@ -7,7 +7,7 @@ namespace HarvestHaul.Game.Scenes;
 public static class FarmHud
 {
     public static readonly Color PanelDark = new(20, 28, 40, 190);
-    public static readonly Color PanelLight = new(255, 250, 240, 245);
+    public static readonly Color PanelLight = new(255, 250, 240);
     public static readonly Color Accept = Color.Hex("#2EB85C");
     public static readonly Color Decline = Color.Hex("#9AA3AE");
     public static readonly Color Free = Color.Hex("#FFB020");
@@ -58,7 +58,7 @@ public static class FarmHud
     {
         var obj = Rect(scene, name, parent, anchor, position, size);
         obj.AddComponent<Image>(i => { i.Color = color; i.CornerRadius = size.Y / 2; i.RaycastTarget = false; });
-        var button = obj.AddComponent<Button>(b => b.Color = Color.Clear);
+        var button = obj.AddComponent<Button>();
         Label(scene, "label", obj, new(0.5f, 0.5f), Vector2.Zero, size, text, 26);
         return button;
     }
