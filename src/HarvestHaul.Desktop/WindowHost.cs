@@ -119,7 +119,7 @@ public sealed class WindowHost : Engine.IGameHost, IDisposable
         if (screenshotKey)
         {
             screenshotKey = false;
-            var path = Path.Combine(dataDir, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss}.png");
+            var path = Path.Combine(dataDir, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
             if (Capture(path)) log.Log($"Screenshot saved to {path}");
         }
         EndDrawing();

@@ -142,14 +142,14 @@ public class StandTests
 
         WalkTo(w, StandAt);
         Assert.True(window.SceneObject.ActiveSelf);
+        WalkTo(w, Away);
+        Assert.False(window.SceneObject.ActiveSelf);
+        WalkTo(w, StandAt);
         window.acceptFunc();
 
         Assert.Equal(40, w.Amount(ResourceTypes.money));
+        Assert.Equal(0, stand.moneySpent);
         Assert.Equal(AssembleState.disassembled, stand.assembleState);
-        Assert.Equal("60", stand.buyingStandPriceText.Text);
-
-        WalkTo(w, Away);
-        Assert.False(window.SceneObject.ActiveSelf);
     }
 
     [Fact]

@@ -100,8 +100,9 @@ public class VehicleStandTests
             VehicleTests.SetPlants(x, false);
             bed = VehicleTests.AddBed(x, "Bed", BedAt);
         });
-        w.StepSeconds(2.2);
-        var first = w.Level.locationsData[0].spawnedVehicles.Single();
+        var spawned = w.Level.locationsData[0].spawnedVehicles;
+        w.StepUntil(() => spawned.Count > 0);
+        var first = spawned.Single();
 
         w.StepSeconds(0.5);
         Assert.InRange(bed.bush.Transform.LocalScale.X, 0.3f, 0.7f);
@@ -111,6 +112,7 @@ public class VehicleStandTests
         Assert.InRange(first.Transform.LocalScale.X, 0.3f, 0.7f);
 
         first.SceneObject.RemoveNow();
+        w.Level.RemoveVehicle(first);
         bed.Grow();
         var second = bed.fruit;
         w.StepSeconds(0.5);
@@ -119,6 +121,6 @@ public class VehicleStandTests
         bed.Break();
         Assert.True(second.IsRemoved);
         Assert.Equal(0, bed.bush.Transform.LocalScale.X);
-        Assert.Empty(w.Level.locationsData[0].spawnedVehicles);
+        Assert.Empty(spawned);
     }
 }

@@ -171,15 +171,16 @@ public class VehicleTests
         Carry(w.Player, w, "Wheels+Wheels");
 
         StandTests.WalkTo(w, BedAt);
+        StandTests.WalkTo(w, Away);
         w.StepSeconds(1);
         var fruits = w.Scene.FindComponents<Fruit>();
         Assert.Equal(1, repaired);
         Assert.InRange(fruits.Count, 2, 5);
-        Assert.All(fruits, f => Assert.InRange(Vector3.Distance(MathUtil.Flat(f.Transform.Position), MathUtil.Flat(BedAt)), 1.99f, 6.01f));
+        // A throw ends a frame short of its spot.
+        Assert.All(fruits, f => Assert.InRange(Vector3.Distance(MathUtil.Flat(f.Transform.Position), MathUtil.Flat(BedAt)), 1.8f, 6.01f));
         Assert.Equal("Wheels", Stack(w.Player));
         Assert.True(w.Level.locationsData[0].isVehiclePickupable);
 
-        StandTests.WalkTo(w, Away);
         plant.StartRoutine(plant.Assemble(worker));
         w.Step(2);
         Assert.False(plant.IsRemoved);

@@ -14,9 +14,9 @@ public sealed unsafe class SceneRenderer : IDisposable
 {
     // Sun from high behind the usual camera, a touch from the left; sky light from above, warm bounce from below.
     static readonly Vector3 LightDirection = Vector3.Normalize(new Vector3(0.35f, -1f, 0.55f));
-    static readonly Vector3 LightColor = new(0.62f, 0.6f, 0.56f);
-    static readonly Vector3 SkyAmbient = new(0.46f, 0.5f, 0.56f);
-    static readonly Vector3 GroundAmbient = new(0.36f, 0.33f, 0.3f);
+    static readonly Vector3 LightColor = new(0.6f, 0.58f, 0.53f);
+    static readonly Vector3 SkyAmbient = new(0.5f, 0.53f, 0.6f);
+    static readonly Vector3 GroundAmbient = new(0.42f, 0.38f, 0.34f);
     const float FogStart = 35f, FogEnd = 140f;
     const int CullFront = 0, CullBack = 1;
 

@@ -43,6 +43,7 @@ public sealed class Runtime
     public readonly RoutineScheduler Routines;
     public readonly SceneManager Scenes;
     public readonly PhysicsWorld Physics;
+    public NavigationWorld Navigation => field ??= new NavigationWorld(this);
     public readonly UiSystem Ui;
     public readonly RenderWorld Render;
 

@@ -2,19 +2,57 @@ using System.Numerics;
 
 namespace HarvestHaul.Engine;
 
-/// <summary>Walks its object toward <see cref="Destination"/> around static obstacles (filled in by the navigation grid).</summary>
+/// <summary>
+/// Walks its object toward <see cref="Destination"/> around static obstacles on the scene's walkable grid
+/// (<see cref="NavigationWorld"/>). Every fixed step it moves along its path at <see cref="Speed"/>, keeps its
+/// origin <see cref="BaseOffset"/> above the ground and, with <see cref="UpdateRotation"/>, faces the way it goes.
+/// It plans when given a destination, again when the destination moves by more than a grid cell, and every
+/// <see cref="RepathInterval"/> seconds while walking, so obstacles that come and go are taken into account.
+/// It stops <see cref="StoppingDistance"/> short of the destination. Agents do not avoid each other.
+/// </summary>
 public sealed class NavAgent : Component
 {
     public float Speed = 3.5f;
     /// <summary>Height of the object's origin above the walkable ground.</summary>
     public float BaseOffset;
     public float StoppingDistance = 0.1f;
+    public float RepathInterval = 3f;
+    public bool UpdateRotation = true;
+
     public Vector3 Destination { get; private set; }
     public bool HasDestination { get; private set; }
+
+    /// <summary>Ground velocity of the last fixed step (units per second).</summary>
     public Vector3 Velocity { get; internal set; }
+
+    readonly List<Vector3> corners = new();
+    int next;
+    bool planPending;
+    bool arrived;
+    double repathAt;
+    Vector3 plannedFor;
+    bool phased;
+
+    /// <summary>The path's corners still ahead, the destination (or the nearest reachable point) last.</summary>
+    public IReadOnlyList<Vector3> Corners => corners;
+
+    /// <summary>Within <see cref="StoppingDistance"/> of the end of its path.</summary>
+    public bool HasArrived => HasDestination && arrived;
+
+    /// <summary>Distance left along the path, 0 without a destination.</summary>
+    public float RemainingDistance => HasDestination ? Remaining(Flat(Transform.Position)) : 0;
 
     public void SetDestination(Vector3 destination)
     {
+        var cell = Runtime != null ? Runtime.Navigation.CellSize : 0.5f;
+        if (!HasDestination || corners.Count == 0 || Vector2.DistanceSquared(Flat(destination), Flat(plannedFor)) > cell * cell)
+            planPending = true;
+        else
+        {
+            // A small move keeps the path and only slides its end.
+            corners[^1] = new Vector3(destination.X, corners[^1].Y, destination.Z);
+            arrived = false;
+        }
         Destination = destination;
         HasDestination = true;
     }
@@ -23,5 +61,79 @@ public sealed class NavAgent : Component
     {
         HasDestination = false;
         Velocity = Vector3.Zero;
+        corners.Clear();
+        planPending = false;
     }
+
+    /// <summary>Puts the agent at a point at once; it plans again from there.</summary>
+    public void Warp(Vector3 position)
+    {
+        Transform.Position = new Vector3(position.X, Runtime.Physics.GroundHeight + BaseOffset, position.Z);
+        if (HasDestination) planPending = true;
+    }
+
+    public override void OnFixedStep()
+    {
+        if (!HasDestination)
+        {
+            Velocity = Vector3.Zero;
+            return;
+        }
+        var now = Time.FixedTime;
+        var pos = Transform.Position;
+        if (planPending || next >= corners.Count || (!arrived && now >= repathAt)) Plan(pos, now);
+
+        var dt = Time.FixedStepTime;
+        var flat = Flat(pos);
+        var start = flat;
+        var remaining = Remaining(flat);
+        if (remaining <= StoppingDistance) arrived = true;
+        var travel = arrived ? 0 : MathF.Min(Speed * dt, remaining - StoppingDistance);
+        while (travel > 1e-6f && next < corners.Count)
+        {
+            var corner = Flat(corners[next]);
+            var d = Vector2.Distance(flat, corner);
+            if (d <= travel)
+            {
+                flat = corner;
+                travel -= d;
+                if (next < corners.Count - 1) next++;
+                else break;
+            }
+            else
+            {
+                flat += (corner - flat) * (travel / d);
+                travel = 0;
+            }
+        }
+
+        var moved = flat - start;
+        Velocity = new Vector3(moved.X, 0, moved.Y) / dt;
+        Transform.Position = new Vector3(flat.X, Runtime.Physics.GroundHeight + BaseOffset, flat.Y);
+        if (UpdateRotation && moved.LengthSquared() > 1e-10f) Transform.LookAlong(new Vector3(moved.X, 0, moved.Y));
+    }
+
+    void Plan(Vector3 pos, double now)
+    {
+        var nav = Runtime.Navigation;
+        nav.FindPath(pos, Destination, corners);
+        next = 0;
+        plannedFor = Destination;
+        planPending = false;
+        arrived = false;
+        // The first timer of each agent runs a different fraction of the interval, so crowds do not re-plan together.
+        var wait = phased ? RepathInterval : RepathInterval * (0.25f + 0.75f * nav.NextPhase());
+        phased = true;
+        repathAt = now + wait;
+    }
+
+    float Remaining(Vector2 from)
+    {
+        if (next >= corners.Count) return 0;
+        var total = Vector2.Distance(from, Flat(corners[next]));
+        for (int i = next + 1; i < corners.Count; i++) total += Vector2.Distance(Flat(corners[i - 1]), Flat(corners[i]));
+        return total;
+    }
+
+    static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
 }

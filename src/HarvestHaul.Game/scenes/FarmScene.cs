@@ -100,11 +100,11 @@ public static class FarmScene
             FarmLook.Mat("grass", FarmLook.Grass), FarmLook.Mat("path", FarmLook.Path));
 
         // Posts every 2 units with two rails; the gate gap faces the camera.
-        Fence(scene, "fence far", new Vector3(FieldMax.X, 0, FieldMin.Y), new Vector3(FieldMax.X, 0, FieldMax.Y), 0);
-        Fence(scene, "fence left", new Vector3(FieldMin.X, 0, FieldMax.Y), new Vector3(FieldMax.X, 0, FieldMax.Y), 0);
-        Fence(scene, "fence right", new Vector3(FieldMin.X, 0, FieldMin.Y), new Vector3(FieldMax.X, 0, FieldMin.Y), 0);
-        Fence(scene, "fence near a", new Vector3(FieldMin.X, 0, FieldMin.Y), new Vector3(FieldMin.X, 0, -1.7f), 0);
-        Fence(scene, "fence near b", new Vector3(FieldMin.X, 0, 1.7f), new Vector3(FieldMin.X, 0, FieldMax.Y), 0);
+        Fence(scene, "fence far", new Vector3(FieldMax.X, 0, FieldMin.Y), new Vector3(FieldMax.X, 0, FieldMax.Y));
+        Fence(scene, "fence left", new Vector3(FieldMin.X, 0, FieldMax.Y), new Vector3(FieldMax.X, 0, FieldMax.Y));
+        Fence(scene, "fence right", new Vector3(FieldMin.X, 0, FieldMin.Y), new Vector3(FieldMax.X, 0, FieldMin.Y));
+        Fence(scene, "fence near a", new Vector3(FieldMin.X, 0, FieldMin.Y), new Vector3(FieldMin.X, 0, -1.7f));
+        Fence(scene, "fence near b", new Vector3(FieldMin.X, 0, 1.7f), new Vector3(FieldMin.X, 0, FieldMax.Y));
 
         Decor(scene, "barn", FarmLook.Barn, new Vector3(20.5f, 0, -5), 0, FarmLook.Mat("barn", FarmLook.BarnRed), FarmLook.Mat("roof", FarmLook.Roof), FarmLook.Mat("trim", Color.White));
         Decor(scene, "hay 1", FarmLook.HayBale, new Vector3(13.5f, 0, 8.5f), 20, FarmLook.Mat("hay", FarmLook.Hay));
@@ -127,7 +127,7 @@ public static class FarmScene
                 FarmLook.Mat("trunk", FarmLook.Trunk), FarmLook.Mat(trees[i].Pine ? "pine" : "leaves", trees[i].Pine ? Color.Hex("#2E8B57") : FarmLook.Leaves));
     }
 
-    static void Fence(Scene scene, string name, Vector3 from, Vector3 to, int material)
+    static void Fence(Scene scene, string name, Vector3 from, Vector3 to)
     {
         var length = Vector3.Distance(from, to);
         var along = Vector3.Normalize(to - from);
@@ -136,9 +136,9 @@ public static class FarmScene
         var parts = new List<MeshPart>();
         int posts = Math.Max(1, (int)MathF.Round(length / 2));
         for (int i = 0; i <= posts; i++)
-            parts.Add(FarmLook.Box(new Vector3(0, 0.5f, length * i / posts), new Vector3(0.2f, 1f, 0.2f), material));
-        parts.Add(FarmLook.Box(new Vector3(0, 0.75f, length / 2), new Vector3(0.08f, 0.12f, length), material));
-        parts.Add(FarmLook.Box(new Vector3(0, 0.4f, length / 2), new Vector3(0.08f, 0.12f, length), material));
+            parts.Add(FarmLook.Box(new Vector3(0, 0.5f, length * i / posts), new Vector3(0.2f, 1f, 0.2f)));
+        parts.Add(FarmLook.Box(new Vector3(0, 0.75f, length / 2), new Vector3(0.08f, 0.12f, length)));
+        parts.Add(FarmLook.Box(new Vector3(0, 0.4f, length / 2), new Vector3(0.08f, 0.12f, length)));
         var fence = scene.Create(name);
         fence.Transform.LocalPosition = from;
         fence.Transform.LocalRotation = rotation;
@@ -157,10 +157,12 @@ public static class FarmScene
     static void BuildWallet(Scene scene, LevelManager level, SceneObject canvas)
     {
         level.resourcesData = new ResourceData[Balance.Resources.Length];
+        var column = FarmHud.Rect(scene, "wallet", canvas, Vector2.Zero, new(20, 20), new(190, 240));
+        column.AddComponent<HudColumn>();
         foreach (var r in Balance.Resources)
         {
             int i = (int)r.Type;
-            var group = FarmHud.Panel(scene, r.Name + " UI", canvas, Vector2.Zero, new(20, 20 + i * 62), new(190, 54), FarmHud.PanelDark, 27).SceneObject;
+            var group = FarmHud.Panel(scene, r.Name + " UI", column, Vector2.Zero, new(0, i * 62), new(190, 54), FarmHud.PanelDark, 27).SceneObject;
             group.GetComponent<Image>().RaycastTarget = false;
             FarmHud.Picture(scene, "icon", group, new(0, 0.5f), new(7, 0), new(44, 44), FarmLook.ResourceTexture(r.Type));
             var text = FarmHud.Label(scene, "count", group, new(0, 0.5f), new(60, 0), new(122, 44), "0", 32, TextAlign.Left);

@@ -6,7 +6,10 @@ namespace HarvestHaul.Game.Scenes;
 /// What a stand builder gets from the farm scene builder: the scene, the farm's singletons, the HUD canvas and
 /// one stand list per location. Add stands to <see cref="Stands"/> in the order other code addresses them by;
 /// the builder copies the lists into <c>LevelManager.locationsData[i].stands</c> afterwards. Looks come from
-/// <see cref="FarmLook"/>, screen widgets from <see cref="FarmHud"/>, item templates from <see cref="CommonData.items"/>.
+/// <see cref="FarmLook"/> (an item kind's icon texture: <see cref="FarmLook.IconTexture"/>), screen widgets from
+/// <see cref="FarmHud"/>, item templates from <see cref="CommonData.items"/>. The player carries a raider trigger
+/// sphere (radius 1.6) besides its solid mover, so a stand that senses the player should do it with a trigger
+/// volume: a solid stand collider would also report the sphere.
 /// </summary>
 public sealed class FarmSceneContext
 {

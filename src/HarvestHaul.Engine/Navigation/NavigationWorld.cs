@@ -1,0 +1,142 @@
+using System.Numerics;
+
+namespace HarvestHaul.Engine;
+
+/// <summary>
+/// The scene's walkable grid and the paths planned on it. The grid is baked from the physics world's live
+/// static solids the first time a path is asked for, and again whenever that set of solids or a setting here
+/// changes. It covers <see cref="Area"/> when one is set, else the static solids' extent plus <see cref="Margin"/>.
+/// One grid serves every agent, inflated by <see cref="AgentRadius"/>.
+/// </summary>
+public sealed class NavigationWorld
+{
+    // Past this many cells the bake coarsens the cells rather than eat memory.
+    const int MaxCells = 1 << 20;
+    // Golden-ratio steps spread agents' re-plan timers evenly.
+    const float PhaseStep = 0.618034f;
+
+    readonly Runtime runtime;
+    NavGrid grid;
+    int bakedVersion = -1;
+    float bakedGround;
+    bool settingsChanged = true;
+    float cellSize = 0.5f, agentRadius = 0.4f, agentHeight = 1.8f, stepHeight = 0.1f, margin = 4f;
+    Bounds? area;
+    float phase;
+
+    internal NavigationWorld(Runtime runtime) => this.runtime = runtime;
+
+    public float CellSize { get => cellSize; set => Set(ref cellSize, MathF.Max(0.05f, value)); }
+    public float AgentRadius { get => agentRadius; set => Set(ref agentRadius, MathF.Max(0, value)); }
+    public float AgentHeight { get => agentHeight; set => Set(ref agentHeight, MathF.Max(0, value)); }
+
+    /// <summary>Solids lower than this above the ground (kerbs, floor plates) do not block.</summary>
+    public float StepHeight { get => stepHeight; set => Set(ref stepHeight, MathF.Max(0, value)); }
+
+    public float Margin { get => margin; set => Set(ref margin, MathF.Max(0, value)); }
+
+    /// <summary>The ground area the grid covers; null to follow the static solids.</summary>
+    public Bounds? Area
+    {
+        get => area;
+        set
+        {
+            area = value;
+            settingsChanged = true;
+        }
+    }
+
+    /// <summary>The baked grid, or null when the scene has no static solids to walk around.</summary>
+    public NavGrid Grid
+    {
+        get
+        {
+            EnsureBaked();
+            return grid;
+        }
+    }
+
+    /// <summary>Bakes again on the next request (after moving a static solid, which the physics cannot see).</summary>
+    public void Invalidate() => settingsChanged = true;
+
+    /// <summary>Fills <paramref name="corners"/> with the way to <paramref name="to"/>; false when it cannot be reached.</summary>
+    public bool FindPath(Vector3 from, Vector3 to, List<Vector3> corners)
+    {
+        EnsureBaked();
+        if (grid != null) return grid.FindPath(from, to, corners);
+        corners.Clear();
+        corners.Add(new Vector3(to.X, runtime.Physics.GroundHeight, to.Z));
+        return true;
+    }
+
+    /// <summary>A fraction in [0, 1) that differs from agent to agent, for staggering periodic work.</summary>
+    internal float NextPhase()
+    {
+        phase = (phase + PhaseStep) % 1f;
+        return phase;
+    }
+
+    void Set(ref float field, float value)
+    {
+        if (field == value) return;
+        field = value;
+        settingsChanged = true;
+    }
+
+    void EnsureBaked()
+    {
+        var physics = runtime.Physics;
+        var version = physics.StaticVersion;
+        if (!settingsChanged && version == bakedVersion && bakedGround == physics.GroundHeight) return;
+        settingsChanged = false;
+        bakedVersion = version;
+        bakedGround = physics.GroundHeight;
+        Bake(physics);
+    }
+
+    void Bake(PhysicsWorld physics)
+    {
+        int count = physics.StaticSolidCount;
+        Vector3 min, max;
+        if (area.HasValue)
+        {
+            min = area.Value.Min;
+            max = area.Value.Max;
+        }
+        else
+        {
+            if (count == 0)
+            {
+                grid = null;
+                return;
+            }
+            min = new Vector3(float.MaxValue);
+            max = new Vector3(float.MinValue);
+            for (int i = 0; i < count; i++)
+            {
+                ref readonly var s = ref physics.StaticSolidShape(i);
+                min = Vector3.Min(min, s.Min);
+                max = Vector3.Max(max, s.Max);
+            }
+            min -= new Vector3(margin);
+            max += new Vector3(margin);
+        }
+        var size = cellSize;
+        var width = Math.Max(1, (int)MathF.Ceiling((max.X - min.X) / size));
+        var depth = Math.Max(1, (int)MathF.Ceiling((max.Z - min.Z) / size));
+        if ((long)width * depth > MaxCells)
+        {
+            size *= MathF.Sqrt((float)((double)width * depth / MaxCells));
+            width = Math.Max(1, (int)MathF.Ceiling((max.X - min.X) / size));
+            depth = Math.Max(1, (int)MathF.Ceiling((max.Z - min.Z) / size));
+        }
+        var ground = physics.GroundHeight;
+        if (grid != null && grid.Width == width && grid.Depth == depth && grid.CellSize == size &&
+            grid.MinX == min.X && grid.MinZ == min.Z && grid.GroundHeight == ground)
+            grid.Clear();
+        else
+            grid = new NavGrid(min.X, min.Z, width, depth, size, ground);
+        for (int i = 0; i < count; i++)
+            grid.Block(physics.StaticSolidShape(i), agentRadius, ground + stepHeight, ground + agentHeight);
+    }
+}

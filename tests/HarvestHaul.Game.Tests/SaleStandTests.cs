@@ -1,0 +1,109 @@
+using System.Numerics;
+using HarvestHaul.Engine;
+
+namespace HarvestHaul.Game.Tests;
+
+public class SaleStandTests
+{
+    static readonly Vector3 ReceptionAt = new(10, 0, 0);
+    static readonly Vector3 Away = new(-10, 0, 0);
+
+    sealed class Reception
+    {
+        public SaleStand Sale;
+        public Businessman Businessman;
+    }
+
+    static (FarmTestWorld, Reception) World(bool withBusinessman = false)
+    {
+        var r = new Reception();
+        var w = new FarmTestWorld(x =>
+        {
+            var obj = x.Create("Reception");
+            obj.Transform.LocalPosition = ReceptionAt;
+            obj.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(2, 2, 2); c.Center = new Vector3(0, 1, 0); });
+            var arrow = x.Create("arrow", obj);
+            r.Sale = obj.AddComponent<SaleStand>(s => s.arrow = arrow);
+            x.Level.locationsData[0].reception = r.Sale;
+            if (!withBusinessman) return;
+            var man = x.Create("Businessman");
+            man.Transform.LocalPosition = ReceptionAt + new Vector3(0, 0, 3);
+            var figure = x.Create("figure", man);
+            r.Businessman = man.AddComponent<Businessman>(b => { b.businessman = figure; b.receptionPoint = r.Sale; b.isEnabledByDefault = true; });
+            r.Sale.businessman = r.Businessman;
+        });
+        return (w, r);
+    }
+
+    static void Carry(FarmTestWorld w, params int[] pricesOrPartKinds)
+    {
+        foreach (var p in pricesOrPartKinds)
+        {
+            // Negative numbers stand for part kinds, the rest for crates of that price.
+            var template = w.Common.items[p < 0 ? -p - 1 : (int)ItemType.Sellable].prefab.SceneObject;
+            var item = w.Scene.Copy(template);
+            if (p >= 0) item.GetComponent<ItemBase>().price = p;
+            w.Player.TakeItem(item);
+        }
+    }
+
+    const int Wheels = -1 - (int)ItemType.Wheels, Door = -1 - (int)ItemType.Door;
+
+    static string Stack(FarmTestWorld w) =>
+        string.Join("+", Enumerable.Range(0, w.Player.stack.ChildCount).Select(i => w.Player.stack.GetChild(i).GetComponent<ItemBase>().type));
+
+    [Fact]
+    public void The_reception_sells_each_crate_half_a_second_apart_keeps_the_parts_in_order_and_puts_its_arrow_out()
+    {
+        var (w, r) = World();
+        w.Level.SetReceptionArrowActive(true);
+        Carry(w, 5, Wheels, 6, Door, 7);
+
+        StandTests.WalkTo(w, ReceptionAt);
+        Assert.Equal(5, w.Amount(ResourceTypes.money));
+        w.StepSeconds(0.4);
+        Assert.Equal(5, w.Amount(ResourceTypes.money));
+        w.StepSeconds(0.2);
+        Assert.Equal(11, w.Amount(ResourceTypes.money));
+        Assert.True(r.Sale.arrow.ActiveSelf);
+        w.StepSeconds(1);
+
+        Assert.Equal(18, w.Amount(ResourceTypes.money));
+        Assert.Equal("Wheels+Door", Stack(w));
+        Assert.False(r.Sale.arrow.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(true, 4)]
+    [InlineData(false, 17)]
+    public void The_businessman_comes_every_third_level_start_and_pays_two_a_crate_if_his_offer_is_taken(bool accepted, int earned)
+    {
+        var (w, r) = World(withBusinessman: true);
+        var figure = r.Businessman.businessman;
+        var window = w.Level.businessmanUI;
+        w.StepSeconds(2.1);
+        LevelManager.StartLevelEvent.Raise();
+        Assert.False(figure.ActiveSelf);
+        LevelManager.StartLevelEvent.Raise();
+        Assert.True(figure.ActiveSelf);
+
+        StandTests.WalkTo(w, ReceptionAt);
+        Assert.False(window.SceneObject.ActiveSelf);
+        StandTests.WalkTo(w, Away);
+        Carry(w, 5, 12);
+        StandTests.WalkTo(w, ReceptionAt);
+        Assert.True(window.SceneObject.ActiveSelf);
+
+        if (accepted) window.acceptFunc();
+        else
+        {
+            window.declainFunc();
+            Assert.False(figure.ActiveSelf);
+        }
+        w.StepSeconds(1.5);
+
+        Assert.Equal(earned, w.Amount(ResourceTypes.money));
+        Assert.False(figure.ActiveSelf);
+        Assert.False(window.SceneObject.ActiveSelf);
+    }
+}
