@@ -23,6 +23,7 @@ public static class FarmScene
     public static void Build(Scene scene)
     {
         FarmLook.RegisterTextures(scene.Runtime.Resources);
+        Sounds.Register(scene.Runtime.Resources);
         // Created first so its scene start (load, stand start-up, level routines) runs before the others'.
         var level = scene.Create("LevelManager").AddComponent<LevelManager>();
         level.locationsData = new LocationData[LocationNames.Length];
@@ -71,7 +72,7 @@ public static class FarmScene
         common.vipRepairFX = ItemCatalogue.Sparkle("vip repair fx", Color.Hex("#FFE066"));
         common.vipActivateFX = ItemCatalogue.Sparkle("vip activate fx", Color.Hex("#FF66CC"));
         common.soundSource = obj.AddComponent<AudioSource>();
-        common.repairSound = FarmSounds.Repair;
+        common.repairSound = Sounds.Repair;
         common.vehicleStand = new CommonData.VehicleStand
         {
             disassembledMaterial = FarmLook.Mat("bed loose", new Color(255, 255, 255, 120)),
@@ -251,7 +252,7 @@ public static class FarmScene
             p.controller = mover;
             p.stack = stack;
             p.tool = tool;
-            p.getPartSound = FarmSounds.Pop;
+            p.getPartSound = Sounds.Pop;
             p.maxItems = Balance.PlayerMaxItems;
             p.accelerationSmoothness = Balance.PlayerAccelerationSmoothness;
             p.comboSpeedText = combo;
@@ -321,7 +322,7 @@ public static class FarmScene
                     r.addCountRange = pack.AmountRange;
                     r.magnitDelaySeconds = pack.DelaySeconds;
                     r.pickFX = fx;
-                    r.pickSound = FarmSounds.Coin;
+                    r.pickSound = Sounds.Coin;
                 });
             }
         }

@@ -1,0 +1,340 @@
+using System.Numerics;
+using HarvestHaul.Engine;
+
+namespace HarvestHaul.Engine.Tests;
+
+public class PhysicsTests
+{
+    /// <summary>Writes every trigger report its object hears as "step:Kind:other object".</summary>
+    sealed class Ears : Component
+    {
+        public readonly List<string> Heard = new();
+        public Func<int> Step = () => 0;
+        public override void OnTriggerEnter(Collider other) => Heard.Add($"{Step()}:Enter:{other.SceneObject.Name}");
+        public override void OnTriggerStay(Collider other) => Heard.Add($"{Step()}:Stay:{other.SceneObject.Name}");
+        public override void OnTriggerExit(Collider other) => Heard.Add($"{Step()}:Exit:{other.SceneObject.Name}");
+    }
+
+    /// <summary>Runs exactly one fixed step per frame.</summary>
+    static void FixedStep(TestWorld world) => world.Runtime.Frame(GameTime.FixedStep);
+
+    static Ears Listen(SceneObject obj, Func<int> step) => obj.AddComponent<Ears>(e => e.Step = step);
+
+    static string Joined(Ears ears) => string.Join(" ", ears.Heard);
+
+    [Theory]
+    [InlineData("in . out .", "0:Enter:s 1:Stay:s 2:Exit:s", "0:Enter:t 1:Stay:t 2:Exit:t")]
+    [InlineData("in . off . on", "0:Enter:s 1:Stay:s 2:Exit:s 4:Enter:s", "0:Enter:t 1:Stay:t 2:Exit:t 4:Enter:t")]
+    [InlineData("in . hide . show", "0:Enter:s 1:Stay:s 2:Exit:s 4:Enter:s", "0:Enter:t 1:Stay:t 4:Enter:t")]
+    [InlineData("in . remove .", "0:Enter:s 1:Stay:s 2:Exit:s", "0:Enter:t 1:Stay:t")]
+    [InlineData("in . t-off .", "0:Enter:s 1:Stay:s 2:Exit:s", "0:Enter:t 1:Stay:t 2:Exit:t")]
+    [InlineData("in . t-hide .", "0:Enter:s 1:Stay:s", "0:Enter:t 1:Stay:t 2:Exit:t")]
+    [InlineData("in . t-remove .", "0:Enter:s 1:Stay:s", "0:Enter:t 1:Stay:t 2:Exit:t")]
+    public void A_solid_in_a_trigger_hears_enter_then_stay_each_step_then_exit_on_the_side_still_there(
+        string script, string triggerHears, string solidHears)
+    {
+        var world = new TestWorld();
+        int step = 0;
+        var t = world.Create("t");
+        var trigger = t.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(2); });
+        var tEars = Listen(t, () => step);
+        var s = world.Create("s");
+        s.Transform.Position = new Vector3(5, 0, 0);
+        var solid = s.AddComponent<SphereCollider>(c => c.Radius = 0.5f);
+        var sEars = Listen(s, () => step);
+
+        foreach (var action in script.Split(' '))
+        {
+            switch (action)
+            {
+                case "in": s.Transform.Position = Vector3.Zero; break;
+                case "out": s.Transform.Position = new Vector3(5, 0, 0); break;
+                case "off": solid.Enabled = false; break;
+                case "on": solid.Enabled = true; break;
+                case "hide": s.Hide(); break;
+                case "show": s.Show(); break;
+                case "remove": s.RemoveNow(); break;
+                case "t-off": trigger.Enabled = false; break;
+                case "t-hide": t.Hide(); break;
+                case "t-remove": t.RemoveNow(); break;
+            }
+            FixedStep(world);
+            step++;
+        }
+
+        Assert.Equal(triggerHears, Joined(tEars));
+        Assert.Equal(solidHears, Joined(sEars));
+    }
+
+    [Theory]
+    [InlineData(true, false, true)]
+    [InlineData(false, true, true)]
+    [InlineData(true, true, false)]
+    [InlineData(false, false, false)]
+    public void Only_a_trigger_and_a_solid_report_to_each_other(bool aIsTrigger, bool bIsTrigger, bool reports)
+    {
+        var world = new TestWorld();
+        var a = world.Create("a");
+        a.AddComponent<SphereCollider>(c => c.IsTrigger = aIsTrigger);
+        var aEars = Listen(a, () => 0);
+        var b = world.Create("b");
+        b.AddComponent<BoxCollider>(c => c.IsTrigger = bIsTrigger);
+        var bEars = Listen(b, () => 0);
+
+        FixedStep(world);
+
+        Assert.Equal(reports ? "0:Enter:b" : "", Joined(aEars));
+        Assert.Equal(reports ? "0:Enter:a" : "", Joined(bEars));
+    }
+
+    sealed class StandDoor : Component
+    {
+        public Collider Visitor;
+        public override void OnTriggerEnter(Collider other)
+        {
+            if (other.SceneObject.CompareTag("Player") && other.GetComponent<Ears>() != null) Visitor = other;
+        }
+    }
+
+    [Theory]
+    [InlineData(2.5f, "", "")]
+    [InlineData(0.5f, "0:Enter:player", "0:Enter:stand")]
+    public void A_characters_own_trigger_never_sets_off_a_stand_only_its_mover_does(float distance, string standHears, string playerHears)
+    {
+        var world = new TestWorld();
+        var stand = world.Create("stand");
+        stand.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(1, 1, 1); c.Center = new Vector3(0, 0.5f, 0); });
+        var standEars = Listen(stand, () => 0);
+        var door = stand.AddComponent<StandDoor>();
+        var player = world.Create("player");
+        player.Tag = "Player";
+        player.Transform.Position = new Vector3(distance, 0, 0);
+        var mover = player.AddComponent<CharacterMover>(m => m.Center = new Vector3(0, 0.9f, 0));
+        player.AddComponent<SphereCollider>(c => { c.IsTrigger = true; c.Radius = 1.6f; c.Center = new Vector3(0, 0.9f, 0); });
+        var playerEars = Listen(player, () => 0);
+
+        FixedStep(world);
+
+        Assert.Equal(standHears, Joined(standEars));
+        Assert.Equal(playerHears, Joined(playerEars));
+        Assert.Equal(standHears == "" ? null : mover, door.Visitor);
+    }
+
+    /// <summary>Shapes sized: sphere r 1, box 1x1x1, capsule r 0.5 h 2, mover r 0.4 h 1.8; all centred on their object.</summary>
+    static Collider AddShape(SceneObject obj, string shape, bool trigger) => shape switch
+    {
+        "sphere" => obj.AddComponent<SphereCollider>(c => { c.Radius = 1; c.IsTrigger = trigger; }),
+        "box" => obj.AddComponent<BoxCollider>(c => c.IsTrigger = trigger),
+        "capsule" => obj.AddComponent<CapsuleCollider>(c => { c.Radius = 0.5f; c.Height = 2; c.IsTrigger = trigger; }),
+        _ => obj.AddComponent<CharacterMover>(),
+    };
+
+    // Each "false" row has overlapping bounds, so only the exact shape test keeps it quiet.
+    [Theory]
+    [InlineData("sphere", 0, "box", 0, 1.3f, 1.3f, false)]
+    [InlineData("sphere", 0, "box", 0, 1.2f, 0, true)]
+    [InlineData("box", 45, "box", 0, 0.9f, 0.9f, false)]
+    [InlineData("box", 45, "box", 0, 0.8f, 0.8f, true)]
+    [InlineData("capsule", 0, "box", 45, 1f, 1f, false)]
+    [InlineData("capsule", 0, "box", 45, 0.6f, 0.6f, true)]
+    [InlineData("sphere", 0, "mover", 0, 1.2f, 1.2f, false)]
+    [InlineData("sphere", 0, "mover", 0, 1.2f, 0, true)]
+    [InlineData("capsule", 0, "capsule", 0, 0.9f, 0.5f, true)]
+    [InlineData("capsule", 90, "capsule", 0, 0f, 1.1f, false)]
+    public void Triggers_report_only_when_the_shapes_themselves_overlap(
+        string triggerShape, float triggerYaw, string solidShape, float solidYaw, float x, float z, bool reports)
+    {
+        var world = new TestWorld();
+        var t = world.Create("t");
+        t.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(triggerShape == "capsule" ? Vector3.UnitX : Vector3.UnitY, triggerYaw * MathUtil.Deg2Rad);
+        AddShape(t, triggerShape, trigger: true);
+        var ears = Listen(t, () => 0);
+        var s = world.Create("s");
+        s.Transform.Position = new Vector3(x, 0, z);
+        s.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, solidYaw * MathUtil.Deg2Rad);
+        AddShape(s, solidShape, trigger: false);
+
+        FixedStep(world);
+
+        Assert.Equal(reports ? "0:Enter:s" : "", Joined(ears));
+    }
+
+    [Fact]
+    public void The_broadphase_finds_exactly_the_overlapping_pairs_across_cells()
+    {
+        var world = new TestWorld();
+        world.Runtime.Physics.CellSize = 1f;
+        var rng = new Random(3);
+        var all = new List<Collider>();
+        var heard = new List<string>();
+        for (int i = 0; i < 160; i++)
+        {
+            var obj = world.Create($"o{i}");
+            obj.Transform.Position = new Vector3(rng.NextSingle() * 24 - 12, rng.NextSingle() * 2, rng.NextSingle() * 24 - 12);
+            obj.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, rng.NextSingle() * 6.3f);
+            var trigger = i % 2 == 0;
+            all.Add((i % 3) switch
+            {
+                0 => obj.AddComponent<SphereCollider>(c => { c.Radius = 0.3f + rng.NextSingle() * 1.5f; c.IsTrigger = trigger; }),
+                1 => obj.AddComponent<BoxCollider>(c => { c.Size = new Vector3(0.2f + rng.NextSingle() * 3, 1, 0.2f + rng.NextSingle() * 3); c.IsTrigger = trigger; }),
+                _ => obj.AddComponent<CapsuleCollider>(c => { c.Radius = 0.2f + rng.NextSingle(); c.Height = 2; c.IsTrigger = trigger; }),
+            });
+            if (trigger) obj.AddComponent<PairLog>(p => p.Into = heard);
+        }
+        // One trigger far too big for the table.
+        var field = world.Create("field");
+        all.Add(field.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(30, 1, 30); }));
+        field.AddComponent<PairLog>(p => p.Into = heard);
+
+        FixedStep(world);
+
+        var expected = new List<string>();
+        foreach (var a in all)
+        foreach (var b in all)
+        {
+            if (!a.IsTrigger || b.IsTrigger) continue;
+            a.GetWorldShape(out var sa);
+            b.GetWorldShape(out var sb);
+            if (sa.Overlaps(sb)) expected.Add($"{a.SceneObject.Name}>{b.SceneObject.Name}");
+        }
+        expected.Sort(StringComparer.Ordinal);
+        heard.Sort(StringComparer.Ordinal);
+        Assert.NotEmpty(expected);
+        Assert.Equal(expected, heard);
+    }
+
+    sealed class PairLog : Component
+    {
+        public List<string> Into;
+        public override void OnTriggerEnter(Collider other) => Into.Add($"{Name}>{other.SceneObject.Name}");
+    }
+
+    sealed class Collector : Component
+    {
+        public override void OnTriggerEnter(Collider other) => other.SceneObject.RemoveNow();
+    }
+
+    [Fact]
+    public void A_solid_removed_by_one_trigger_is_not_reported_to_the_next_in_the_same_step()
+    {
+        var world = new TestWorld();
+        var first = world.Create("first");
+        first.AddComponent<SphereCollider>(c => c.IsTrigger = true);
+        first.AddComponent<Collector>();
+        var second = world.Create("second");
+        second.AddComponent<SphereCollider>(c => c.IsTrigger = true);
+        var secondEars = Listen(second, () => 0);
+        var coin = world.Create("coin");
+        coin.AddComponent<SphereCollider>(c => c.Radius = 0.2f);
+
+        FixedStep(world);
+        FixedStep(world);
+
+        Assert.True(coin.IsRemoved);
+        Assert.Empty(secondEars.Heard);
+    }
+
+    [Theory]
+    [InlineData("static wall", 1.0f)]
+    [InlineData("moving wall", 1.0f)]
+    [InlineData("trigger", 2.12f)]
+    [InlineData("other mover", 2.12f)]
+    [InlineData("own child", 2.12f)]
+    public void A_mover_slides_along_solids_and_passes_through_triggers_characters_and_its_own_parts(string obstacle, float expectedX)
+    {
+        var world = new TestWorld();
+        var hero = world.Create("hero");
+        var mover = hero.AddComponent<CharacterMover>(m => m.Center = new Vector3(0, 0.9f, 0));
+        var wall = world.Create("wall", obstacle == "own child" ? hero : null);
+        wall.Transform.Position = new Vector3(1.5f, 1, 0);
+        if (obstacle == "other mover")
+        {
+            for (int i = 0; i < 5; i++)
+            {
+                var other = world.Create($"other{i}");
+                other.Transform.Position = new Vector3(1.5f, 0, i * 0.5f);
+                other.AddComponent<CharacterMover>(m => m.Center = new Vector3(0, 0.9f, 0));
+            }
+        }
+        else
+        {
+            wall.AddComponent<BoxCollider>(c =>
+            {
+                c.Size = new Vector3(0.2f, 2, 10);
+                c.IsStatic = obstacle == "static wall";
+                c.IsTrigger = obstacle == "trigger";
+            });
+        }
+
+        var step = Vector3.Normalize(new Vector3(1, 0, 1)) * 0.1f;
+        for (int i = 0; i < 30; i++)
+        {
+            if (obstacle == "moving wall") wall.Transform.Position = new Vector3(1.5f, 1, i * 0.01f);
+            mover.Move(step);
+        }
+
+        // The wall's near face is at x = 1.4 and the capsule's radius 0.4; blocked, x stops at 1.0 while z runs on.
+        Assert.Equal(expectedX, hero.Transform.Position.X, 2);
+        Assert.Equal(2.12f, hero.Transform.Position.Z, 2);
+    }
+
+    [Theory]
+    [InlineData(false, 0f)]
+    [InlineData(true, 1f)]
+    public void A_falling_mover_comes_to_stand_on_the_ground_or_on_a_solid_top(bool boxBelow, float standHeight)
+    {
+        var world = new TestWorld();
+        if (boxBelow)
+        {
+            var box = world.Create("box");
+            box.Transform.Position = new Vector3(0.3f, 0.5f, 0);
+            box.AddComponent<BoxCollider>(c => { c.Size = new Vector3(2, 1, 2); c.IsStatic = true; });
+        }
+        var hero = world.Create("hero");
+        hero.Transform.Position = new Vector3(0, 3, 0);
+        var mover = hero.AddComponent<CharacterMover>(m => m.Center = new Vector3(0, 0.9f, 0));
+
+        mover.Move(CharacterMover.Gravity * GameTime.FixedStep);
+        Assert.False(mover.IsGrounded);
+        for (int i = 0; i < 60; i++)
+        {
+            mover.Move(new Vector3(0.01f, 0, 0));
+            mover.Move(CharacterMover.Gravity * GameTime.FixedStep);
+        }
+
+        Assert.True(mover.IsGrounded);
+        Assert.Equal(standHeight, hero.Transform.Position.Y, 2);
+        Assert.Equal(0.6f, hero.Transform.Position.X, 2);
+    }
+
+    [Theory]
+    [InlineData("", 0, "near")]
+    [InlineData("near off", 0, "middle")]
+    [InlineData("near hidden", 0, "middle")]
+    [InlineData("near off, middle removed", 0, "far")]
+    [InlineData("", 0.85f, "far")]
+    public void A_ray_pick_hits_the_nearest_live_collider(string changes, float offset, string expected)
+    {
+        var world = new TestWorld();
+        var near = world.Create("near");
+        near.Transform.Position = new Vector3(-3, 0, 0);
+        var nearShape = near.AddComponent<SphereCollider>(c => { c.Radius = 1; c.IsTrigger = true; });
+        var middle = world.Create("middle");
+        middle.Transform.Position = new Vector3(2, 0, 0);
+        middle.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4);
+        middle.AddComponent<BoxCollider>(c => c.Size = new Vector3(1.2f, 1.2f, 1.2f));
+        var far = world.Create("far");
+        far.Transform.Position = new Vector3(6, 0, 0);
+        far.AddComponent<BoxCollider>(c => c.Size = new Vector3(1, 4, 4));
+
+        if (changes.Contains("near off")) nearShape.Enabled = false;
+        if (changes.Contains("near hidden")) near.Hide();
+        if (changes.Contains("middle removed")) middle.RemoveNow();
+
+        // With the offset the ray passes inside the sphere's and the turned box's bounds but misses both shapes.
+        var hit = world.Runtime.Physics.Raycast(new Vector3(-10, offset, offset), Vector3.UnitX, out var distance);
+
+        Assert.Equal(expected, hit?.SceneObject.Name);
+        Assert.True(distance < 20);
+    }
+}
