@@ -59,7 +59,12 @@ public sealed class WindowHost : Engine.IGameHost, IDisposable
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
         if (vsync) flags |= ConfigFlags.VSyncHint;
         SetConfigFlags(flags);
-        InitWindow(Width, Height, Title);
+        // raylib saves its own F12 screenshots into the working directory it sees at start: make that the data directory.
+        var cwd = Directory.GetCurrentDirectory();
+        Directory.CreateDirectory(dataDir);
+        Directory.SetCurrentDirectory(dataDir);
+        try { InitWindow(Width, Height, Title); }
+        finally { Directory.SetCurrentDirectory(cwd); }
         // Escape belongs to the pause menu, not to closing the window.
         SetExitKey(KeyboardKey.Null);
         textures = new TextureCache(resources, log);
@@ -116,17 +121,35 @@ public sealed class WindowHost : Engine.IGameHost, IDisposable
         if (showStats) DrawStats();
         if (pauseMenu.IsOpen) pauseMenu.Draw(w, h);
         if (last && screenshotPath != null) Capture(screenshotPath);
+        EndDrawing();
         if (screenshotKey)
         {
             screenshotKey = false;
-            var path = Path.Combine(dataDir, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
-            if (Capture(path)) log.Log($"Screenshot saved to {path}");
+            KeepF12Screenshots();
         }
-        EndDrawing();
+    }
+
+    /// <summary>
+    /// raylib itself saves F12 screenshots as screenshot000.png, 001… counting from 0 every run; renaming them
+    /// after the time they were taken keeps one run from overwriting another's.
+    /// </summary>
+    void KeepF12Screenshots()
+    {
+        var found = false;
+        foreach (var file in Directory.EnumerateFiles(dataDir, "screenshot???.png"))
+        {
+            var name = Path.GetFileNameWithoutExtension(file);
+            if (!name["screenshot".Length..].All(char.IsAsciiDigit)) continue;
+            var kept = Path.Combine(dataDir, $"screenshot-{File.GetLastWriteTime(file):yyyyMMdd-HHmmss-fff}.png");
+            File.Move(file, kept, overwrite: true);
+            log.Log($"Screenshot saved to {kept}");
+            found = true;
+        }
+        if (!found) log.Error("F12: the screenshot could not be saved.");
     }
 
     /// <summary>Reads back what was drawn this frame and saves it as a PNG at exactly <paramref name="path"/>.</summary>
-    bool Capture(string path)
+    void Capture(string path)
     {
         Rlgl.DrawRenderBatchActive();
         var dir = Path.GetDirectoryName(path);
@@ -135,7 +158,6 @@ public sealed class WindowHost : Engine.IGameHost, IDisposable
         var ok = (bool)ExportImage(img, path);
         UnloadImage(img);
         if (!ok) log.Error($"Could not save the screenshot {path}");
-        return ok;
     }
 
     void DrawStats()

@@ -94,4 +94,15 @@ public sealed class HostLoopTests
         foreach (var ms in Enumerable.Range(1, 100).Reverse()) t.Add(ms);
         Assert.Equal((50.0, 95.0, 99.0), (t.Percentile(50), t.Percentile(95), t.Percentile(99)));
     }
+
+    [Fact]
+    public void EndlessRunsKeepLateFramesInThePercentiles()
+    {
+        // A run that starts fast and then stays slow far past what is kept frame by frame.
+        var t = new FrameTimings();
+        for (int i = 0; i < FrameTimings.Capacity; i++) t.Add(1);
+        for (int i = 0; i < 3 * FrameTimings.Capacity; i++) t.Add(100);
+        Assert.Equal(100, t.Percentile(50));
+        Assert.Equal(100, t.RecentMean(60));
+    }
 }

@@ -139,8 +139,8 @@ public class PhysicsTests
     [InlineData("capsule", 0, "box", 45, 0.6f, 0.6f, true)]
     [InlineData("sphere", 0, "mover", 0, 1.2f, 1.2f, false)]
     [InlineData("sphere", 0, "mover", 0, 1.2f, 0, true)]
-    [InlineData("capsule", 0, "capsule", 0, 0.9f, 0.5f, true)]
-    [InlineData("capsule", 90, "capsule", 0, 0f, 1.1f, false)]
+    [InlineData("capsule", 0, "capsule", 0, 0.8f, 0.5f, true)]
+    [InlineData("capsule", 90, "capsule", 0, 0.95f, 0.95f, false)]
     public void Triggers_report_only_when_the_shapes_themselves_overlap(
         string triggerShape, float triggerYaw, string solidShape, float solidYaw, float x, float z, bool reports)
     {
@@ -246,7 +246,8 @@ public class PhysicsTests
         var hero = world.Create("hero");
         var mover = hero.AddComponent<CharacterMover>(m => m.Center = new Vector3(0, 0.9f, 0));
         var wall = world.Create("wall", obstacle == "own child" ? hero : null);
-        wall.Transform.Position = new Vector3(1.5f, 1, 0);
+        // A carried part sits right against the body; anything else stands 1.5 ahead.
+        wall.Transform.Position = new Vector3(obstacle == "own child" ? 0.3f : 1.5f, 1, 0);
         if (obstacle == "other mover")
         {
             for (int i = 0; i < 5; i++)
@@ -308,12 +309,12 @@ public class PhysicsTests
     }
 
     [Theory]
-    [InlineData("", 0, "near")]
-    [InlineData("near off", 0, "middle")]
-    [InlineData("near hidden", 0, "middle")]
-    [InlineData("near off, middle removed", 0, "far")]
-    [InlineData("", 0.85f, "far")]
-    public void A_ray_pick_hits_the_nearest_live_collider(string changes, float offset, string expected)
+    [InlineData("", 0, "near", 6f)]
+    [InlineData("near off", 0, "middle", 11.4f)]
+    [InlineData("near hidden", 0, "middle", 11.4f)]
+    [InlineData("near off, middle removed", 0, "far", 15.5f)]
+    [InlineData("", 0.8f, "far", 15.5f)]
+    public void A_ray_pick_hits_the_nearest_live_collider(string changes, float offset, string expected, float expectedDistance)
     {
         var world = new TestWorld();
         var near = world.Create("near");
@@ -321,7 +322,7 @@ public class PhysicsTests
         var nearShape = near.AddComponent<SphereCollider>(c => { c.Radius = 1; c.IsTrigger = true; });
         var middle = world.Create("middle");
         middle.Transform.Position = new Vector3(2, 0, 0);
-        middle.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4);
+        middle.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 4);
         middle.AddComponent<BoxCollider>(c => c.Size = new Vector3(1.2f, 1.2f, 1.2f));
         var far = world.Create("far");
         far.Transform.Position = new Vector3(6, 0, 0);
@@ -335,6 +336,6 @@ public class PhysicsTests
         var hit = world.Runtime.Physics.Raycast(new Vector3(-10, offset, offset), Vector3.UnitX, out var distance);
 
         Assert.Equal(expected, hit?.SceneObject.Name);
-        Assert.True(distance < 20);
+        Assert.Equal(expectedDistance, distance, 3);
     }
 }

@@ -17,8 +17,8 @@ public sealed class PrimitiveGeometry
 
     public int TriangleCount => Indices.Count / 3;
 
-    const int Slices = 20;
-    const int Rings = 12;
+    const int Slices = 16;
+    const int Rings = 10;
 
     public static PrimitiveGeometry For(PrimitiveShape shape) => shape switch
     {

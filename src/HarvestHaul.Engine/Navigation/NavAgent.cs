@@ -12,6 +12,9 @@ namespace HarvestHaul.Engine;
 /// </summary>
 public sealed class NavAgent : Component
 {
+    // Rounding must not leave an agent a hair outside its stopping distance for ever.
+    const float ArrivalSlack = 1e-3f;
+
     public float Speed = 3.5f;
     /// <summary>Height of the object's origin above the walkable ground.</summary>
     public float BaseOffset;
@@ -87,8 +90,9 @@ public sealed class NavAgent : Component
         var flat = Flat(pos);
         var start = flat;
         var remaining = Remaining(flat);
-        if (remaining <= StoppingDistance) arrived = true;
+        if (remaining <= StoppingDistance + ArrivalSlack) arrived = true;
         var travel = arrived ? 0 : MathF.Min(Speed * dt, remaining - StoppingDistance);
+        if (!arrived && remaining - travel <= StoppingDistance + ArrivalSlack) arrived = true;
         while (travel > 1e-6f && next < corners.Count)
         {
             var corner = Flat(corners[next]);

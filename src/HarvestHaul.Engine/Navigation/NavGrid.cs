@@ -99,7 +99,7 @@ public sealed class NavGrid
             return false;
         }
         var reachable = goal == goalCell;
-        if (!reachable) end = CellCenter(goal % Width, goal / Width);
+        if (!reachable) end = ClosestPointInCell(goal, to);
         if (start == goal)
         {
             corners.Add(end);
@@ -109,7 +109,7 @@ public sealed class NavGrid
         if (last != goal)
         {
             reachable = false;
-            end = CellCenter(last % Width, last / Width);
+            end = ClosestPointInCell(last, to);
         }
         route.Clear();
         for (int c = last; c != start; c = parent[c]) route.Add(c);
@@ -228,6 +228,12 @@ public sealed class NavGrid
             if (Blocks(x, z)) return false;
         }
         return true;
+    }
+
+    Vector3 ClosestPointInCell(int cell, Vector3 p)
+    {
+        float x0 = MinX + cell % Width * CellSize, z0 = MinZ + cell / Width * CellSize;
+        return new Vector3(Math.Clamp(p.X, x0, x0 + CellSize), GroundHeight, Math.Clamp(p.Z, z0, z0 + CellSize));
     }
 
     bool Blocks(int x, int z) => x >= 0 && z >= 0 && x < Width && z < Depth && blocked[z * Width + x];

@@ -122,6 +122,8 @@ public sealed class NavigationWorld
             max += new Vector3(margin);
         }
         var size = cellSize;
+        // Whole cells from the origin, so a re-bake of a grown or shrunk scene keeps its cells where they were.
+        min = new Vector3(MathF.Floor(min.X / size) * size, min.Y, MathF.Floor(min.Z / size) * size);
         var width = Math.Max(1, (int)MathF.Ceiling((max.X - min.X) / size));
         var depth = Math.Max(1, (int)MathF.Ceiling((max.Z - min.Z) / size));
         if ((long)width * depth > MaxCells)

@@ -21,7 +21,13 @@ public sealed class CharacterMover : Collider
     /// <summary>Displacement actually applied by the last <see cref="Move"/>.</summary>
     public Vector3 LastMotion { get; private set; }
 
-    internal override void GetWorldShape(out ColliderShape shape) => shape = CapsuleAt(WorldCenter);
+    internal override void GetWorldShape(out ColliderShape shape) => shape = CapsuleAt(CapsuleCenter);
+
+    /// <summary>
+    /// <see cref="Collider.WorldCenter"/> without building the world matrix, which every move makes stale: movers
+    /// move every step and only turn about the vertical.
+    /// </summary>
+    internal Vector3 CapsuleCenter => Transform.Position + Vector3.Transform(Center * Transform.LossyScale, Transform.Rotation);
 
     internal ColliderShape CapsuleAt(Vector3 center)
     {

@@ -36,8 +36,10 @@ public sealed class PhysicsWorld
     readonly List<Collider> colliders = new();
     float cellSize = 4f;
 
-    // Filled per step, indexed like colliders.
+    // Filled per step, indexed like colliders. Bounds sit apart from the shapes so the broadphase's
+    // reject test reads a small, dense array.
     ColliderShape[] shapes = new ColliderShape[64];
+    Box[] boxes = new Box[64];
     CellRange[] ranges = new CellRange[64];
     readonly List<int> liveTriggers = new();
     readonly List<int> hashedSolids = new();
@@ -124,6 +126,7 @@ public sealed class PhysicsWorld
         {
             var size = Math.Max(n, shapes.Length * 2);
             shapes = new ColliderShape[size];
+            boxes = new Box[size];
             ranges = new CellRange[size];
         }
         int cells = 0;
@@ -133,6 +136,7 @@ public sealed class PhysicsWorld
             if (KindOf(c) != c.blockerKind) blockersDirty = true;
             if (!c.IsLive) continue;
             c.GetWorldShape(out shapes[i]);
+            boxes[i] = new Box(shapes[i].Min, shapes[i].Max);
             ranges[i] = CellRange.Of(shapes[i].Min, shapes[i].Max, cellSize);
             if (c.IsTrigger) liveTriggers.Add(i);
             else if (ranges[i].Oversized) oversizedSolids.Add(i);
@@ -149,9 +153,11 @@ public sealed class PhysicsWorld
         foreach (var t in liveTriggers)
         {
             ref readonly var range = ref ranges[t];
+            var box = boxes[t];
             if (range.Oversized)
             {
-                foreach (var s in hashedSolids) TestPair(t, s);
+                foreach (var s in hashedSolids)
+                    if (box.Overlaps(boxes[s])) TestPair(t, s);
             }
             else
             {
@@ -161,11 +167,12 @@ public sealed class PhysicsWorld
                     for (int e = solidHash.First(x, z); e >= 0; e = solidHash.Next(e))
                     {
                         var s = solidHash.Item(e);
-                        if (ranges[s].OwnsPair(range, x, z)) TestPair(t, s);
+                        if (box.Overlaps(boxes[s]) && ranges[s].OwnsPair(range, x, z)) TestPair(t, s);
                     }
                 }
             }
-            foreach (var s in oversizedSolids) TestPair(t, s);
+            foreach (var s in oversizedSolids)
+                if (box.Overlaps(boxes[s])) TestPair(t, s);
         }
     }
 
@@ -278,7 +285,7 @@ public sealed class PhysicsWorld
     internal Vector3 ResolveMove(CharacterMover mover, Vector3 from, Vector3 motion)
     {
         if (blockersDirty) RebuildBlockers();
-        var offset = mover.WorldCenter - from;
+        var offset = mover.CapsuleCenter - from;
         var len = motion.Length();
         var substep = MathF.Max(mover.Radius, 0.05f) * 0.5f;
         int steps = float.IsFinite(len) ? Math.Clamp((int)MathF.Ceiling(len / substep), 1, MaxMoveSubsteps) : 0;
@@ -407,6 +414,20 @@ public sealed class PhysicsWorld
             best = c;
         }
         return best;
+    }
+
+    readonly struct Box
+    {
+        readonly Vector3 min, max;
+
+        public Box(Vector3 min, Vector3 max)
+        {
+            this.min = min;
+            this.max = max;
+        }
+
+        public bool Overlaps(in Box o) =>
+            min.X <= o.max.X && o.min.X <= max.X && min.Z <= o.max.Z && o.min.Z <= max.Z && min.Y <= o.max.Y && o.min.Y <= max.Y;
     }
 
     readonly struct TriggerPair : IEquatable<TriggerPair>

@@ -1,7 +1,449 @@
+using System.Numerics;
+using HarvestHaul.Engine;
+
 namespace HarvestHaul.Game.Scenes;
 
-/// <summary>The stands of the farm's locations.</summary>
+/// <summary>
+/// Location 0's stands, plants, reception and businessman. A new game has one plant bed and the wheel stand,
+/// so the first plant asks for wheels at once; its crates buy a second bed and the seed stand, and each later
+/// stand goes on sale when the one before it is assembled. Part stands stand along the left fence, beds in the
+/// far half, the reception by the gate. Every stand's object name is unique: it is part of its save keys.
+/// </summary>
 public static class FarmStands
 {
-    public static void Build(FarmSceneContext ctx) { }
+    enum Start { Bought, ForSale, Hidden }
+
+    /// <summary>One stand of the location, in the order of its stands (its index). <c>RevealedBy</c>: goes on sale when that stand is assembled.</summary>
+    sealed record StandSpec(string Name, Vector3 At, int Price, Start Start, ItemType Kind = ItemType.None, (int, int) Plants = default, string RevealedBy = null)
+    {
+        public bool IsBed => Kind == ItemType.None;
+    }
+
+    static readonly StandSpec[] Location0 =
+    {
+        new("Bed 1", new Vector3(6, 0, -3.5f), 0, Start.Bought, Plants: (0, 2)),
+        new("Wheels stand", new Vector3(-6, 0, 7), 0, Start.Bought, ItemType.Wheels),
+        new("Bed 2", new Vector3(6, 0, 3.5f), 40, Start.ForSale, Plants: (0, 4)),
+        new("Seed stand", new Vector3(-1, 0, 7.5f), 60, Start.ForSale, ItemType.Seed),
+        new("Bed 3", new Vector3(11.5f, 0, -3.5f), 90, Start.Hidden, Plants: (1, 4), RevealedBy: "Bed 2"),
+        new("Paint stand", new Vector3(4, 0, 8), 120, Start.Hidden, ItemType.Paint, RevealedBy: "Seed stand"),
+        new("Bed 4", new Vector3(11.5f, 0, 3.5f), 150, Start.Hidden, Plants: (0, 4), RevealedBy: "Bed 3"),
+    };
+
+    /// <summary>Fills per second of a part stand: a full stack of 8 in 4 s.</summary>
+    const float PartStandFillSpeed = 2f;
+    /// <summary>Fruit lands this far from its bed, so it stays in the field and near the plant.</summary>
+    static readonly Vector2 FruitThrowRadius = new(1.8f, 3.4f);
+    static readonly Vector3 ReceptionAt = new(-7, 0, -6.5f);
+    static readonly Vector3 BusinessmanAt = new(-7, 0, -9.3f);
+    /// <summary>The golden VIP plant's crate price; the other plants' come from the balance table.</summary>
+    const int VipCratePrice = 20;
+    const int VipPlantIndex = 3;
+
+    public static void Build(FarmSceneContext ctx)
+    {
+        BuildPlants(ctx);
+        var byName = new Dictionary<string, Stand>();
+        for (int i = 0; i < Location0.Length; i++)
+        {
+            var spec = Location0[i];
+            Stand stand = spec.IsBed ? BuildBed(ctx, spec) : BuildPartStand(ctx, spec);
+            stand.locationIndex = 0;
+            stand.index = i;
+            stand.price = spec.Price;
+            stand.upgradeSound = Sounds.Upgrade;
+            stand.isBoughtByDefault = spec.Start == Start.Bought;
+            stand.isBuyEnabledByDefault = spec.Start == Start.ForSale;
+            ctx.Stands[0].Add(stand);
+            byName[spec.Name] = stand;
+        }
+        foreach (var spec in Location0)
+            if (spec.RevealedBy != null) RevealWhenAssembled(byName[spec.RevealedBy], byName[spec.Name]);
+        BuildReception(ctx);
+        foreach (var window in new[] { ctx.Level.askingAdsStandUI, ctx.Level.askingAdsVIPVehicleUI, ctx.Level.businessmanUI })
+            if (window != null) RewardedOffer.BindAccept(window);
+    }
+
+    static void RevealWhenAssembled(Stand first, Stand next) =>
+        // Only a stand still hidden: the first stand also assembles at every start, after a save the next one is past this.
+        first.assembleEvent.Add(() => { if (next.assembleState == AssembleState.hiden) next.EnableBuy(); });
+
+    // ---- part stands ----
+
+    static PartStand BuildPartStand(FarmSceneContext ctx, StandSpec spec)
+    {
+        var obj = ctx.Create(spec.Name);
+        obj.Transform.LocalPosition = spec.At;
+        var trigger = obj.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(2.6f, 2, 2.6f); c.Center = new Vector3(0, 1, 0); });
+        var kindColor = FarmLook.ItemColors[(int)spec.Kind];
+        var wood = FarmLook.Mat("stand wood", FarmLook.FenceWood);
+        var post = FarmLook.Mat("stand post", FarmLook.Trunk);
+        var awning = FarmLook.Mat("awning " + spec.Kind, kindColor);
+        var stripe = FarmLook.Mat("awning stripe", Color.White);
+
+        var assembled = ctx.Create("assembled", obj);
+        var counter = ctx.Create("counter", assembled);
+        FarmLook.Render(counter, Counter, wood, FarmLook.Mat("crate " + spec.Kind, kindColor), FarmLook.Mat("crate band " + spec.Kind, kindColor.Scaled(0.65f)));
+
+        var parts = new ItemBase[]
+        {
+            Part(ctx, assembled, "roof", Roof, new Vector3(0, 2.35f, 0), new Vector3(2.6f, 0.5f, 2.2f), new Vector3(-1.2f, 3.6f, 1.6f), 25, awning, stripe),
+            Part(ctx, assembled, "post left", Post, new Vector3(0.7f, 0, -1.05f), new Vector3(0.7f, 2.3f, 0.7f), new Vector3(-1.8f, 2.7f, -1.9f), 70, post),
+            Part(ctx, assembled, "post right", Post, new Vector3(0.7f, 0, 1.05f), new Vector3(0.7f, 2.3f, 0.7f), new Vector3(0.6f, 2.9f, -2.4f), -50, post),
+            Part(ctx, assembled, "sign", Sign, new Vector3(-0.95f, 1.25f, 0), new Vector3(0.6f, 0.8f, 1.4f), new Vector3(-2.4f, 2.6f, 0.4f), 40, wood, awning),
+        };
+
+        var iconCanvas = WorldCanvas(ctx, "icon", assembled, new Vector3(0, 3.35f, 0), new Vector2(130, 130));
+        var fill = FarmHud.Rect(ctx.Scene, "fill", iconCanvas, new(0.5f, 0.5f), Vector2.Zero, new(130, 130))
+            .AddComponent<FilledImage>(f =>
+            {
+                f.Method = FillMethod.Radial;
+                f.Texture = FarmLook.RingTexture;
+                f.Color = Color.Hex("#4ADE80");
+                f.Background = new Color(0, 0, 0, 90);
+                f.Fill = 0;
+                f.RaycastTarget = false;
+                f.Enabled = false;
+            });
+        var icon = FarmHud.Picture(ctx.Scene, "picture", iconCanvas, new(0.5f, 0.5f), Vector2.Zero, new(92, 92), FarmLook.IconTexture(spec.Kind));
+        icon.Enabled = false;
+
+        var broken = ctx.Create("broken", obj);
+        FarmLook.Render(broken, Wreck, FarmLook.Mat("wreck", Color.Hex("#8C8477")), FarmLook.Mat("wreck dark", Color.Hex("#5E574D")));
+
+        var (board, priceText, bounce) = SaleBoard(ctx, obj, 2.5f, FarmLook.IconTexture(spec.Kind));
+
+        return obj.AddComponent<PartStand>(s =>
+        {
+            s.partType = spec.Kind;
+            s.icon = icon;
+            s.progressImage = fill;
+            s.progressSpeed = PartStandFillSpeed;
+            s.trigger = trigger;
+            s.assembled = assembled;
+            s.broken = broken;
+            s.buyingStand = board;
+            s.buyingStandPriceText = priceText;
+            s.buyingFeedback = bounce;
+            s.parts = parts;
+        });
+    }
+
+    /// <summary>A clickable part placed in the working stand, waiting at <paramref name="loose"/> (high enough to be tapped over the field's volumes).</summary>
+    static PartClickable Part(FarmSceneContext ctx, SceneObject parent, string name, Mesh mesh, Vector3 at, Vector3 tapSize, Vector3 loose, float looseYaw, params Material[] materials)
+    {
+        var obj = ctx.Create(name, parent);
+        obj.Transform.LocalPosition = at;
+        FarmLook.Render(obj, mesh, materials);
+        obj.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = tapSize; c.Center = new Vector3(0, mesh == Post ? tapSize.Y / 2 : 0, 0); });
+        var feedback = obj.AddComponent<FeedbackPlayer>(f => f.Strength = 0.2f);
+        return obj.AddComponent<PartClickable>(p =>
+        {
+            p.disassembledLocalPosition = loose;
+            p.disassembledLocalRotation = FarmLook.Turn(Vector3.UnitY, looseYaw);
+            p.placeFeedback = feedback;
+            p.magnitSpeed = 2.5f;
+            p.magnitCurveY = Curve.Arc(0.8f);
+            p.rotationSpeed = 90;
+        });
+    }
+
+    // ---- plant beds ----
+
+    static VehicleStand BuildBed(FarmSceneContext ctx, StandSpec spec)
+    {
+        var obj = ctx.Create(spec.Name);
+        obj.Transform.LocalPosition = spec.At;
+        var trigger = obj.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(3.2f, 2, 3.2f); c.Center = new Vector3(0, 1, 0); });
+
+        var assembled = ctx.Create("assembled", obj);
+        FarmLook.Render(ctx.Create("frame", assembled), BedFrame, FarmLook.Mat("bed frame", FarmLook.Trunk));
+        var soil = ctx.Common.vehicleStand.assembledMaterial ?? FarmLook.Mat("bed soil", FarmLook.Soil);
+        var parts = new ItemBase[5];
+        for (int i = 0; i < parts.Length; i++)
+        {
+            var row = ctx.Create("soil row " + i, assembled);
+            row.Transform.LocalPosition = new Vector3(0, 0.1f, -1.04f + i * 0.52f);
+            FarmLook.Render(row, SoilRow, soil);
+            parts[i] = row.AddComponent<ItemBase>();
+        }
+        var bush = ctx.Create("bush", assembled);
+        bush.Transform.LocalPosition = new Vector3(0, 0.15f, 0);
+        FarmLook.Render(bush, Bush, FarmLook.Mat("bush", Color.Hex("#3E9B3A")), FarmLook.Mat("bush light", Color.Hex("#5CBF4E")));
+
+        var broken = ctx.Create("broken", obj);
+        FarmLook.Render(broken, TrampledBed, FarmLook.Mat("trampled", Color.Hex("#7A5A3A")), FarmLook.Mat("bed frame", FarmLook.Trunk));
+
+        var (board, priceText, bounce) = SaleBoard(ctx, obj, 3.1f, null);
+
+        return obj.AddComponent<VehicleStand>(s =>
+        {
+            s.vehicleRange = spec.Plants;
+            s.spawnRadiusRange = FruitThrowRadius;
+            s.bush = bush;
+            s.trigger = trigger;
+            s.assembled = assembled;
+            s.broken = broken;
+            s.buyingStand = board;
+            s.buyingStandPriceText = priceText;
+            s.buyingFeedback = bounce;
+            s.parts = parts;
+        });
+    }
+
+    // ---- sale board ----
+
+    /// <summary>A pad on the ground with a floating price tag: the remaining price beside the coin, and what is for sale above it.</summary>
+    static (SceneObject Board, TextLabel Price, FeedbackPlayer Bounce) SaleBoard(FarmSceneContext ctx, SceneObject stand, float size, string picture)
+    {
+        var board = ctx.Create("sale board", stand);
+        FarmLook.Render(board, new Mesh("sale pad " + size,
+                FarmLook.Box(new Vector3(0, 0.02f, 0), new Vector3(size, 0.04f, size)),
+                FarmLook.Box(new Vector3(0, 0.03f, 0), new Vector3(size - 0.3f, 0.05f, size - 0.3f), 1)),
+            FarmLook.Mat("sale pad edge", Color.White), FarmLook.Mat("sale pad", new Color(30, 40, 55, 200)));
+        var tag = WorldCanvas(ctx, "price tag", board, new Vector3(0, 1.5f, 0), new Vector2(220, 170));
+        var panel = FarmHud.Panel(ctx.Scene, "panel", tag, new(0.5f, 1), new(0, 0), new(210, 86), FarmHud.PanelDark, 24);
+        panel.RaycastTarget = false;
+        panel.Rect.Pivot = new Vector2(0.5f, 1);
+        FarmHud.Picture(ctx.Scene, "coin", panel.SceneObject, new(0, 0.5f), new(12, 0), new(58, 58), FarmLook.ResourceTexture(ResourceTypes.money))
+            .Rect.Pivot = new Vector2(0, 0.5f);
+        var price = FarmHud.Label(ctx.Scene, "price", panel.SceneObject, new(1, 0.5f), new(-14, 0), new(130, 70), "0", 54, TextAlign.Right, FarmLook.Gold);
+        price.Rect.Pivot = new Vector2(1, 0.5f);
+        if (picture != null)
+            FarmHud.Picture(ctx.Scene, "for sale", tag, new(0.5f, 0), new(0, 0), new(76, 76), picture).Rect.Pivot = new Vector2(0.5f, 0);
+        var bounce = board.AddComponent<FeedbackPlayer>(f => { f.Strength = 0.06f; f.Duration = 0.12f; });
+        return (board, price, bounce);
+    }
+
+    static SceneObject WorldCanvas(FarmSceneContext ctx, string name, SceneObject parent, Vector3 at, Vector2 size)
+    {
+        var obj = ctx.Create(name, parent);
+        obj.Transform.LocalPosition = at;
+        obj.AddComponent<Canvas>(c => { c.Mode = CanvasMode.World; c.WorldSize = size; c.WorldScale = 0.01f; });
+        return obj;
+    }
+
+    // ---- plants ----
+
+    /// <summary>The plant templates by plant index, with the VIP plant's own fruit and crate added to the plant records.</summary>
+    static void BuildPlants(FarmSceneContext ctx)
+    {
+        var level = ctx.Level;
+        var colors = ItemCatalogue.PlantColors;
+        var leaves = FarmLook.Mat("plant leaves", Color.Hex("#2F9E44"));
+        var stem = FarmLook.Mat("plant stem", Color.Hex("#6B8E23"));
+        if (level.plants.Length != VipPlantIndex)
+            throw new InvalidOperationException($"Location 0 has plant templates for {VipPlantIndex} plant records, but the farm has {level.plants.Length}.");
+        var plants = new List<Plant>(level.plants);
+        var gold = Color.Hex("#FFC93C");
+        plants.Add(VipPlantRecord(gold));
+        level.plants = plants.ToArray();
+        level.vehicles = new[]
+        {
+            PlantTemplate("tomato plant", TomatoLeaves, TomatoFruit, FarmLook.Mat("fruit 0", colors[0]), leaves, stem, isVIP: false),
+            PlantTemplate("pumpkin plant", PumpkinLeaves, PumpkinFruit, FarmLook.Mat("fruit 1", colors[1]), leaves, stem, isVIP: false),
+            PlantTemplate("aubergine plant", TomatoLeaves, AubergineFruit, FarmLook.Mat("fruit 2", colors[2]), leaves, stem, isVIP: false),
+            PlantTemplate("golden plant", TomatoLeaves, TomatoFruit, FarmLook.Mat("fruit vip", gold, unlit: true), FarmLook.Mat("vip leaves", Color.Hex("#C9A227")), stem, isVIP: true),
+        };
+        ctx.Common.vipMesh ??= VipWrap();
+    }
+
+    static Vehicle PlantTemplate(string name, Mesh leavesMesh, Mesh fruitMesh, Material fruit, Material leaves, Material stem, bool isVIP)
+    {
+        var obj = new SceneObject(name);
+        var trigger = obj.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(2.6f, 2.4f, 2.6f); c.Center = new Vector3(0, 1.2f, 0); });
+        var body = obj.CreateChild("body");
+        FarmLook.Render(body, leavesMesh, leaves, stem);
+        var fruits = body.CreateChild("fruits");
+        var fruitRenderer = FarmLook.Render(fruits, fruitMesh, fruit, FarmLook.Mat("fruit shine", Color.White));
+        var feedback = body.AddComponent<FeedbackPlayer>(f => { f.Target = body.Transform; f.Strength = 0.15f; });
+        var icons = obj.CreateChild("icons");
+        icons.Transform.LocalPosition = new Vector3(0, 3.1f, 0);
+        icons.AddComponent<IconRow>();
+        return obj.AddComponent<Vehicle>(v =>
+        {
+            v.trigger = trigger;
+            v.iconParent = icons;
+            v.repairFeedback = feedback;
+            v.paintingParts = new[] { fruitRenderer };
+            v.speed = 1.5f;
+            v.moveDistance = 2.5f;
+            v.isVIP = isVIP;
+        });
+    }
+
+    /// <summary>The VIP plant's golden fruit and the crate it becomes, worth more than the others.</summary>
+    static Plant VipPlantRecord(Color gold)
+    {
+        var fruitObj = new SceneObject("fruit vip");
+        FarmLook.Render(fruitObj, FarmLook.FruitBall, FarmLook.Mat("fruit vip", gold, unlit: true), FarmLook.Mat("leaf", FarmLook.Leaves));
+        fruitObj.AddComponent<SphereCollider>(c => { c.IsTrigger = true; c.Radius = 0.45f; });
+        var fruit = fruitObj.AddComponent<Fruit>(f => Flight(f, ItemType.None));
+        fruit.plantIndex = VipPlantIndex;
+
+        var crateObj = new SceneObject("crate vip");
+        FarmLook.Render(crateObj, FarmLook.Crate, FarmLook.Mat("crate vip", gold), FarmLook.Mat("crate band vip", gold.Scaled(0.65f)));
+        var crate = crateObj.AddComponent<ItemBase>(c =>
+        {
+            Flight(c, ItemType.Sellable);
+            c.resource = ResourceTypes.money;
+            c.price = VipCratePrice;
+        });
+        return new Plant { fruit = fruit, box = crate };
+    }
+
+    static void Flight(ItemBase item, ItemType type)
+    {
+        item.type = type;
+        item.magnitSpeed = Balance.ItemMagnitSpeed;
+        item.magnitCurveY = Curve.Arc(Balance.ItemArcHeight);
+    }
+
+    /// <summary>The wrapping of a VIP plant waiting to be taken: a golden glass case with a ribbon and a star.</summary>
+    static SceneObject VipWrap()
+    {
+        var obj = new SceneObject("vip wrap");
+        FarmLook.Render(obj, new Mesh("vip wrap",
+                FarmLook.Drum(new Vector3(0, 1.2f, 0), new Vector3(2.3f, 2.4f, 2.3f)),
+                FarmLook.Box(new Vector3(0, 1.2f, 0), new Vector3(2.4f, 0.25f, 0.25f), 1),
+                FarmLook.Box(new Vector3(0, 1.2f, 0), new Vector3(0.25f, 0.25f, 2.4f), 1),
+                FarmLook.Box(new Vector3(0, 2.45f, 0), new Vector3(0.25f, 0.1f, 2.4f), 1),
+                FarmLook.Ball(new Vector3(0, 2.8f, 0), new Vector3(0.5f, 0.5f, 0.5f), 1)),
+            FarmLook.Mat("vip glass", new Color(255, 215, 90, 110), unlit: true), FarmLook.Mat("vip ribbon", Color.Hex("#E63946")));
+        obj.AddComponent<Bobbing>(b => { b.height = 0.08f; b.period = 1.4f; });
+        return obj;
+    }
+
+    // ---- reception and businessman ----
+
+    static void BuildReception(FarmSceneContext ctx)
+    {
+        var obj = ctx.Create("Reception");
+        obj.Transform.LocalPosition = ReceptionAt;
+        obj.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(3.2f, 2, 3.2f); c.Center = new Vector3(0, 1, 0); });
+        FarmLook.Render(ctx.Create("stall", obj), Stall,
+            FarmLook.Mat("stand wood", FarmLook.FenceWood), FarmLook.Mat("stall awning", Color.Hex("#2EB85C")), FarmLook.Mat("awning stripe", Color.White), FarmLook.Mat("stand post", FarmLook.Trunk));
+        var sign = WorldCanvas(ctx, "sign", obj, new Vector3(0, 3.3f, 0), new Vector2(220, 60));
+        FarmHud.Label(ctx.Scene, "label", sign, new(0.5f, 0.5f), Vector2.Zero, new(220, 60), "SELL", 46, color: Color.White);
+
+        var arrow = ctx.Create("arrow", obj);
+        arrow.Transform.LocalPosition = new Vector3(0, 4.6f, 0);
+        var bob = ctx.Create("bob", arrow);
+        FarmLook.Render(bob, FarmLook.GuideArrowMesh, FarmLook.Mat("guide arrow", FarmLook.GuideArrow, unlit: true));
+        bob.AddComponent<Bobbing>();
+
+        var sale = obj.AddComponent<SaleStand>(s => s.arrow = arrow);
+        ctx.Level.locationsData[0].reception = sale;
+
+        var man = ctx.Create("Businessman");
+        man.Transform.LocalPosition = BusinessmanAt;
+        // Tall enough to be tapped from the camera over the field's own volume.
+        man.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(1.3f, 3.4f, 1.3f); c.Center = new Vector3(0, 1.7f, 0); });
+        var figure = ctx.Create("figure", man);
+        figure.Transform.LocalRotation = FarmLook.Turn(Vector3.UnitY, -90);
+        FarmLook.Render(figure, FarmLook.Farmer, FarmLook.Mat("skin", FarmLook.Skin), FarmLook.Mat("suit", Color.Hex("#2B2D42")),
+            FarmLook.Mat("suit trousers", Color.Hex("#1B1C2B")), FarmLook.Mat("shoes", Color.Hex("#111111")), FarmLook.Mat("top hat", Color.Hex("#111111")), FarmLook.Mat("ink", FarmLook.Ink)).BlobShadow = true;
+        var bubble = WorldCanvas(ctx, "deal", figure, new Vector3(0, 2.6f, 0), new Vector2(120, 60));
+        FarmHud.Panel(ctx.Scene, "bubble", bubble, new(0.5f, 0.5f), Vector2.Zero, new(120, 56), FarmHud.PanelLight, 28).RaycastTarget = false;
+        FarmHud.Label(ctx.Scene, "text", bubble, new(0.5f, 0.5f), Vector2.Zero, new(120, 56), "DEAL?", 30, color: FarmHud.TextDark, outline: false);
+        sale.businessman = man.AddComponent<Businessman>(b =>
+        {
+            b.businessman = figure;
+            b.receptionPoint = sale;
+            b.isEnabledByDefault = true;
+        });
+    }
+
+    // ---- meshes ----
+
+    /// <summary>A counter with a pile of crates. Slots: wood, crate, band.</summary>
+    static readonly Mesh Counter = new("stand counter",
+        FarmLook.Box(new Vector3(0.3f, 0.45f, 0), new Vector3(1.1f, 0.9f, 2.2f)),
+        FarmLook.Box(new Vector3(0.3f, 0.93f, 0), new Vector3(1.3f, 0.08f, 2.4f)),
+        FarmLook.Box(new Vector3(0.3f, 1.2f, -0.5f), new Vector3(0.5f, 0.45f, 0.5f), 1),
+        FarmLook.Box(new Vector3(0.3f, 1.2f, -0.5f), new Vector3(0.54f, 0.1f, 0.54f), 2),
+        FarmLook.Box(new Vector3(0.3f, 1.2f, 0.3f), new Vector3(0.5f, 0.45f, 0.5f), 1),
+        FarmLook.Box(new Vector3(0.3f, 1.2f, 0.3f), new Vector3(0.54f, 0.1f, 0.54f), 2),
+        FarmLook.Box(new Vector3(0.3f, 1.65f, -0.1f), new Vector3(0.5f, 0.45f, 0.5f), 1),
+        FarmLook.Box(new Vector3(0.3f, 1.65f, -0.1f), new Vector3(0.54f, 0.1f, 0.54f), 2));
+
+    /// <summary>A striped awning. Slots: colour, stripe.</summary>
+    static readonly Mesh Roof = new("stand roof",
+        FarmLook.Box(new Vector3(0, 0, 0), new Vector3(2.4f, 0.14f, 2.6f), 0, FarmLook.Turn(Vector3.UnitZ, 8)),
+        FarmLook.Box(new Vector3(0, 0.01f, -0.65f), new Vector3(2.42f, 0.15f, 0.4f), 1, FarmLook.Turn(Vector3.UnitZ, 8)),
+        FarmLook.Box(new Vector3(0, 0.01f, 0.65f), new Vector3(2.42f, 0.15f, 0.4f), 1, FarmLook.Turn(Vector3.UnitZ, 8)));
+
+    static readonly Mesh Post = new("stand post", FarmLook.Drum(new Vector3(0, 1.15f, 0), new Vector3(0.16f, 2.3f, 0.16f)));
+
+    /// <summary>A board on a stake. Slots: wood, colour.</summary>
+    static readonly Mesh Sign = new("stand sign",
+        FarmLook.Box(new Vector3(0, -0.55f, 0), new Vector3(0.08f, 0.9f, 0.08f)),
+        FarmLook.Box(new Vector3(0, 0, 0), new Vector3(0.08f, 0.5f, 1.1f), 1));
+
+    /// <summary>Boards fallen over. Slots: light, dark.</summary>
+    static readonly Mesh Wreck = new("stand wreck",
+        FarmLook.Box(new Vector3(0.2f, 0.2f, 0), new Vector3(1.1f, 0.4f, 2.0f), 1, FarmLook.Turn(Vector3.UnitY, 12)),
+        FarmLook.Box(new Vector3(-0.3f, 0.12f, 0.4f), new Vector3(2.2f, 0.12f, 0.3f), 0, FarmLook.Turn(Vector3.UnitY, 35)),
+        FarmLook.Box(new Vector3(0.4f, 0.1f, -0.6f), new Vector3(1.8f, 0.1f, 0.25f), 0, FarmLook.Turn(Vector3.UnitY, -20)));
+
+    static readonly Mesh BedFrame = new("bed frame",
+        FarmLook.Box(new Vector3(0, 0.12f, -1.45f), new Vector3(3.0f, 0.24f, 0.14f)),
+        FarmLook.Box(new Vector3(0, 0.12f, 1.45f), new Vector3(3.0f, 0.24f, 0.14f)),
+        FarmLook.Box(new Vector3(-1.45f, 0.12f, 0), new Vector3(0.14f, 0.24f, 2.8f)),
+        FarmLook.Box(new Vector3(1.45f, 0.12f, 0), new Vector3(0.14f, 0.24f, 2.8f)));
+
+    static readonly Mesh SoilRow = new("soil row", FarmLook.Box(Vector3.Zero, new Vector3(2.7f, 0.14f, 0.46f)));
+
+    /// <summary>Slots: leaves, light leaves.</summary>
+    static readonly Mesh Bush = new("bush",
+        FarmLook.Ball(new Vector3(-0.5f, 0.15f, -0.6f), new Vector3(0.8f, 0.5f, 0.8f)),
+        FarmLook.Ball(new Vector3(0.5f, 0.15f, 0.55f), new Vector3(0.8f, 0.5f, 0.8f)),
+        FarmLook.Ball(new Vector3(0.55f, 0.12f, -0.5f), new Vector3(0.6f, 0.4f, 0.6f), 1),
+        FarmLook.Ball(new Vector3(-0.55f, 0.12f, 0.5f), new Vector3(0.6f, 0.4f, 0.6f), 1));
+
+    /// <summary>Slots: soil, frame.</summary>
+    static readonly Mesh TrampledBed = new("trampled bed",
+        FarmLook.Box(new Vector3(0, 0.05f, 0), new Vector3(2.8f, 0.1f, 2.8f)),
+        FarmLook.Box(new Vector3(0.2f, 0.1f, -1.3f), new Vector3(2.2f, 0.14f, 0.14f), 1, FarmLook.Turn(Vector3.UnitY, 14)),
+        FarmLook.Box(new Vector3(-1.2f, 0.1f, 0.3f), new Vector3(0.14f, 0.14f, 1.9f), 1, FarmLook.Turn(Vector3.UnitY, -10)));
+
+    /// <summary>A leafy plant on a stem. Slots: leaves, stem.</summary>
+    static readonly Mesh TomatoLeaves = new("tomato leaves",
+        FarmLook.Drum(new Vector3(0, 0.8f, 0), new Vector3(0.14f, 1.6f, 0.14f), 1),
+        FarmLook.Ball(new Vector3(0, 1.55f, 0), new Vector3(1.4f, 1.0f, 1.4f)),
+        FarmLook.Ball(new Vector3(0.35f, 1.0f, 0.3f), new Vector3(0.9f, 0.7f, 0.9f)),
+        FarmLook.Ball(new Vector3(-0.35f, 1.05f, -0.3f), new Vector3(0.9f, 0.7f, 0.9f)));
+
+    static readonly Mesh TomatoFruit = new("tomato fruit",
+        FarmLook.Ball(new Vector3(-0.62f, 1.25f, 0.1f), new Vector3(0.42f, 0.42f, 0.42f)),
+        FarmLook.Ball(new Vector3(-0.35f, 1.7f, -0.45f), new Vector3(0.4f, 0.4f, 0.4f)),
+        FarmLook.Ball(new Vector3(-0.45f, 0.9f, 0.5f), new Vector3(0.38f, 0.38f, 0.38f)),
+        FarmLook.Ball(new Vector3(-0.5f, 1.3f, 0.12f), new Vector3(0.1f, 0.1f, 0.1f), 1));
+
+    /// <summary>A low vine. Slots: leaves, stem.</summary>
+    static readonly Mesh PumpkinLeaves = new("pumpkin leaves",
+        FarmLook.Ball(new Vector3(0.5f, 0.35f, -0.6f), new Vector3(1.0f, 0.5f, 1.0f)),
+        FarmLook.Ball(new Vector3(0.6f, 0.35f, 0.6f), new Vector3(0.9f, 0.45f, 0.9f)),
+        FarmLook.Drum(new Vector3(-0.1f, 1.25f, 0), new Vector3(0.12f, 0.35f, 0.12f), 1));
+
+    static readonly Mesh PumpkinFruit = new("pumpkin fruit",
+        FarmLook.Ball(new Vector3(-0.1f, 0.6f, 0), new Vector3(1.35f, 1.05f, 1.35f)),
+        FarmLook.Ball(new Vector3(-0.55f, 0.75f, 0.1f), new Vector3(0.12f, 0.12f, 0.12f), 1));
+
+    static readonly Mesh AubergineFruit = new("aubergine fruit",
+        FarmLook.Ball(new Vector3(-0.6f, 1.1f, 0.25f), new Vector3(0.36f, 0.75f, 0.36f)),
+        FarmLook.Ball(new Vector3(-0.45f, 1.2f, -0.4f), new Vector3(0.34f, 0.7f, 0.34f)),
+        FarmLook.Ball(new Vector3(-0.7f, 1.3f, 0.2f), new Vector3(0.08f, 0.08f, 0.08f), 1));
+
+    /// <summary>A market stall. Slots: wood, awning, stripe, post.</summary>
+    static readonly Mesh Stall = new("stall",
+        FarmLook.Box(new Vector3(0.2f, 0.45f, 0), new Vector3(1.2f, 0.9f, 2.8f)),
+        FarmLook.Box(new Vector3(0.2f, 0.93f, 0), new Vector3(1.4f, 0.08f, 3.0f)),
+        FarmLook.Drum(new Vector3(0.85f, 1.2f, -1.35f), new Vector3(0.14f, 2.4f, 0.14f), 3),
+        FarmLook.Drum(new Vector3(0.85f, 1.2f, 1.35f), new Vector3(0.14f, 2.4f, 0.14f), 3),
+        FarmLook.Drum(new Vector3(-0.5f, 1.0f, -1.35f), new Vector3(0.14f, 2.0f, 0.14f), 3),
+        FarmLook.Drum(new Vector3(-0.5f, 1.0f, 1.35f), new Vector3(0.14f, 2.0f, 0.14f), 3),
+        FarmLook.Box(new Vector3(0.2f, 2.3f, 0), new Vector3(1.8f, 0.12f, 3.1f), 1, FarmLook.Turn(Vector3.UnitZ, 14)),
+        FarmLook.Box(new Vector3(0.2f, 2.31f, -0.8f), new Vector3(1.82f, 0.13f, 0.45f), 2, FarmLook.Turn(Vector3.UnitZ, 14)),
+        FarmLook.Box(new Vector3(0.2f, 2.31f, 0.8f), new Vector3(1.82f, 0.13f, 0.45f), 2, FarmLook.Turn(Vector3.UnitZ, 14)));
 }

@@ -16,6 +16,8 @@ public static class GameScenes
     {
         var scenes = runtime.Scenes;
         scenes.Register(new SceneDefinition("sandbox", 0, SandboxScene.Build));
-        scenes.Register(new SceneDefinition(FarmScene.Name, FarmScene.BuildIndex, FarmScene.Build));
+        Action<Scene> farm = FarmScene.Build;
+        if (options.Autoplay) farm += AutoplayBot.AddTo;
+        scenes.Register(new SceneDefinition(FarmScene.Name, FarmScene.BuildIndex, farm));
     }
 }

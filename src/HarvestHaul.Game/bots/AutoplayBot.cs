@@ -1,0 +1,309 @@
+using System.Globalization;
+using System.Numerics;
+using HarvestHaul.Engine;
+
+namespace HarvestHaul.Game;
+
+/// <summary>
+/// Plays the farm as a new player would, with the player's devices only (<see cref="BotInput"/>): it reads
+/// where things are and what state they are in, as a player reads the screen, then walks, taps and clicks.
+/// Never a game operation, never a field write. Its priorities: answer an open offer window; during an
+/// assembly tap the loose parts (or the screen, for a bed); otherwise hand carried parts to the plants that
+/// need them, open a waiting VIP plant's offer, collect finished plants, pick up landed fruit, fetch missing
+/// parts, sell crates, and buy the cheapest stand on sale it can afford. Milestones go to the log, each line
+/// starting with <see cref="LogPrefix"/>.
+/// </summary>
+public class AutoplayBot : Component
+{
+    public const string LogPrefix = "Autoplay: ";
+
+    /// <summary>Close enough to a target to stop walking, and far enough (sliding on) to start again.</summary>
+    const float ArriveRadius = 0.45f, LeaveRadius = 1.1f;
+    /// <summary>A movement key is held while the target is further than this along its axis.</summary>
+    const float AxisTolerance = 0.25f;
+    /// <summary>Frames between two taps, and frames spent looking at a window before answering it.</summary>
+    const int TapPause = 8, WindowSettle = 12;
+    const float StuckSeconds = 2f, NudgeSeconds = 0.6f;
+    /// <summary>Standing at a target this long with nothing happening (no payment, no item on or off): step out and walk in again.</summary>
+    const float IdleAtTargetSeconds = 2.5f, StepOutDistance = 3f;
+
+    readonly BotInput input = new();
+    readonly Dictionary<Stand, AssembleState> seenStates = new();
+    int[] seenLevels;
+    int seenCrates = -1, seenMoney;
+    int pause, windowFrames;
+    Vector3? target;
+    bool arrived;
+    Vector3 lastPosition, nudge;
+    float stuck, nudging, idleAtTarget;
+    Vector3? stepOut;
+    long progressMark;
+
+    /// <summary>Adds the bot to a scene being built (after the farm, so it starts after the stands).</summary>
+    public static void AddTo(Scene scene) => scene.Create("Autoplay bot").AddComponent<AutoplayBot>();
+
+    public override void OnFixedStep() => input.Apply(Runtime);
+
+    public override void OnFrame()
+    {
+        var level = LevelManager.instance;
+        var player = Player.instance;
+        if (level == null || player == null || player.IsRemoved || level.locationsData.Length == 0) return;
+        ReportMilestones(level, player);
+        if (input.Busy) return;
+        if (pause > 0)
+        {
+            pause--;
+            return;
+        }
+        if (AnswerOffer(level) || Assemble(level, player)) return;
+        Walk(player, ChooseTarget(level, player));
+    }
+
+    bool AnswerOffer(LevelManager level)
+    {
+        var window = OpenWindow(level);
+        if (window == null)
+        {
+            windowFrames = 0;
+            return false;
+        }
+        input.Stop();
+        if (++windowFrames < WindowSettle) return true;
+        // His fixed 2 a crate is below every crate's own price: a player says no.
+        bool decline = window == level.businessmanUI;
+        var button = IsShown(window.freeButton) ? window.freeButton : decline ? window.declainButton : window.acceptButton;
+        if (!IsShown(button)) return true;
+        input.Tap(button.Rect.ScreenRect.Center);
+        Runtime.Log.Log(LogPrefix + (decline ? "declined " : "accepted ") + window.Name);
+        windowFrames = 0;
+        pause = TapPause;
+        return true;
+    }
+
+    static AskingAdsWindow OpenWindow(LevelManager level)
+    {
+        foreach (var w in new[] { level.askingAdsStandUI, level.askingAdsVIPVehicleUI, level.businessmanUI, level.askingAdsSuperSpeedBoosterUI, level.askingAdsUnlimitedStackSizeBoosterUI })
+            if (w != null && !w.IsRemoved && w.SceneObject.ActiveInHierarchy) return w;
+        return null;
+    }
+
+    static bool IsShown(Button b) => b != null && !b.IsRemoved && b.SceneObject.ActiveInHierarchy && b.Rect != null;
+
+    /// <summary>While the player is away assembling a stand: tap its loose parts, or the screen for a bed.</summary>
+    bool Assemble(LevelManager level, Player player)
+    {
+        if (player.SceneObject.ActiveSelf) return false;
+        Stand stand = null;
+        foreach (var location in level.locationsData)
+            foreach (var s in location.stands)
+                if (s != null && s.IsDisassembled()) stand = s;
+        if (stand == null) return false;
+        input.Stop();
+        if (stand is VehicleStand)
+        {
+            var screen = Runtime.Screen;
+            input.Tap(new Vector2(screen.Width * 0.5f, screen.Height * 0.6f));
+            pause = TapPause;
+            return true;
+        }
+        foreach (var part in stand.parts)
+        {
+            if (part is not PartClickable loose || loose.IsRemoved || !loose.Enabled) continue;
+            if (!ScreenPoint(loose, out var at)) continue;
+            input.Tap(at);
+            pause = TapPause;
+            return true;
+        }
+        return true;
+    }
+
+    /// <summary>Where a part's tap volume shows on the screen, if it is on it.</summary>
+    bool ScreenPoint(Component c, out Vector2 at)
+    {
+        at = default;
+        var camera = Runtime.MainCamera;
+        if (camera == null) return false;
+        var collider = c.GetComponent<Collider>();
+        var world = collider != null ? collider.WorldBounds.Center : c.Transform.Position;
+        var screen = Runtime.Screen;
+        var s = camera.WorldToScreen(world, screen.Width, screen.Height);
+        if (s.Z <= 0 || float.IsNaN(s.X) || s.X < 4 || s.Y < 4 || s.X > screen.Width - 4 || s.Y > screen.Height - 4) return false;
+        at = new Vector2(s.X, s.Y);
+        return true;
+    }
+
+    Vector3? ChooseTarget(LevelManager level, Player player)
+    {
+        var location = level.locationsData[Math.Clamp(player.locationIndex, 0, level.locationsData.Length - 1)];
+        var here = player.Transform.Position;
+        var carried = new int[ItemTypes.Count];
+        for (int i = 0; i < player.stack.ChildCount; i++)
+        {
+            var item = player.stack.GetChild(i).GetComponent<ItemBase>();
+            if (item != null) carried[(int)item.type]++;
+        }
+        var plants = location.spawnedVehicles.Where(v => v != null && !v.IsRemoved).ToList();
+
+        var deliver = Nearest(here, plants.Where(v => v.vipMesh == null && v.repairPartStands.Any(s => carried[(int)s.partType] > 0)));
+        if (deliver != null) return deliver.Transform.Position;
+
+        var vip = Nearest(here, plants.Where(v => v.vipMesh != null && v.trigger != null && v.trigger.Enabled));
+        if (vip != null) return vip.Transform.Position;
+
+        if (location.isVehiclePickupable)
+        {
+            var done = Nearest(here, plants.Where(v => v.vipMesh == null && v.IsRepaired()));
+            if (done != null) return done.Transform.Position;
+        }
+
+        var fruit = Nearest(here, SceneObject.Scene.FindComponents<Fruit>().Where(f => f.type == ItemType.Pickable));
+        if (fruit != null) return fruit.Transform.Position;
+
+        // A stand the wallet covers is worth more than the next load: it is the next step of the farm.
+        int money = level.resourcesData[(int)ResourceTypes.money].count;
+        Stand cheapest = null;
+        foreach (var s in location.stands)
+        {
+            if (s == null || s.assembleState != AssembleState.buyEnabled || s.isBuyForAds || s.buyForResource != ResourceTypes.money) continue;
+            if (s.price - s.moneySpent > money) continue;
+            if (cheapest == null || s.price - s.moneySpent < cheapest.price - cheapest.moneySpent) cheapest = s;
+        }
+        if (cheapest != null) return cheapest.Transform.Position;
+
+        var missing = new int[ItemTypes.Count];
+        foreach (var v in plants)
+            if (v.vipMesh == null)
+                foreach (var s in v.repairPartStands) missing[(int)s.partType]++;
+        for (int t = 0; t < missing.Length; t++) missing[t] = Math.Max(0, missing[t] - carried[t]);
+        int crates = carried[(int)ItemType.Sellable];
+        int room = player.maxItems - player.stack.ChildCount;
+        var source = Nearest(here, location.stands.OfType<PartStand>().Where(s => s.IsAssembled() && missing[(int)s.partType] > 0));
+        if (source != null && room > 0) return source.Transform.Position;
+
+        var reception = location.reception;
+        if (crates > 0 && reception != null) return reception.Transform.Position;
+
+        return null;
+    }
+
+    static T Nearest<T>(Vector3 from, IEnumerable<T> candidates) where T : Component
+    {
+        T best = null;
+        float bestDistance = float.MaxValue;
+        foreach (var c in candidates)
+        {
+            float d = Vector3.DistanceSquared(MathUtil.Flat(c.Transform.Position), MathUtil.Flat(from));
+            if (d < bestDistance)
+            {
+                bestDistance = d;
+                best = c;
+            }
+        }
+        return best;
+    }
+
+    void Walk(Player player, Vector3? next)
+    {
+        var here = player.Transform.Position;
+        if (next == null)
+        {
+            target = null;
+            input.Stop();
+            return;
+        }
+        if (target == null || Vector3.Distance(target.Value, next.Value) > 0.5f) arrived = false;
+        target = next;
+        var to = MathUtil.Flat(next.Value - here);
+        float distance = to.Length();
+        // The player slides on after the keys are let go; stopping short of a wide volume is still inside it.
+        float dt = Time.FrameTime;
+        if (stepOut is Vector3 aside)
+        {
+            var away = MathUtil.Flat(aside - here);
+            if (away.Length() > ArriveRadius)
+            {
+                input.Walk(away, AxisTolerance);
+                return;
+            }
+            stepOut = null;
+        }
+        if (arrived ? distance < LeaveRadius : distance < ArriveRadius)
+        {
+            arrived = true;
+            stuck = 0;
+            input.Stop();
+            // Volumes react when walked into: standing inside one that has nothing more to give waits forever.
+            var mark = ProgressMark(player);
+            idleAtTarget = mark == progressMark ? idleAtTarget + dt : 0;
+            progressMark = mark;
+            if (idleAtTarget > IdleAtTargetSeconds)
+            {
+                idleAtTarget = 0;
+                var out_ = MathUtil.NormalizedOrZero(MathUtil.Flat(here - next.Value));
+                if (out_ == Vector3.Zero) out_ = -Vector3.UnitX;
+                stepOut = next.Value + out_ * StepOutDistance;
+            }
+            return;
+        }
+        arrived = false;
+        idleAtTarget = 0;
+        if (nudging > 0)
+        {
+            nudging -= dt;
+            input.Walk(nudge, AxisTolerance);
+            return;
+        }
+        stuck = Vector3.Distance(MathUtil.Flat(here), MathUtil.Flat(lastPosition)) < 0.01f ? stuck + dt : 0;
+        lastPosition = here;
+        if (stuck > StuckSeconds)
+        {
+            // Something is in the way: step aside for a moment.
+            stuck = 0;
+            nudging = NudgeSeconds;
+            nudge = Runtime.Random.CoinFlip() ? new Vector3(-to.Z, 0, to.X) : new Vector3(to.Z, 0, -to.X);
+        }
+        input.Walk(to, AxisTolerance);
+    }
+
+    /// <summary>Changes whenever something happens to the player's stack or wallet.</summary>
+    static long ProgressMark(Player player)
+    {
+        long money = LevelManager.instance.resourcesData[(int)ResourceTypes.money].count;
+        return money * 1000 + player.stack.ChildCount;
+    }
+
+    void ReportMilestones(LevelManager level, Player player)
+    {
+        var log = Runtime.Log;
+        seenLevels ??= level.locationsData.Select(l => l.level).ToArray();
+        for (int i = 0; i < level.locationsData.Length; i++)
+        {
+            int now = level.locationsData[i].level;
+            if (now > seenLevels[i]) log.Log(LogPrefix + "level " + now.ToString(CultureInfo.InvariantCulture) + " started in location " + i.ToString(CultureInfo.InvariantCulture));
+            seenLevels[i] = now;
+        }
+        foreach (var location in level.locationsData)
+        {
+            foreach (var stand in location.stands)
+            {
+                if (stand == null) continue;
+                var state = stand.assembleState;
+                if (seenStates.TryGetValue(stand, out var before) && before != state)
+                {
+                    if (before is AssembleState.buyEnabled or AssembleState.hiden && state == AssembleState.disassembled) log.Log(LogPrefix + "stand bought: " + stand.Name);
+                    if (before == AssembleState.disassembled && state == AssembleState.assembled) log.Log(LogPrefix + "stand assembled: " + stand.Name);
+                }
+                seenStates[stand] = state;
+            }
+        }
+        int crates = 0;
+        for (int i = 0; i < player.stack.ChildCount; i++)
+            if (player.stack.GetChild(i).GetComponent<ItemBase>()?.type == ItemType.Sellable) crates++;
+        int money = level.resourcesData[(int)ResourceTypes.money].count;
+        if (seenCrates >= 0 && crates < seenCrates && money > seenMoney)
+            for (int i = crates; i < seenCrates; i++) log.Log(LogPrefix + "crate sold, money " + money.ToString(CultureInfo.InvariantCulture));
+        seenCrates = crates;
+        seenMoney = money;
+    }
+}

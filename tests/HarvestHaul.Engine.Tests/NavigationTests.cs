@@ -1,0 +1,120 @@
+using System.Numerics;
+using HarvestHaul.Engine;
+
+namespace HarvestHaul.Engine.Tests;
+
+public class NavigationTests
+{
+    static SceneObject Wall(TestWorld world, float x, float z, float sizeX, float sizeZ)
+    {
+        var wall = world.Create("wall");
+        wall.Transform.Position = new Vector3(x, 1, z);
+        wall.AddComponent<BoxCollider>(c => { c.Size = new Vector3(sizeX, 2, sizeZ); c.IsStatic = true; });
+        return wall;
+    }
+
+    static NavAgent Agent(TestWorld world, Vector3 at)
+    {
+        var obj = world.Create("agent");
+        obj.Transform.Position = at;
+        return obj.AddComponent<NavAgent>(a => { a.Speed = 4; a.BaseOffset = 0.5f; });
+    }
+
+    /// <summary>Steps until the agent arrives, failing if it ever stands inside a wall; returns the seconds taken.</summary>
+    static float WalkUntilArrived(TestWorld world, NavAgent agent, int maxSteps = 1500)
+    {
+        var walls = world.Scene.FindComponents<BoxCollider>();
+        for (int i = 0; i < maxSteps; i++)
+        {
+            world.Runtime.Frame(GameTime.FixedStep);
+            var p = agent.Transform.Position;
+            foreach (var w in walls)
+                Assert.False(w.WorldBounds.Contains(new Vector3(p.X, 1, p.Z)), $"inside a wall at {p}");
+            if (agent.HasArrived) return (i + 1) * GameTime.FixedStep;
+        }
+        throw new Xunit.Sdk.XunitException($"not there after {maxSteps} steps, at {agent.Transform.Position}");
+    }
+
+    // Shortest ways for a body of radius 0.4: straight 10; round the wall's ends 13.65; out of the pocket and round it 15.1.
+    [Theory]
+    [InlineData("open", 10f, 1)]
+    [InlineData("wall", 13.65f, 4)]
+    [InlineData("pocket", 15.1f, 5)]
+    public void An_agent_walks_around_static_walls_to_its_destination_by_a_short_way(string layout, float shortestWay, int maxCorners)
+    {
+        var world = new TestWorld();
+        if (layout == "wall") Wall(world, 0, 5, 8, 0.4f);
+        if (layout == "pocket")
+        {
+            Wall(world, 0, 2, 4.4f, 0.4f);
+            Wall(world, -2, 0.5f, 0.4f, 3.4f);
+            Wall(world, 2, 0.5f, 0.4f, 3.4f);
+        }
+        var agent = Agent(world, Vector3.Zero);
+        agent.SetDestination(new Vector3(0, 0, 10));
+
+        world.Runtime.Frame(GameTime.FixedStep);
+        world.Runtime.Frame(GameTime.FixedStep);
+        Assert.Equal(agent.Speed, agent.Velocity.Length(), 2);
+        // A raw grid path turns at nearly every cell; the straightened one only where a wall is in the way.
+        Assert.InRange(agent.Corners.Count, 1, maxCorners);
+
+        var seconds = 2 * GameTime.FixedStep + WalkUntilArrived(world, agent);
+
+        var end = agent.Transform.Position;
+        Assert.InRange(Vector2.Distance(new Vector2(end.X, end.Z), new Vector2(0, 10)), 0.09f, 0.11f);
+        Assert.Equal(0.5f, end.Y, 3);
+        world.Runtime.Frame(GameTime.FixedStep);
+        Assert.Equal(Vector3.Zero, agent.Velocity);
+        Assert.Equal(end, agent.Transform.Position);
+        // Half-unit cells cost the way a little; a detour round the far side or a walk through a wall would not fit.
+        Assert.InRange(seconds * agent.Speed, shortestWay - 0.2f, shortestWay * 1.1f);
+    }
+
+    [Fact]
+    public void An_agent_re_plans_around_a_wall_that_appears_on_its_way()
+    {
+        var world = new TestWorld();
+        Wall(world, 20, 20, 1, 1);
+        var agent = Agent(world, Vector3.Zero);
+        agent.RepathInterval = 0.5f;
+        agent.SetDestination(new Vector3(0, 0, 12));
+        for (int i = 0; i < 10; i++) world.Runtime.Frame(GameTime.FixedStep);
+
+        Wall(world, 0, 7, 8, 0.4f);
+        WalkUntilArrived(world, agent);
+
+        Assert.InRange(agent.Transform.Position.Z, 11.85f, 11.95f);
+    }
+
+    [Fact]
+    public void A_new_destination_behind_a_wall_is_reached_around_it()
+    {
+        var world = new TestWorld();
+        Wall(world, 5, 0, 0.4f, 8);
+        var agent = Agent(world, Vector3.Zero);
+        agent.SetDestination(new Vector3(0, 0, -6));
+        for (int i = 0; i < 20; i++) world.Runtime.Frame(GameTime.FixedStep);
+
+        agent.SetDestination(new Vector3(10, 0, 0));
+        WalkUntilArrived(world, agent);
+
+        Assert.InRange(agent.Transform.Position.X, 9.85f, 9.95f);
+        Assert.InRange(agent.Transform.Position.Z, -0.1f, 0.1f);
+    }
+
+    [Fact]
+    public void A_destination_inside_a_block_leads_to_the_nearest_free_spot_beside_it()
+    {
+        var world = new TestWorld();
+        Wall(world, 0, 10, 4, 4);
+        var agent = Agent(world, Vector3.Zero);
+        agent.SetDestination(new Vector3(0, 0, 9));
+
+        WalkUntilArrived(world, agent);
+
+        // The block's near face is at z = 8; the agent's radius keeps it about half a unit short of that.
+        Assert.InRange(agent.Transform.Position.Z, 7.2f, 7.6f);
+        Assert.InRange(agent.Transform.Position.X, -0.1f, 0.1f);
+    }
+}
