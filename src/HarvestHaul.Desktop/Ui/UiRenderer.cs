@@ -55,7 +55,8 @@ public sealed class UiRenderer
     void DrawFilled(in Engine.UiDrawCommand c)
     {
         var r = c.Rect;
-        if (c.Background.A > 0) DrawImage(r, c.Background, c.FillMethod == FillMethod.Radial ? c.Texture : null, c.CornerRadius);
+        // The background is the same picture in the background colour, so a round dial has a round back.
+        if (c.Background.A > 0) DrawImage(r, c.Background, c.Texture, c.CornerRadius);
         var fill = Math.Clamp(c.Fill, 0, 1);
         if (fill <= 0 || c.Color.A == 0) return;
         var tint = SceneRenderer.ToRaylib(c.Color);
@@ -76,8 +77,13 @@ public sealed class UiRenderer
                         : new Rectangle(0, t.Height * (1 - fill), t.Width, t.Height * fill);
                     DrawTexturePro(t, src, ToRec(part), Vector2.Zero, 0, tint);
                 }
-                else if (c.CornerRadius > 0 && part.Width >= 2 * c.CornerRadius && part.Height >= 2 * c.CornerRadius)
-                    DrawRectangleRounded(ToRec(part), Roundness(part, c.CornerRadius), 8, tint);
+                else if (c.CornerRadius > 0)
+                {
+                    // The rounded bar cut at the fill line, not a smaller rounded bar.
+                    BeginScissorMode((int)MathF.Floor(part.X), (int)MathF.Floor(part.Y), (int)MathF.Ceiling(part.Width), (int)MathF.Ceiling(part.Height));
+                    DrawRectangleRounded(ToRec(r), Roundness(r, c.CornerRadius), 8, tint);
+                    EndScissorMode();
+                }
                 else
                     DrawRectangleRec(ToRec(part), tint);
                 break;
@@ -127,7 +133,7 @@ public sealed class UiRenderer
         var pos = new Vector2(MathF.Round(r.X), MathF.Round(r.Y));
         if (outline)
         {
-            var o = MathF.Max(1, MathF.Round(size / 18));
+            var o = MathF.Max(1, MathF.Round(size / 14));
             var dark = new Color((byte)20, (byte)24, (byte)30, (byte)(color.A * 0.85f));
             for (int dx = -1; dx <= 1; dx++)
                 for (int dy = -1; dy <= 1; dy++)

@@ -20,6 +20,7 @@ public abstract class Collider : Component, IRuntimePart
     // The physics world's bookkeeping; reset whenever the collider joins a world.
     internal int physicsIndex = -1;
     internal BlockerKind blockerKind;
+    internal int pairStep = int.MinValue, pairStart, pairCount;
 
     /// <summary>Takes part in physics: switched on and its object shown.</summary>
     public bool IsLive => Enabled && SceneObject != null && SceneObject.ActiveInHierarchy && !IsRemoved;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 
 namespace HarvestHaul.Engine;
 
@@ -41,13 +41,17 @@ public sealed class PhysicsWorld
     ColliderShape[] shapes = new ColliderShape[64];
     Box[] boxes = new Box[64];
     CellRange[] ranges = new CellRange[64];
+    SceneObject[] owners = new SceneObject[64];
     readonly List<int> liveTriggers = new();
     readonly List<int> hashedSolids = new();
     readonly List<int> oversizedSolids = new();
     readonly SpatialHash solidHash = new();
 
+    // This step's and the last step's overlapping pairs, each list grouped by trigger. A trigger remembers
+    // where its run sits in the last step's list, so matching old and new pairs needs no set.
     List<TriggerPair> pairs = new(), previousPairs = new();
-    HashSet<TriggerPair> pairSet = new(), previousSet = new();
+    bool[] previousMatched = new bool[64];
+    int stepCount;
 
     readonly List<Collider> staticSolids = new();
     readonly List<Collider> movingBlockers = new();
@@ -84,6 +88,7 @@ public sealed class PhysicsWorld
         if (IsRegistered(c)) return;
         c.physicsIndex = colliders.Count;
         c.blockerKind = BlockerKind.None;
+        c.pairStep = int.MinValue;
         colliders.Add(c);
         blockersDirty = true;
     }
@@ -114,9 +119,10 @@ public sealed class PhysicsWorld
     void FindPairs()
     {
         (previousPairs, pairs) = (pairs, previousPairs);
-        (previousSet, pairSet) = (pairSet, previousSet);
         pairs.Clear();
-        pairSet.Clear();
+        if (previousMatched.Length < previousPairs.Count) previousMatched = new bool[Math.Max(previousPairs.Count, previousMatched.Length * 2)];
+        Array.Clear(previousMatched, 0, previousPairs.Count);
+        stepCount++;
         liveTriggers.Clear();
         hashedSolids.Clear();
         oversizedSolids.Clear();
@@ -128,15 +134,18 @@ public sealed class PhysicsWorld
             shapes = new ColliderShape[size];
             boxes = new Box[size];
             ranges = new CellRange[size];
+            owners = new SceneObject[size];
         }
         int cells = 0;
         for (int i = 0; i < n; i++)
         {
             var c = colliders[i];
-            if (KindOf(c) != c.blockerKind) blockersDirty = true;
-            if (!c.IsLive) continue;
+            var live = c.IsLive;
+            if (KindOf(c, live) != c.blockerKind) blockersDirty = true;
+            if (!live) continue;
             c.GetWorldShape(out shapes[i]);
             boxes[i] = new Box(shapes[i].Min, shapes[i].Max);
+            owners[i] = c.SceneObject;
             ranges[i] = CellRange.Of(shapes[i].Min, shapes[i].Max, cellSize);
             if (c.IsTrigger) liveTriggers.Add(i);
             else if (ranges[i].Oversized) oversizedSolids.Add(i);
@@ -178,34 +187,59 @@ public sealed class PhysicsWorld
 
     void TestPair(int t, int s)
     {
+        if (owners[t] == owners[s] || !shapes[t].Overlaps(shapes[s])) return;
         var trigger = colliders[t];
         var solid = colliders[s];
-        if (trigger.SceneObject == solid.SceneObject) return;
-        if (!shapes[t].Overlaps(shapes[s])) return;
-        var pair = new TriggerPair(trigger, solid);
-        if (pairSet.Add(pair)) pairs.Add(pair);
+        pairs.Add(new TriggerPair(trigger, solid, WasTouching(trigger, solid)));
+    }
+
+    /// <summary>Whether the pair overlapped last step; marks it matched so it does not report an Exit.</summary>
+    bool WasTouching(Collider trigger, Collider solid)
+    {
+        if (trigger.pairStep != stepCount - 1) return false;
+        int end = Math.Min(trigger.pairStart + trigger.pairCount, previousPairs.Count);
+        for (int k = trigger.pairStart; k < end; k++)
+        {
+            var p = previousPairs[k];
+            // The trigger check also guards against indices copied along with a live collider.
+            if (p.Other == solid && p.Trigger == trigger)
+            {
+                previousMatched[k] = true;
+                return true;
+            }
+        }
+        return false;
     }
 
     void ReportPairs()
     {
-        foreach (var p in previousPairs)
-            if (!pairSet.Contains(p)) Report(p, Runtime.TriggerKind.Exit);
+        for (int k = 0; k < previousPairs.Count; k++)
+            if (!previousMatched[k]) Report(previousPairs[k], Runtime.TriggerKind.Exit);
 
         int kept = 0;
         for (int i = 0; i < pairs.Count; i++)
         {
             var p = pairs[i];
-            var wasIn = previousSet.Contains(p);
             if (!p.Trigger.IsLive || !p.Other.IsLive)
             {
-                pairSet.Remove(p);
-                if (wasIn) Report(p, Runtime.TriggerKind.Exit);
+                if (p.WasTouching) Report(p, Runtime.TriggerKind.Exit);
                 continue;
             }
             pairs[kept++] = p;
-            Report(p, wasIn ? Runtime.TriggerKind.Stay : Runtime.TriggerKind.Enter);
+            Report(p, p.WasTouching ? Runtime.TriggerKind.Stay : Runtime.TriggerKind.Enter);
         }
         pairs.RemoveRange(kept, pairs.Count - kept);
+
+        for (int i = 0; i < pairs.Count; i++)
+        {
+            var trigger = pairs[i].Trigger;
+            if (i > 0 && pairs[i - 1].Trigger == trigger) continue;
+            trigger.pairStep = stepCount;
+            trigger.pairStart = i;
+            int end = i + 1;
+            while (end < pairs.Count && pairs[end].Trigger == trigger) end++;
+            trigger.pairCount = end - i;
+        }
     }
 
     void Report(in TriggerPair p, Runtime.TriggerKind kind)
@@ -221,9 +255,9 @@ public sealed class PhysicsWorld
         for (int i = 0; i < comps.Count; i++) runtime.CallTrigger(comps[i], kind, other);
     }
 
-    static BlockerKind KindOf(Collider c)
+    static BlockerKind KindOf(Collider c, bool live)
     {
-        if (c.IsTrigger || c is CharacterMover || !c.IsLive) return BlockerKind.None;
+        if (!live || c.IsTrigger || c is CharacterMover) return BlockerKind.None;
         return c.IsStatic ? BlockerKind.Static : BlockerKind.Moving;
     }
 
@@ -236,7 +270,7 @@ public sealed class PhysicsWorld
         movingBlockers.Clear();
         foreach (var c in colliders)
         {
-            var kind = KindOf(c);
+            var kind = KindOf(c, c.IsLive);
             if (kind == BlockerKind.Static)
             {
                 if (c.blockerKind != BlockerKind.Static) changed = true;
@@ -418,31 +452,18 @@ public sealed class PhysicsWorld
 
     readonly struct Box
     {
-        readonly Vector3 min, max;
+        readonly Vector128<float> min, max;
 
         public Box(Vector3 min, Vector3 max)
         {
-            this.min = min;
-            this.max = max;
+            this.min = min.AsVector128();
+            this.max = max.AsVector128();
         }
 
+        // One vector compare per side instead of six branches: most candidates fail here.
         public bool Overlaps(in Box o) =>
-            min.X <= o.max.X && o.min.X <= max.X && min.Z <= o.max.Z && o.min.Z <= max.Z && min.Y <= o.max.Y && o.min.Y <= max.Y;
+            Vector128.LessThanOrEqualAll(min, o.max) && Vector128.LessThanOrEqualAll(o.min, max);
     }
 
-    readonly struct TriggerPair : IEquatable<TriggerPair>
-    {
-        public readonly Collider Trigger;
-        public readonly Collider Other;
-
-        public TriggerPair(Collider trigger, Collider other)
-        {
-            Trigger = trigger;
-            Other = other;
-        }
-
-        public bool Equals(TriggerPair o) => ReferenceEquals(Trigger, o.Trigger) && ReferenceEquals(Other, o.Other);
-        public override bool Equals(object obj) => obj is TriggerPair p && Equals(p);
-        public override int GetHashCode() => HashCode.Combine(RuntimeHelpers.GetHashCode(Trigger), RuntimeHelpers.GetHashCode(Other));
-    }
+    readonly record struct TriggerPair(Collider Trigger, Collider Other, bool WasTouching);
 }

@@ -14,6 +14,7 @@ public static class GameScenes
 {
     public static void Register(Runtime runtime, GameOptions options)
     {
+        Sounds.Register(runtime.Resources);
         var scenes = runtime.Scenes;
         scenes.Register(new SceneDefinition("sandbox", 0, SandboxScene.Build));
         Action<Scene> farm = FarmScene.Build;

@@ -41,7 +41,6 @@ public static class SandboxScene
         var runtime = scene.Runtime;
         TextureImage.Circle().RegisterIn(runtime.Resources);
         TextureImage.Ring().RegisterIn(runtime.Resources);
-        Sounds.Register(runtime.Resources);
 
         var sound = scene.Create("Sound").AddComponent<AudioSource>(a => a.Volume = 0.7f);
 

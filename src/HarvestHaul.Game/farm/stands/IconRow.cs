@@ -13,16 +13,17 @@ public class IconRow : Component
     {
         var camera = Runtime.MainCamera;
         var across = camera != null ? MathUtil.NormalizedOrZero(MathUtil.Flat(camera.Transform.Right)) : Vector3.UnitX;
+        // In the holder's own axes: it is scaled from nothing while its plant grows, so world placement would not invert.
+        var localAcross = Vector3.Transform(across, Quaternion.Inverse(Transform.Rotation));
         int shown = 0;
         for (int i = 0; i < SceneObject.ChildCount; i++)
             if (SceneObject.GetChild(i).ActiveSelf) shown++;
-        var centre = Transform.Position;
         float slot = -(shown - 1) / 2f;
         for (int i = 0; i < SceneObject.ChildCount; i++)
         {
             var icon = SceneObject.GetChild(i);
             if (!icon.ActiveSelf) continue;
-            icon.Transform.Position = centre + across * (slot * spacing);
+            icon.Transform.LocalPosition = localAcross * (slot * spacing);
             slot += 1;
         }
     }
