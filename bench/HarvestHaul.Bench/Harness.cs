@@ -11,23 +11,43 @@ public readonly record struct Timing(double Median, double Mean, double P90, dou
 /// <summary>A plain stopwatch harness: warm up, then time each call on its own and report the spread.</summary>
 public static class Harness
 {
-    public static Timing Time(Action operation, int warmup, int samples)
+    public static Timing Time(Action operation, int warmup, int samples) => Interleaved(new[] { operation }, warmup, 1, samples)[0];
+
+    /// <summary>
+    /// Times several operations in alternating rounds, so a compared pair sees the same machine conditions
+    /// (a busy spell lands on both, not on one).
+    /// </summary>
+    public static Timing[] Interleaved(IReadOnlyList<Action> operations, int warmup, int rounds, int samplesPerRound)
     {
-        for (int i = 0; i < warmup; i++) operation();
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        GC.Collect();
-        var micros = new double[samples];
+        foreach (var op in operations)
+            for (int i = 0; i < warmup; i++) op();
+        var micros = new double[operations.Count][];
+        for (int k = 0; k < operations.Count; k++) micros[k] = new double[rounds * samplesPerRound];
         var toMicros = 1_000_000.0 / Stopwatch.Frequency;
-        for (int i = 0; i < samples; i++)
+        for (int r = 0; r < rounds; r++)
+        for (int k = 0; k < operations.Count; k++)
         {
-            var start = Stopwatch.GetTimestamp();
-            operation();
-            micros[i] = (Stopwatch.GetTimestamp() - start) * toMicros;
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            GC.Collect();
+            var op = operations[k];
+            var into = micros[k];
+            for (int i = r * samplesPerRound; i < (r + 1) * samplesPerRound; i++)
+            {
+                var start = Stopwatch.GetTimestamp();
+                op();
+                into[i] = (Stopwatch.GetTimestamp() - start) * toMicros;
+            }
         }
-        var mean = micros.Average();
-        Array.Sort(micros);
-        return new Timing(Percentile(micros, 0.5), mean, Percentile(micros, 0.9), Percentile(micros, 0.99), samples);
+        var result = new Timing[operations.Count];
+        for (int k = 0; k < operations.Count; k++)
+        {
+            var m = micros[k];
+            var mean = m.Average();
+            Array.Sort(m);
+            result[k] = new Timing(Percentile(m, 0.5), mean, Percentile(m, 0.9), Percentile(m, 0.99), m.Length);
+        }
+        return result;
     }
 
     /// <summary>Bytes the calling thread allocated per call, after warming up (steady state).</summary>

@@ -62,6 +62,12 @@ public static class IdleSceneBench
             var what = hud ? $"{count} idle objects and a HUD of 20 widgets" : $"{count} idle objects";
             Console.WriteLine($"frame + Render.Build, {what}: {bytes:F1} bytes allocated per frame; {timing}");
             if (!hud) Console.WriteLine($"target: 0 bytes per frame: {Harness.Verdict(bytes == 0)}");
+            else
+            {
+                // Not part of the target; the host builds the UI list every frame too, so it is worth watching.
+                var uiBytes = Harness.AllocatedPerCall(() => { Frame(); runtime.Ui.Build(); }, 600, 600) - bytes;
+                Console.WriteLine($"  and Ui.Build on top: {uiBytes:F1} bytes per frame");
+            }
         }
     }
 }

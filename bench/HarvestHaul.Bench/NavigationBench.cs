@@ -62,9 +62,24 @@ public static class NavigationBench
             }
         });
         var grid = runtime.Navigation.Grid;
-
         var timing = Harness.Time(() => BenchWorld.FixedStep(runtime), 150, 3000);
         Console.WriteLine($"fixed step, {agents} agents on a {grid.Width}x{grid.Depth} grid: {timing}");
         Console.WriteLine($"target: mean <= 2000 µs per fixed step: {Harness.Verdict(timing.Mean <= 2000)}");
+
+        // Warm now: every agent handed a new far destination in the same step, the worst a game can ask for.
+        // The planning budget spreads the work; the slowest step and the steps until all are planned tell how.
+        var all = runtime.ActiveScene.FindComponents<NavAgent>();
+        foreach (var a in all) a.SetDestination(StreetPoint(rng));
+        double slowest = 0;
+        int steps = 0;
+        while (all.Exists(a => a.PathPending))
+        {
+            var watch = System.Diagnostics.Stopwatch.StartNew();
+            BenchWorld.FixedStep(runtime);
+            slowest = Math.Max(slowest, watch.Elapsed.TotalMilliseconds);
+            if (++steps > 100) break;
+        }
+        Console.WriteLine($"all {all.Count} agents given new destinations at once (at most {runtime.Navigation.MaxPlansPerStep} plans a step): " +
+                          $"slowest step {slowest:F2} ms, {steps} steps until every one had its new path");
     }
 }

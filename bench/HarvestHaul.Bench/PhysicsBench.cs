@@ -66,20 +66,28 @@ public static class PhysicsBench
 
     public static void Run()
     {
-        const int warmup = 200, samples = 1000;
-        var medians = new List<double>();
-        foreach (var n in new[] { 1000, 2000 })
+        var sizes = new[] { 1000, 2000 };
+        var runtimes = sizes.Select(Build).ToArray();
+        var steps = new Action[runtimes.Length];
+        for (int k = 0; k < runtimes.Length; k++)
         {
-            var runtime = Build(n);
-            StandSensor.Enters = StandSensor.Stays = StandSensor.Exits = 0;
-            var timing = Harness.Time(() => BenchWorld.FixedStep(runtime), warmup, samples);
-            medians.Add(timing.Median);
-            double steps = warmup + samples;
-            Console.WriteLine($"fixed step, {n} movers among {n} static triggers: {timing}");
-            Console.WriteLine($"  per step: {StandSensor.Enters / steps:F1} enter, {StandSensor.Stays / steps:F1} stay, {StandSensor.Exits / steps:F1} exit");
+            var runtime = runtimes[k];
+            steps[k] = () => BenchWorld.FixedStep(runtime);
         }
-        Console.WriteLine($"target: median <= 500 µs at 1000+1000: {Harness.Verdict(medians[0] <= 500)}");
-        var ratio = medians[1] / medians[0];
+        var timings = Harness.Interleaved(steps, warmup: 200, rounds: 6, samplesPerRound: 500);
+        for (int k = 0; k < sizes.Length; k++)
+            Console.WriteLine($"fixed step, {sizes[k]} movers among {sizes[k]} static triggers: {timings[k]}");
+
+        // Reports of one more step of each size show the scene keeps pairs coming and going.
+        foreach (var runtime in runtimes)
+        {
+            StandSensor.Enters = StandSensor.Stays = StandSensor.Exits = 0;
+            for (int i = 0; i < 100; i++) BenchWorld.FixedStep(runtime);
+            Console.WriteLine($"  reports per step at {runtime.Physics.Colliders.Count} colliders: {StandSensor.Enters / 100.0:F1} enter, " +
+                              $"{StandSensor.Stays / 100.0:F1} stay, {StandSensor.Exits / 100.0:F1} exit");
+        }
+        Console.WriteLine($"target: median <= 500 µs at 1000+1000: {Harness.Verdict(timings[0].Median <= 500)}");
+        var ratio = timings[1].Median / timings[0].Median;
         Console.WriteLine($"doubling to 2000+2000 costs {ratio:F2}x (target <= 2.3x): {Harness.Verdict(ratio <= 2.3)}");
     }
 }

@@ -117,4 +117,25 @@ public class NavigationTests
         Assert.InRange(agent.Transform.Position.Z, 7.2f, 7.6f);
         Assert.InRange(agent.Transform.Position.X, -0.1f, 0.1f);
     }
+
+    [Fact]
+    public void A_crowd_asking_for_paths_at_once_is_planned_a_few_per_step_in_turn()
+    {
+        var world = new TestWorld();
+        Wall(world, 0, 5, 8, 0.4f);
+        world.Runtime.Navigation.MaxPlansPerStep = 2;
+        var crowd = new List<NavAgent>();
+        for (int i = 0; i < 5; i++) crowd.Add(Agent(world, new Vector3(i, 0, 0)));
+        foreach (var a in crowd) a.SetDestination(new Vector3(0, 0, 10));
+
+        var planned = new List<string>();
+        for (int step = 0; step < 3; step++)
+        {
+            world.Runtime.Frame(GameTime.FixedStep);
+            planned.Add(string.Concat(crowd.Select(a => a.PathPending ? "-" : "p")));
+            Assert.DoesNotContain(crowd, a => a.HasArrived);
+        }
+
+        Assert.Equal(new[] { "pp---", "pppp-", "ppppp" }, planned);
+    }
 }

@@ -152,6 +152,34 @@ public class StandTests
         Assert.Equal(AssembleState.disassembled, stand.assembleState);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Accepting_an_advert_offer_asks_for_a_video_and_only_an_earned_one_grants_the_offer(bool earned)
+    {
+        Stand stand = null;
+        var w = World(x => stand = AddStand<Stand>(x, "Shed", StandAt, s => { s.price = 100; s.isBuyForAds = true; s.isBuyEnabledByDefault = true; }));
+        var window = w.Level.askingAdsStandUI;
+        RewardedOffer.BindAccept(window);
+        int asked = 0;
+        var before = RewardedOffer.RequestRewardedVideo;
+        RewardedOffer.RequestRewardedVideo = done => { asked++; done(earned); };
+        try
+        {
+            WalkTo(w, StandAt);
+            window.acceptButton.Click();
+        }
+        finally
+        {
+            RewardedOffer.RequestRewardedVideo = before;
+        }
+
+        Assert.Equal(1, asked);
+        Assert.False(window.SceneObject.ActiveSelf);
+        Assert.Equal(earned ? AssembleState.disassembled : AssembleState.buyEnabled, stand.assembleState);
+        Assert.Equal(500, w.Amount(ResourceTypes.money));
+    }
+
     [Fact]
     public void The_shared_purchase_event_comes_before_the_stands_own_and_the_stands_own_assembly_event_before_the_shared_one()
     {

@@ -35,12 +35,16 @@ public sealed class NavAgent : Component
     double repathAt;
     Vector3 plannedFor;
     bool phased;
+    internal bool queued;
 
     /// <summary>The path's corners still ahead, the destination (or the nearest reachable point) last.</summary>
     public IReadOnlyList<Vector3> Corners => corners;
 
-    /// <summary>Within <see cref="StoppingDistance"/> of the end of its path.</summary>
-    public bool HasArrived => HasDestination && arrived;
+    /// <summary>The current destination still waits for its path; meanwhile the agent walks its old one.</summary>
+    public bool PathPending => HasDestination && planPending;
+
+    /// <summary>Within <see cref="StoppingDistance"/> of the end of a path planned for the current destination.</summary>
+    public bool HasArrived => HasDestination && arrived && !planPending;
 
     /// <summary>Distance left along the path, 0 without a destination.</summary>
     public float RemainingDistance => HasDestination ? Remaining(Flat(Transform.Position)) : 0;
@@ -75,6 +79,16 @@ public sealed class NavAgent : Component
         if (HasDestination) planPending = true;
     }
 
+    /// <summary>Waiting for a plan: a new destination, a lost path or the re-plan timer.</summary>
+    internal bool NeedsPlan => HasDestination && (planPending || next >= corners.Count || (!arrived && Time.FixedTime >= repathAt));
+
+    public override void OnCreated()
+    {
+        // A copy of a walking agent starts over: its path list is its own and empty.
+        queued = false;
+        planPending = HasDestination;
+    }
+
     public override void OnFixedStep()
     {
         if (!HasDestination)
@@ -82,9 +96,16 @@ public sealed class NavAgent : Component
             Velocity = Vector3.Zero;
             return;
         }
-        var now = Time.FixedTime;
+        var nav = Runtime.Navigation;
+        if (NeedsPlan) nav.RequestPlan(this);
+        nav.RunPlans(Time.FixedTime);
+        if (next >= corners.Count)
+        {
+            // Still waiting for its first path.
+            Velocity = Vector3.Zero;
+            return;
+        }
         var pos = Transform.Position;
-        if (planPending || next >= corners.Count || (!arrived && now >= repathAt)) Plan(pos, now);
 
         var dt = Time.FixedStepTime;
         var flat = Flat(pos);
@@ -117,10 +138,10 @@ public sealed class NavAgent : Component
         if (UpdateRotation && moved.LengthSquared() > 1e-10f) Transform.LookAlong(new Vector3(moved.X, 0, moved.Y));
     }
 
-    void Plan(Vector3 pos, double now)
+    internal void Plan(double now)
     {
         var nav = Runtime.Navigation;
-        nav.FindPath(pos, Destination, corners);
+        nav.FindPath(Transform.Position, Destination, corners);
         next = 0;
         plannedFor = Destination;
         planPending = false;

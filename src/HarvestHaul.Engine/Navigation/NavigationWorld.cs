@@ -6,7 +6,10 @@ namespace HarvestHaul.Engine;
 /// The scene's walkable grid and the paths planned on it. The grid is baked from the physics world's live
 /// static solids the first time a path is asked for, and again whenever that set of solids or a setting here
 /// changes. It covers <see cref="Area"/> when one is set, else the static solids' extent plus <see cref="Margin"/>.
-/// One grid serves every agent, inflated by <see cref="AgentRadius"/>.
+/// One grid serves every agent, inflated by <see cref="AgentRadius"/>. Agents queue for their plans, and at
+/// most <see cref="MaxPlansPerStep"/> are planned in one fixed step, first come first served, so a crowd that
+/// re-plans together spreads the work over a few steps instead of stalling one. The settings belong to the
+/// runtime and stay across scene loads; a scene that wants others sets them while it builds.
 /// </summary>
 public sealed class NavigationWorld
 {
@@ -23,6 +26,12 @@ public sealed class NavigationWorld
     float cellSize = 0.5f, agentRadius = 0.4f, agentHeight = 1.8f, stepHeight = 0.1f, margin = 4f;
     Bounds? area;
     float phase;
+    readonly Queue<NavAgent> waiting = new();
+    double budgetStep = double.NaN;
+    int plansLeft;
+
+    /// <summary>Plans made in one fixed step at most; the rest wait their turn on their old path.</summary>
+    public int MaxPlansPerStep = 32;
 
     internal NavigationWorld(Runtime runtime) => this.runtime = runtime;
 
@@ -67,6 +76,32 @@ public sealed class NavigationWorld
         corners.Clear();
         corners.Add(new Vector3(to.X, runtime.Physics.GroundHeight, to.Z));
         return true;
+    }
+
+    internal void RequestPlan(NavAgent agent)
+    {
+        if (agent.queued) return;
+        agent.queued = true;
+        waiting.Enqueue(agent);
+    }
+
+    /// <summary>Plans for waiting agents while this step's budget lasts; any agent's step may call it.</summary>
+    internal void RunPlans(double fixedTime)
+    {
+        if (fixedTime != budgetStep)
+        {
+            budgetStep = fixedTime;
+            plansLeft = MaxPlansPerStep;
+        }
+        while (plansLeft > 0 && waiting.Count > 0)
+        {
+            var agent = waiting.Dequeue();
+            agent.queued = false;
+            // Hidden or removed agents ask again when they next walk.
+            if (!agent.IsActive || !agent.NeedsPlan) continue;
+            agent.Plan(fixedTime);
+            plansLeft--;
+        }
     }
 
     /// <summary>A fraction in [0, 1) that differs from agent to agent, for staggering periodic work.</summary>

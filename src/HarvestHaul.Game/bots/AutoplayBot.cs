@@ -157,6 +157,11 @@ public class AutoplayBot : Component
             if (done != null) return done.Transform.Position;
         }
 
+        // A full back of crates goes to the reception before more fruit is picked; the fruit waits on the ground.
+        int crates = carried[(int)ItemType.Sellable];
+        var reception = location.reception;
+        if (crates >= player.maxItems && reception != null) return reception.Transform.Position;
+
         var fruit = Nearest(here, SceneObject.Scene.FindComponents<Fruit>().Where(f => f.type == ItemType.Pickable));
         if (fruit != null) return fruit.Transform.Position;
 
@@ -176,12 +181,10 @@ public class AutoplayBot : Component
             if (v.vipMesh == null)
                 foreach (var s in v.repairPartStands) missing[(int)s.partType]++;
         for (int t = 0; t < missing.Length; t++) missing[t] = Math.Max(0, missing[t] - carried[t]);
-        int crates = carried[(int)ItemType.Sellable];
         int room = player.maxItems - player.stack.ChildCount;
         var source = Nearest(here, location.stands.OfType<PartStand>().Where(s => s.IsAssembled() && missing[(int)s.partType] > 0));
         if (source != null && room > 0) return source.Transform.Position;
 
-        var reception = location.reception;
         if (crates > 0 && reception != null) return reception.Transform.Position;
 
         return null;
@@ -240,9 +243,9 @@ public class AutoplayBot : Component
             if (idleAtTarget > IdleAtTargetSeconds)
             {
                 idleAtTarget = 0;
-                var out_ = MathUtil.NormalizedOrZero(MathUtil.Flat(here - next.Value));
-                if (out_ == Vector3.Zero) out_ = -Vector3.UnitX;
-                stepOut = next.Value + out_ * StepOutDistance;
+                var outward = MathUtil.NormalizedOrZero(MathUtil.Flat(here - next.Value));
+                if (outward == Vector3.Zero) outward = -Vector3.UnitX;
+                stepOut = next.Value + outward * StepOutDistance;
             }
             return;
         }

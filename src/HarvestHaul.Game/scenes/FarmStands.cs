@@ -14,12 +14,12 @@ public static class FarmStands
     enum Start { Bought, ForSale, Hidden }
 
     /// <summary>One stand of the location, in the order of its stands (its index). <c>RevealedBy</c>: goes on sale when that stand is assembled.</summary>
-    sealed record StandSpec(string Name, Vector3 At, int Price, Start Start, ItemType Kind = ItemType.None, (int, int) Plants = default, string RevealedBy = null)
+    sealed record StandEntry(string Name, Vector3 At, int Price, Start Start, ItemType Kind = ItemType.None, (int, int) Plants = default, string RevealedBy = null)
     {
         public bool IsBed => Kind == ItemType.None;
     }
 
-    static readonly StandSpec[] Location0 =
+    static readonly StandEntry[] Location0 =
     {
         new("Bed 1", new Vector3(6, 0, -3.5f), 0, Start.Bought, Plants: (0, 2)),
         new("Wheels stand", new Vector3(-6, 0, 7), 0, Start.Bought, ItemType.Wheels),
@@ -46,19 +46,19 @@ public static class FarmStands
         var byName = new Dictionary<string, Stand>();
         for (int i = 0; i < Location0.Length; i++)
         {
-            var spec = Location0[i];
-            Stand stand = spec.IsBed ? BuildBed(ctx, spec) : BuildPartStand(ctx, spec);
+            var entry = Location0[i];
+            Stand stand = entry.IsBed ? BuildBed(ctx, entry) : BuildPartStand(ctx, entry);
             stand.locationIndex = 0;
             stand.index = i;
-            stand.price = spec.Price;
+            stand.price = entry.Price;
             stand.upgradeSound = Sounds.Upgrade;
-            stand.isBoughtByDefault = spec.Start == Start.Bought;
-            stand.isBuyEnabledByDefault = spec.Start == Start.ForSale;
+            stand.isBoughtByDefault = entry.Start == Start.Bought;
+            stand.isBuyEnabledByDefault = entry.Start == Start.ForSale;
             ctx.Stands[0].Add(stand);
-            byName[spec.Name] = stand;
+            byName[entry.Name] = stand;
         }
-        foreach (var spec in Location0)
-            if (spec.RevealedBy != null) RevealWhenAssembled(byName[spec.RevealedBy], byName[spec.Name]);
+        foreach (var entry in Location0)
+            if (entry.RevealedBy != null) RevealWhenAssembled(byName[entry.RevealedBy], byName[entry.Name]);
         BuildReception(ctx);
         foreach (var window in new[] { ctx.Level.askingAdsStandUI, ctx.Level.askingAdsVIPVehicleUI, ctx.Level.businessmanUI })
             if (window != null) RewardedOffer.BindAccept(window);
@@ -70,20 +70,20 @@ public static class FarmStands
 
     // ---- part stands ----
 
-    static PartStand BuildPartStand(FarmSceneContext ctx, StandSpec spec)
+    static PartStand BuildPartStand(FarmSceneContext ctx, StandEntry entry)
     {
-        var obj = ctx.Create(spec.Name);
-        obj.Transform.LocalPosition = spec.At;
+        var obj = ctx.Create(entry.Name);
+        obj.Transform.LocalPosition = entry.At;
         var trigger = obj.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(2.6f, 2, 2.6f); c.Center = new Vector3(0, 1, 0); });
-        var kindColor = FarmLook.ItemColors[(int)spec.Kind];
+        var kindColor = FarmLook.ItemColors[(int)entry.Kind];
         var wood = FarmLook.Mat("stand wood", FarmLook.FenceWood);
         var post = FarmLook.Mat("stand post", FarmLook.Trunk);
-        var awning = FarmLook.Mat("awning " + spec.Kind, kindColor);
+        var awning = FarmLook.Mat("awning " + entry.Kind, kindColor);
         var stripe = FarmLook.Mat("awning stripe", Color.White);
 
         var assembled = ctx.Create("assembled", obj);
         var counter = ctx.Create("counter", assembled);
-        FarmLook.Render(counter, Counter, wood, FarmLook.Mat("crate " + spec.Kind, kindColor), FarmLook.Mat("crate band " + spec.Kind, kindColor.Scaled(0.65f)));
+        FarmLook.Render(counter, Counter, wood, FarmLook.Mat("crate " + entry.Kind, kindColor), FarmLook.Mat("crate band " + entry.Kind, kindColor.Scaled(0.65f)));
 
         var parts = new ItemBase[]
         {
@@ -105,17 +105,17 @@ public static class FarmStands
                 f.RaycastTarget = false;
                 f.Enabled = false;
             });
-        var icon = FarmHud.Picture(ctx.Scene, "picture", iconCanvas, new(0.5f, 0.5f), Vector2.Zero, new(92, 92), FarmLook.IconTexture(spec.Kind));
+        var icon = FarmHud.Picture(ctx.Scene, "picture", iconCanvas, new(0.5f, 0.5f), Vector2.Zero, new(92, 92), FarmLook.IconTexture(entry.Kind));
         icon.Enabled = false;
 
         var broken = ctx.Create("broken", obj);
         FarmLook.Render(broken, Wreck, FarmLook.Mat("wreck", Color.Hex("#8C8477")), FarmLook.Mat("wreck dark", Color.Hex("#5E574D")));
 
-        var (board, priceText, bounce) = SaleBoard(ctx, obj, 2.5f, FarmLook.IconTexture(spec.Kind));
+        var (board, priceText, bounce) = SaleBoard(ctx, obj, 2.5f, FarmLook.IconTexture(entry.Kind));
 
         return obj.AddComponent<PartStand>(s =>
         {
-            s.partType = spec.Kind;
+            s.partType = entry.Kind;
             s.icon = icon;
             s.progressImage = fill;
             s.progressSpeed = PartStandFillSpeed;
@@ -150,10 +150,10 @@ public static class FarmStands
 
     // ---- plant beds ----
 
-    static VehicleStand BuildBed(FarmSceneContext ctx, StandSpec spec)
+    static VehicleStand BuildBed(FarmSceneContext ctx, StandEntry entry)
     {
-        var obj = ctx.Create(spec.Name);
-        obj.Transform.LocalPosition = spec.At;
+        var obj = ctx.Create(entry.Name);
+        obj.Transform.LocalPosition = entry.At;
         var trigger = obj.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(3.2f, 2, 3.2f); c.Center = new Vector3(0, 1, 0); });
 
         var assembled = ctx.Create("assembled", obj);
@@ -178,7 +178,7 @@ public static class FarmStands
 
         return obj.AddComponent<VehicleStand>(s =>
         {
-            s.vehicleRange = spec.Plants;
+            s.vehicleRange = entry.Plants;
             s.spawnRadiusRange = FruitThrowRadius;
             s.bush = bush;
             s.trigger = trigger;
