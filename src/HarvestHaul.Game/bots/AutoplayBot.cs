@@ -9,9 +9,9 @@ namespace HarvestHaul.Game;
 /// where things are and what state they are in, as a player reads the screen, then walks, taps and clicks.
 /// Never a game operation, never a field write. Its priorities: answer an open offer window; during an
 /// assembly tap the loose parts (or the screen, for a bed); otherwise hand carried parts to the plants that
-/// need them, open a waiting VIP plant's offer, collect finished plants, pick up landed fruit, fetch missing
-/// parts, sell crates, and buy the cheapest stand on sale it can afford. Milestones go to the log, each line
-/// starting with <see cref="LogPrefix"/>.
+/// need them, open a waiting VIP plant's offer, collect finished plants, sell a full back of crates, pick up
+/// landed fruit, buy the cheapest stand on sale it can afford, fetch missing parts, sell what crates are left.
+/// Milestones go to the log, each line starting with <see cref="LogPrefix"/>.
 /// </summary>
 public class AutoplayBot : Component
 {
@@ -219,7 +219,6 @@ public class AutoplayBot : Component
         target = next;
         var to = MathUtil.Flat(next.Value - here);
         float distance = to.Length();
-        // The player slides on after the keys are let go; stopping short of a wide volume is still inside it.
         float dt = Time.FrameTime;
         if (stepOut is Vector3 aside)
         {
@@ -231,6 +230,7 @@ public class AutoplayBot : Component
             }
             stepOut = null;
         }
+        // The player slides on after the keys are let go: once there, it counts as there while still well inside.
         if (arrived ? distance < LeaveRadius : distance < ArriveRadius)
         {
             arrived = true;

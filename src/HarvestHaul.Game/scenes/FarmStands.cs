@@ -19,21 +19,22 @@ public static class FarmStands
         public bool IsBed => Kind == ItemType.None;
     }
 
+    // Clear of the field's pickups and loose crates, and far enough from the fence that thrown fruit lands inside.
     static readonly StandEntry[] Location0 =
     {
-        new("Bed 1", new Vector3(6, 0, -3.5f), 0, Start.Bought, Plants: (0, 2)),
-        new("Wheels stand", new Vector3(-6, 0, 7), 0, Start.Bought, ItemType.Wheels),
-        new("Bed 2", new Vector3(6, 0, 3.5f), 40, Start.ForSale, Plants: (0, 4)),
+        new("Bed 1", new Vector3(8.4f, 0, -2.4f), 0, Start.Bought, Plants: (0, 2)),
+        new("Wheels stand", new Vector3(-6, 0, 7.6f), 0, Start.Bought, ItemType.Wheels),
+        new("Bed 2", new Vector3(8.4f, 0, 2.4f), 40, Start.ForSale, Plants: (0, 4)),
         new("Seed stand", new Vector3(-1, 0, 7.5f), 60, Start.ForSale, ItemType.Seed),
-        new("Bed 3", new Vector3(11.5f, 0, -3.5f), 90, Start.Hidden, Plants: (1, 4), RevealedBy: "Bed 2"),
+        new("Bed 3", new Vector3(12.8f, 0, -2.4f), 90, Start.Hidden, Plants: (1, 4), RevealedBy: "Bed 2"),
         new("Paint stand", new Vector3(4, 0, 8), 120, Start.Hidden, ItemType.Paint, RevealedBy: "Seed stand"),
-        new("Bed 4", new Vector3(11.5f, 0, 3.5f), 150, Start.Hidden, Plants: (0, 4), RevealedBy: "Bed 3"),
+        new("Bed 4", new Vector3(12.8f, 0, 2.4f), 150, Start.Hidden, Plants: (0, 4), RevealedBy: "Bed 3"),
     };
 
     /// <summary>Fills per second of a part stand: a full stack of 8 in 4 s.</summary>
     const float PartStandFillSpeed = 2f;
     /// <summary>Fruit lands this far from its bed, so it stays in the field and near the plant.</summary>
-    static readonly Vector2 FruitThrowRadius = new(1.8f, 3.4f);
+    static readonly Vector2 FruitThrowRadius = new(1.6f, 2.6f);
     static readonly Vector3 ReceptionAt = new(-7, 0, -6.5f);
     static readonly Vector3 BusinessmanAt = new(-7, 0, -9.3f);
     /// <summary>The golden VIP plant's crate price; the other plants' come from the balance table.</summary>
