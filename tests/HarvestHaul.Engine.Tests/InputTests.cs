@@ -74,6 +74,25 @@ public class InputTests
         Assert.Equal(clicks == 1, overUi);
     }
 
+    [Theory]
+    [InlineData(true, false, 1)]  // an invisible volume with no tap handler lets the tap through
+    [InlineData(true, true, 0)]   // one that handles taps takes it
+    [InlineData(false, false, 0)] // a solid in front blocks it
+    public void A_tap_passes_through_trigger_volumes_that_do_not_handle_taps(bool trigger, bool handlesTaps, int crateTaps)
+    {
+        var (world, crate, _) = NewWorld();
+        var front = world.Create("front");
+        front.Transform.Position = new Vector3(0, 0, 5);
+        front.AddComponent<BoxCollider>(c => { c.IsTrigger = trigger; c.Size = new Vector3(4, 4, 1); });
+        if (handlesTaps) front.AddComponent<Tappable>();
+        world.Step();
+
+        world.Runtime.Input.SetPointer(Centre, true);
+        world.Step();
+
+        Assert.Equal(crateTaps, crate.Taps);
+    }
+
     sealed class EdgeRecorder : Component
     {
         public readonly List<string> Seen = new();

@@ -10,11 +10,20 @@ internal sealed class HookTable
 
     public readonly bool Frame;
     public readonly bool Fixed;
+    public readonly bool Tapped;
 
     HookTable(Type t)
     {
         Frame = Overrides(t, nameof(Component.OnFrame));
         Fixed = Overrides(t, nameof(Component.OnFixedStep));
+        Tapped = Overrides(t, nameof(Component.OnTapped));
+    }
+
+    public static bool HasTapHandler(SceneObject obj)
+    {
+        foreach (var c in obj.components)
+            if (For(c.GetType()).Tapped) return true;
+        return false;
     }
 
     public static HookTable For(Type t) => cache.GetOrAdd(t, static type => new HookTable(type));

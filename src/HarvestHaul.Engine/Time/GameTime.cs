@@ -50,6 +50,7 @@ public sealed class GameTime
         set => timeScale = value < 0 ? 0 : value;
     }
 
-    /// <summary>The step length to use for motion: the fixed step inside a fixed step, the frame time otherwise.</summary>
-    public float DeltaTime => InFixedStep ? FixedStep * timeScale : FrameTime;
+    /// <summary>The step length to use for motion: the fixed step inside a fixed step (fixed steps already run on
+    /// scaled time), the frame time otherwise.</summary>
+    public float DeltaTime => InFixedStep ? FixedStep : FrameTime;
 }

@@ -206,9 +206,12 @@ public sealed class UiSystem
         var cam = runtime.MainCamera;
         if (cam == null) return;
         var (o, d) = cam.ScreenToRay(p.X, p.Y, runtime.Screen.Width, runtime.Screen.Height);
-        var hit = runtime.Physics.Raycast(o, d, out _);
+        var hit = runtime.Physics.Raycast(o, d, out _, accept: TakesTaps);
         if (hit != null) runtime.Tap(hit.SceneObject);
     }
+
+    // Trigger volumes are invisible: one without a tap handler must not catch the taps meant for what lies inside it.
+    static readonly Func<Collider, bool> TakesTaps = c => !c.IsTrigger || HookTable.HasTapHandler(c.SceneObject);
 
     /// <summary>The topmost shown element under the point that takes presses, or null.</summary>
     public Graphic HitTest(Vector2 screenPoint)
