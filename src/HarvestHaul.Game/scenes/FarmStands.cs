@@ -130,7 +130,7 @@ public static class FarmStands
         });
     }
 
-    /// <summary>A clickable part placed in the working stand, waiting at <paramref name="loose"/> (high enough to be tapped over the field's volumes).</summary>
+    /// <summary>A clickable part placed in the working stand; loose, it waits at <paramref name="loose"/>, above the stand where the zoomed camera looks.</summary>
     static PartClickable Part(FarmSceneContext ctx, SceneObject parent, string name, Mesh mesh, Vector3 at, Vector3 tapSize, Vector3 loose, float looseYaw, params Material[] materials)
     {
         var obj = ctx.Create(name, parent);
@@ -259,7 +259,9 @@ public static class FarmStands
         var fruitRenderer = FarmLook.Render(fruits, fruitMesh, fruit, FarmLook.Mat("fruit shine", Color.White));
         var feedback = body.AddComponent<FeedbackPlayer>(f => { f.Target = body.Transform; f.Strength = 0.15f; });
         var icons = obj.CreateChild("icons");
-        icons.Transform.LocalPosition = new Vector3(0, 3.1f, 0);
+        // Just over the leaves, and larger than the catalogue's tiles so a need reads from across the field.
+        icons.Transform.LocalPosition = new Vector3(0, 2.75f, 0);
+        icons.Transform.LocalScale = new Vector3(1.4f);
         icons.AddComponent<IconRow>();
         return obj.AddComponent<Vehicle>(v =>
         {
@@ -338,7 +340,7 @@ public static class FarmStands
 
         var man = ctx.Create("Businessman");
         man.Transform.LocalPosition = BusinessmanAt;
-        // Tall enough to be tapped from the camera over the field's own volume.
+        // Covers the whole figure, hat included, so a tap anywhere on him counts.
         man.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(1.3f, 3.4f, 1.3f); c.Center = new Vector3(0, 1.7f, 0); });
         var figure = ctx.Create("figure", man);
         figure.Transform.LocalRotation = FarmLook.Turn(Vector3.UnitY, -90);
