@@ -93,6 +93,28 @@ public class InputTests
         Assert.Equal(crateTaps, crate.Taps);
     }
 
+    sealed class PressingDriver : IInputDriver
+    {
+        public bool Down;
+        public void Drive(Input input) => input.SetPointer(Centre, Down);
+    }
+
+    [Fact]
+    public void An_input_driver_owns_the_devices_and_its_press_is_seen_the_same_frame()
+    {
+        var (world, crate, _) = NewWorld();
+        var driver = new PressingDriver();
+        world.Runtime.Input.Driver = driver;
+        world.Step();
+
+        driver.Down = true;
+        world.Runtime.Input.SetPointer(new Vector2(5, 5), false); // the host's feed is ignored
+        world.Step();
+
+        Assert.Equal(1, crate.Taps);
+        Assert.Equal(Centre, world.Runtime.Input.PointerPosition);
+    }
+
     sealed class EdgeRecorder : Component
     {
         public readonly List<string> Seen = new();

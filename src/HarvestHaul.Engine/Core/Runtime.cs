@@ -89,6 +89,7 @@ public sealed class Runtime
     {
         current = this;
         AdvanceClocks(realSeconds);
+        Input.RunDriver(Log);
         FlushStarts();
         RunFixedSteps();
         Ui.ProcessInput();

@@ -38,8 +38,28 @@ public sealed class Input
     /// <summary>The pointer is over an element of the UI that takes presses, this frame.</summary>
     public bool PointerOverUi { get; internal set; }
 
+    /// <summary>
+    /// A program that works the devices instead of the player (a bot). While one is set the host's feed is
+    /// ignored, and the runtime asks the driver for its input at the start of every frame, before anything reads it.
+    /// </summary>
+    public IInputDriver Driver { get; set; }
+
+    bool driving;
+
+    internal void RunDriver(DebugLog log)
+    {
+        if (Driver == null) return;
+        driving = true;
+        try { Driver.Drive(this); }
+        catch (Exception e) { log.Exception(e, $"input driver {Driver.GetType().Name}"); }
+        finally { driving = false; }
+    }
+
+    bool Fed => Driver == null || driving;
+
     public void SetPointer(Vector2 position, bool down)
     {
+        if (!Fed) return;
         PointerPosition = position;
         if (down && !pointerDown)
         {
@@ -56,6 +76,7 @@ public sealed class Input
 
     public void SetKey(Key key, bool down)
     {
+        if (!Fed) return;
         if (down && !keys[(int)key]) keysDown[(int)key] = true;
         keys[(int)key] = down;
     }
@@ -88,4 +109,10 @@ public sealed class Input
         ReleasedBeforePress = false;
         PressOverUi = false;
     }
+}
+
+/// <summary>Works the input devices in place of the player; see <see cref="Input.Driver"/>.</summary>
+public interface IInputDriver
+{
+    void Drive(Input input);
 }

@@ -42,7 +42,12 @@ public class AutoplayBot : Component
     /// <summary>Adds the bot to a scene being built (after the farm, so it starts after the stands).</summary>
     public static void AddTo(Scene scene) => scene.Create("Autoplay bot").AddComponent<AutoplayBot>();
 
-    public override void OnFixedStep() => input.Apply(Runtime);
+    public override void OnCreated() => Runtime.Input.Driver = input;
+
+    public override void OnRemoved()
+    {
+        if (Runtime.Input.Driver == input) Runtime.Input.Driver = null;
+    }
 
     public override void OnFrame()
     {

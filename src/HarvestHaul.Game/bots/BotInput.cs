@@ -4,18 +4,15 @@ using HarvestHaul.Engine;
 namespace HarvestHaul.Game;
 
 /// <summary>
-/// What a bot does with the player's devices: held movement keys and a queue of pointer presses and releases.
-/// <see cref="Apply"/> must run between the host's feed and the UI's pass over the input, which in a frame is
-/// the fixed step: a press set in a frame hook would be cleared by the end of that same frame. A frame with no
-/// fixed step leaves the queue for the next one, so a press and its release always land in different frames.
+/// What a bot does with the player's devices: held movement keys and a queue of pointer presses and releases,
+/// one pointer change a frame, so a press and its release always land in different frames.
 /// </summary>
-public sealed class BotInput
+public sealed class BotInput : IInputDriver
 {
     static readonly Key[] MoveKeys = { Key.W, Key.A, Key.S, Key.D };
 
     readonly Queue<(Vector2 At, bool Down)> pointer = new();
     readonly bool[] held = new bool[MoveKeys.Length];
-    long appliedFrame = -1;
 
     /// <summary>Presses or releases still waiting for their frame.</summary>
     public bool Busy => pointer.Count > 0;
@@ -38,12 +35,8 @@ public sealed class BotInput
         pointer.Enqueue((at, false));
     }
 
-    public void Apply(Runtime runtime)
+    public void Drive(Input input)
     {
-        var frame = runtime.Time.FrameCount;
-        if (frame == appliedFrame) return;
-        appliedFrame = frame;
-        var input = runtime.Input;
         for (int i = 0; i < MoveKeys.Length; i++) input.SetKey(MoveKeys[i], held[i]);
         if (pointer.Count == 0) return;
         var (at, down) = pointer.Dequeue();
