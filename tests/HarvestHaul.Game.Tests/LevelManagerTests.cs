@@ -223,4 +223,37 @@ public class LevelManagerTests
 
         Assert.Equal(2, world.Level.locationsData[0].level);
     }
+
+    [Theory]
+    [InlineData(2, 2, false, true)]
+    [InlineData(2, 1, false, false)]
+    [InlineData(2, 2, true, true)]  // a waiting VIP does not hold the level back
+    [InlineData(2, 1, true, false)] // nor does it stand in for a plant that still needs parts
+    [InlineData(0, 0, true, false)] // a VIP alone keeps waiting for its offer
+    public void A_level_becomes_collectable_when_every_plant_but_waiting_vips_is_repaired(int plants, int repaired, bool vipWaiting, bool collectable)
+    {
+        var world = new FarmTestWorld();
+        var spawned = world.Level.locationsData[0].spawnedVehicles;
+        var needs = new PartStand[] { null };
+        for (int i = 0; i < plants; i++)
+        {
+            var v = world.Runtime.ActiveScene.Create("plant " + i);
+            v.Hide();
+            var vehicle = v.AddComponent<Vehicle>();
+            if (i >= repaired) vehicle.repairPartStands.AddRange(needs);
+            spawned.Add(vehicle);
+        }
+        if (vipWaiting)
+        {
+            var v = world.Runtime.ActiveScene.Create("vip");
+            v.Hide();
+            var vip = v.AddComponent<Vehicle>();
+            vip.vipMesh = v.CreateChild("crown");
+            spawned.Add(vip);
+        }
+
+        world.Level.CheckRepairedVehicles(0);
+
+        Assert.Equal(collectable, world.Level.locationsData[0].isVehiclePickupable);
+    }
 }

@@ -46,7 +46,7 @@ public class PlayerTests
     }
 
     [Fact]
-    public void Without_a_player_stand_the_combo_rises_uncapped_and_its_end_leaves_the_speed()
+    public void Without_a_player_stand_the_combo_rises_uncapped_and_its_end_restores_the_walking_speed()
     {
         var world = new FarmTestWorld();
         world.Player.AddComboSpeed();
@@ -56,7 +56,7 @@ public class PlayerTests
         world.StepSeconds(2.2);
 
         Assert.Equal(0, world.Player.comboCount);
-        Assert.Equal(11f, world.Player.speed, 4);
+        Assert.Equal(10f, world.Player.speed, 4);
         Assert.Equal(0, world.Runtime.Log.Exceptions);
     }
 

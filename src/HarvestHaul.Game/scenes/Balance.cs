@@ -53,8 +53,8 @@ public static class Balance
     public static readonly (ItemType Type, Vector3 Position)[] LooseItems =
     {
         (ItemType.Wheels, new Vector3(2, 0, -3)),
-        (ItemType.Door, new Vector3(2.5f, 0, -1.5f)),
-        (ItemType.Hood, new Vector3(-2, 0, 2.5f)),
+        (ItemType.Wheels, new Vector3(2.5f, 0, -1.5f)),
+        (ItemType.Wheels, new Vector3(-2, 0, 2.5f)),
     };
 
     /// <summary>Sale price, in money, of one crate of each plant index.</summary>

@@ -36,6 +36,9 @@ public class Player : CharacterBase
 
     bool IsBusy => actionCoroutine != null && actionCoroutine.IsRunning;
 
+    // The walking speed the scene gave the player: what a combo's end returns to when no player stand sets one.
+    float sceneSpeed;
+
     public override void OnCreated()
     {
         instance = this;
@@ -50,6 +53,7 @@ public class Player : CharacterBase
     public override void OnSceneStart()
     {
         base.OnSceneStart();
+        sceneSpeed = speed;
         Load();
     }
 
@@ -68,9 +72,10 @@ public class Player : CharacterBase
             comboSpeedTick = -100000000;
             comboCount = 0;
             comboSpeedText?.SceneObject.Hide();
-            // A scene without a player stand has no upgrade level to return to: the speed stays.
+            // Without a player stand there is no upgrade level to return to; the scene's speed is the base one.
             var playerStand = PlayerStand.instance;
             if (playerStand != null && !playerStand.IsRemoved) playerStand.UpgradePlayerSpeed();
+            else speed = sceneSpeed;
         }
         StackFlex();
     }

@@ -152,10 +152,12 @@ public class LevelManager : Component
         int repaired = 0, vip = 0;
         foreach (var v in spawned)
         {
-            if (v.IsRepaired()) repaired++;
+            // A waiting VIP needs no parts; counting it as repaired too would end the level one plant early.
             if (HasVipMesh(v)) vip++;
+            else if (v.IsRepaired()) repaired++;
         }
-        if (repaired != spawned.Count - vip) return;
+        // Only VIPs waiting: the level waits for their offers instead of sending them away at once.
+        if (repaired != spawned.Count - vip || vip == spawned.Count) return;
         var icon = CommonData.instance?.items[(int)ItemType.Vehicle].icon;
         foreach (var v in spawned)
         {
