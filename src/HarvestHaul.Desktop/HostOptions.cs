@@ -20,7 +20,8 @@ public sealed class HostOptions
         """
         Usage: HarvestHaul.Desktop [options]
 
-          --scene NAME         start in the named scene (default: the scene at build index 0)
+          --scene NAME         start in the named scene: boot, farm or sandbox
+                               (default: boot, the title card that opens the farm)
           --headless           no window, no audio: frames of exactly 1/60 s, as fast as possible
           --seconds N          run N seconds of game time, then quit (quit hooks run, saves are written)
           --seed N             seed the game's random source (same seed and inputs, same run)

@@ -16,7 +16,9 @@ public static class GameScenes
     {
         Sounds.Register(runtime.Resources);
         var scenes = runtime.Scenes;
-        scenes.Register(new SceneDefinition("sandbox", 0, SandboxScene.Build));
+        scenes.Register(new SceneDefinition(BootScene.Name, BootScene.BuildIndex, BootScene.Build));
+        // The sandbox is a developer scene: reached by name only.
+        scenes.Register(new SceneDefinition("sandbox", -1, SandboxScene.Build));
         Action<Scene> farm = FarmScene.Build;
         if (options.Autoplay) farm += AutoplayBot.AddTo;
         scenes.Register(new SceneDefinition(FarmScene.Name, FarmScene.BuildIndex, farm));
