@@ -120,13 +120,7 @@ public static class FarmStands
             s.icon = icon;
             s.progressImage = fill;
             s.progressSpeed = PartStandFillSpeed;
-            s.trigger = trigger;
-            s.assembled = assembled;
-            s.broken = broken;
-            s.buyingStand = board;
-            s.buyingStandPriceText = priceText;
-            s.buyingFeedback = bounce;
-            s.parts = parts;
+            Wire(s, trigger, assembled, broken, board, priceText, bounce, parts);
         });
     }
 
@@ -182,14 +176,21 @@ public static class FarmStands
             s.vehicleRange = entry.Plants;
             s.spawnRadiusRange = FruitThrowRadius;
             s.bush = bush;
-            s.trigger = trigger;
-            s.assembled = assembled;
-            s.broken = broken;
-            s.buyingStand = board;
-            s.buyingStandPriceText = priceText;
-            s.buyingFeedback = bounce;
-            s.parts = parts;
+            Wire(s, trigger, assembled, broken, board, priceText, bounce, parts);
         });
+    }
+
+    /// <summary>The looks, trigger, sale board and parts every stand kind is wired with.</summary>
+    static void Wire(Stand s, BoxCollider trigger, SceneObject assembled, SceneObject broken, SceneObject board, TextLabel priceText,
+        FeedbackPlayer bounce, ItemBase[] parts)
+    {
+        s.trigger = trigger;
+        s.assembled = assembled;
+        s.broken = broken;
+        s.buyingStand = board;
+        s.buyingStandPriceText = priceText;
+        s.buyingFeedback = bounce;
+        s.parts = parts;
     }
 
     // ---- sale board ----
