@@ -236,13 +236,15 @@ public sealed class Runtime
         next.Runtime = this;
         ActiveScene = next;
         foreach (var k in kept) next.AdoptKept(k);
+        int keptObjects = next.Objects.Count;
         building = true;
         try
         {
             build?.Invoke(next);
         }
         finally { building = false; }
-        var created = new List<SceneObject>(next.Objects);
+        // Kept objects are already attached and started; only what the builder made is new.
+        var created = new List<SceneObject>(next.Objects.Skip(keptObjects));
         foreach (var o in created)
             if (!o.IsRemoved) AttachAll(o);
         foreach (var o in created)
