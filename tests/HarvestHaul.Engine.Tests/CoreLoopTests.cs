@@ -79,6 +79,61 @@ public class CoreLoopTests
         Assert.Equal(new long[] { 1, 121 }, w.Frames);
     }
 
+    sealed class Sequencer : Component
+    {
+        public readonly List<string> Steps = new();
+        public bool Flag;
+        public int FrameHooks;
+        public override void OnFrame() => FrameHooks++;
+
+        public IEnumerator Outer()
+        {
+            Steps.Add($"outer@{Time.FrameCount}");
+            yield return Inner();
+            Steps.Add($"after-inner@{Time.FrameCount}");
+            yield return Wait.Until(() => Flag);
+            Steps.Add($"flag@{Time.FrameCount}");
+            yield return Wait.EndOfFrame;
+            Steps.Add($"end-of-frame@{Time.FrameCount} hooks={FrameHooks}");
+            var other = StartRoutine(Child());
+            yield return other;
+            Steps.Add($"after-child@{Time.FrameCount}");
+        }
+
+        IEnumerator Inner()
+        {
+            Steps.Add($"inner@{Time.FrameCount}");
+            yield return null;
+            Steps.Add($"inner-resumed@{Time.FrameCount}");
+        }
+
+        IEnumerator Child()
+        {
+            yield return null;
+            yield return null;
+        }
+    }
+
+    [Fact]
+    public void Nested_routines_conditions_end_of_frame_and_waiting_on_another_routine_resume_in_order()
+    {
+        var world = new TestWorld();
+        var s = world.Create("s").AddComponent<Sequencer>();
+        world.Step();
+        s.StartRoutine(s.Outer());
+        world.Step(2);
+        s.Flag = true;
+        world.Step(4);
+
+        Assert.Equal(new[]
+        {
+            "outer@1", "inner@1",
+            "inner-resumed@2", "after-inner@2",
+            "flag@4", "end-of-frame@4 hooks=4",
+            "after-child@6",
+        }, s.Steps);
+    }
+
     [Fact]
     public void Routines_end_when_their_owner_is_hidden_removed_or_stopped()
     {

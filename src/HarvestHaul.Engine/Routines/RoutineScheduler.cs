@@ -11,6 +11,7 @@ public sealed class RoutineScheduler
     readonly List<Routine> routines = new();
     readonly Runtime runtime;
     bool anyStopped;
+    bool ended;
 
     internal RoutineScheduler(Runtime runtime) => this.runtime = runtime;
 
@@ -50,11 +51,29 @@ public sealed class RoutineScheduler
     {
         var frame = runtime.Time.FrameCount;
         int count = routines.Count;
+        ended = false;
         for (int i = 0; i < count; i++)
         {
             var r = routines[i];
             if (!r.IsRunning || r.waitKind == WaitKind.EndOfFrame || r.lastStepFrame == frame) continue;
             if (Ready(r)) Step(r);
+        }
+        // A routine waiting on one that ended later in this pass resumes this frame too, as it would had it
+        // been started after it. Each pass can free another link of a chain of waits.
+        for (bool resumed = ended; resumed;)
+        {
+            resumed = false;
+            ended = false;
+            for (int i = 0; i < count; i++)
+            {
+                var r = routines[i];
+                if (r.IsRunning && r.waitKind == WaitKind.Routine && r.lastStepFrame != frame && !r.waitingFor.IsRunning)
+                {
+                    Step(r);
+                    resumed = true;
+                }
+            }
+            resumed &= ended;
         }
     }
 
@@ -165,6 +184,7 @@ public sealed class RoutineScheduler
     {
         r.Finish();
         anyStopped = true;
+        ended = true;
     }
 
     internal void Clear()
