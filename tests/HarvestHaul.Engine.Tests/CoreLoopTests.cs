@@ -245,4 +245,16 @@ public class CoreLoopTests
         item.Transform.SetParent(null, keepWorld: true);
         Assert.Equal(Vector3.One, item.Transform.LocalScale);
     }
+
+    [Fact]
+    public void Looking_along_a_direction_turns_on_the_flat_and_a_zero_direction_keeps_the_facing()
+    {
+        var world = new TestWorld();
+        var t = world.Create("walker").Transform;
+        t.LookAlong(new Vector3(1, 0, 0));
+        Assert.True(Vector3.Distance(Vector3.UnitX, t.Forward) < 1e-5f);
+        Assert.True(Vector3.Distance(-Vector3.UnitZ, t.Right) < 1e-5f);
+        t.LookAlong(Vector3.Zero);
+        Assert.True(Vector3.Distance(Vector3.UnitX, t.Forward) < 1e-5f);
+    }
 }

@@ -97,8 +97,12 @@ public sealed class Transform
         return Vector3.Transform(worldPoint, inv);
     }
 
-    /// <summary>Turns so that +Z points along <paramref name="direction"/>, world up kept up.</summary>
-    public void LookAlong(Vector3 direction) => Rotation = MathUtil.LookRotation(direction, Vector3.UnitY);
+    /// <summary>Turns so that +Z points along <paramref name="direction"/>, world up kept up; a zero direction keeps the facing.</summary>
+    public void LookAlong(Vector3 direction)
+    {
+        if (direction.LengthSquared() < 1e-12f) return;
+        Rotation = MathUtil.LookRotation(direction, Vector3.UnitY);
+    }
 
     public void LookAt(Vector3 worldPoint) => LookAlong(worldPoint - Position);
 
