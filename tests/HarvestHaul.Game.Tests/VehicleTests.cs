@@ -229,6 +229,7 @@ public class VehicleTests
 
         if (declined) vip.DeclainAds();
         else w.StepSeconds(w.Common.vipWaitTime);
+        vip.VIPLeaveGarage(true); // told again while it sinks away: nothing more happens
         w.StepSeconds(1);
 
         var spawned = w.Level.locationsData[0].spawnedVehicles;

@@ -38,6 +38,7 @@ public class Vehicle : Component
     /// <summary>The VIP wrapping while a VIP plant waits to be taken; none otherwise.</summary>
     public SceneObject vipMesh;
     public Routine vipTimerCoroutine;
+    Routine leaving;
     /// <summary>The player carries the whole plant away on contact.</summary>
     public bool isPickupable;
 
@@ -209,11 +210,13 @@ public class Vehicle : Component
     /// </summary>
     public void VIPLeaveGarage(bool isReplaceVehicle)
     {
+        // It keeps its VIP mesh while it sinks away: a second call must not send it (or a replacement) twice.
+        if (leaving != null) return;
         vipTimerCoroutine?.Stop();
         vipTimerCoroutine = null;
         LevelManager.instance.askingAdsVIPVehicleUI.Close();
         if (isReplaceVehicle) LevelManager.instance.NextVehicle(vehicleStand);
-        StartRoutine(LeaveGarage());
+        leaving = StartRoutine(LeaveGarage());
     }
 
     /// <summary>The VIP offer was declined.</summary>
