@@ -24,8 +24,8 @@ public static class BootScene
         var canvas = scene.Create("Canvas");
         canvas.AddComponent<Canvas>();
         canvas.AddComponent<RectTransform>(r => { r.AnchorMin = Vector2.Zero; r.AnchorMax = Vector2.One; r.Size = Vector2.Zero; });
-        FarmHud.Label(scene, "title", canvas, new(0.5f, 0.5f), new(0, -20), new(900, 120), "Harvest Haul", 96);
-        FarmHud.Label(scene, "subtitle", canvas, new(0.5f, 0.5f), new(0, 70), new(900, 50), "Loading the farm…", 30);
+        FarmHud.Label(scene, "title", canvas, new(0.5f, 0.5f), new(0, -20), new(900, 120), "Harvest Haul", 96, color: FarmHud.TextDark, outline: false);
+        FarmHud.Label(scene, "subtitle", canvas, new(0.5f, 0.5f), new(0, 70), new(900, 50), "Loading the farm…", 30, color: FarmHud.TextDark, outline: false);
         scene.Create("Loader").AddComponent<FarmLoader>();
     }
 
