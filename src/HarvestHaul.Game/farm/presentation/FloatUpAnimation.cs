@@ -10,6 +10,7 @@ public class FloatUpAnimation : Component
     public float rise = 80f;
 
     RectTransform rect;
+    List<Graphic> graphics;
     Vector2 start;
     float t;
 
@@ -17,6 +18,8 @@ public class FloatUpAnimation : Component
     {
         rect = GetComponent<RectTransform>();
         if (rect != null) start = rect.Position;
+        // The widget's parts do not change while it flies: look them up once, not every frame.
+        graphics = SceneObject.GetComponentsInChildren<Graphic>();
     }
 
     public override void OnFrame()
@@ -24,7 +27,7 @@ public class FloatUpAnimation : Component
         t += Time.FrameTime;
         var k = MathUtil.Clamp01(t / duration);
         if (rect != null) rect.Position = start - new Vector2(0, rise * k);
-        foreach (var g in SceneObject.GetComponentsInChildren<Graphic>())
+        foreach (var g in graphics)
             g.Color = g.Color.WithAlpha((byte)(255 * (1 - k)));
         if (k >= 1)
         {
