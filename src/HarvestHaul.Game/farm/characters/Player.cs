@@ -57,12 +57,7 @@ public class Player : CharacterBase
         Load();
     }
 
-    public override void OnAppPause(bool paused)
-    {
-        if (paused) Save();
-    }
-
-    public override void OnAppQuit() => Save();
+    public override void OnSavePoint() => Save();
 
     public override void OnFrame()
     {
