@@ -78,6 +78,7 @@ public sealed class Runtime
         Render = new RenderWorld(this);
         Haptics.time = Time;
         current = this;
+        StaticSlots.ClearForNewRuntime();
         ActiveScene = new Scene("empty") { Runtime = this };
     }
 
@@ -233,6 +234,7 @@ public sealed class Runtime
         old.Clear(o => kept.Contains(o));
         timedRemovals.Clear();
         pendingRemovals.Clear();
+        StaticSlots.ClearForSceneLoad();
         next.Runtime = this;
         ActiveScene = next;
         foreach (var k in kept) next.AdoptKept(k);
