@@ -82,6 +82,7 @@ public sealed class Runtime
         Saves = new SavePoints(this);
         Haptics.time = Time;
         current = this;
+        StaticSlots.ClearForNewRuntime();
         ActiveScene = new Scene("empty") { Runtime = this };
     }
 
@@ -240,6 +241,7 @@ public sealed class Runtime
         old.Clear(o => kept.Contains(o));
         timedRemovals.Clear();
         pendingRemovals.Clear();
+        StaticSlots.ClearForSceneLoad();
         next.Runtime = this;
         ActiveScene = next;
         foreach (var k in kept) next.AdoptKept(k);

@@ -12,6 +12,7 @@ namespace HarvestHaul.Game;
 public class Player : CharacterBase
 {
     public static Player instance;
+    static Player() => StaticSlots.ClearOnSceneLoad(() => instance = null);
 
     /// <summary>Shows "x" and the combo count; hidden when the combo ends.</summary>
     public TextLabel comboSpeedText;

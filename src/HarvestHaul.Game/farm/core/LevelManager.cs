@@ -12,6 +12,7 @@ namespace HarvestHaul.Game;
 public class LevelManager : Component
 {
     public static LevelManager instance;
+    static LevelManager() => StaticSlots.ClearOnSceneLoad(() => instance = null);
 
     /// <summary>One record per location, by location index; at least one.</summary>
     public LocationData[] locationsData = Array.Empty<LocationData>();
