@@ -12,6 +12,7 @@ namespace HarvestHaul.Game;
 public class Player : CharacterBase
 {
     public static Player instance;
+    static Player() => StaticSlots.ClearOnSceneLoad(() => instance = null);
 
     /// <summary>Shows "x" and the combo count; hidden when the combo ends.</summary>
     public TextLabel comboSpeedText;
@@ -57,12 +58,7 @@ public class Player : CharacterBase
         Load();
     }
 
-    public override void OnAppPause(bool paused)
-    {
-        if (paused) Save();
-    }
-
-    public override void OnAppQuit() => Save();
+    public override void OnSavePoint() => Save();
 
     public override void OnFrame()
     {

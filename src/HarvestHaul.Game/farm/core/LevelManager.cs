@@ -12,6 +12,7 @@ namespace HarvestHaul.Game;
 public class LevelManager : Component
 {
     public static LevelManager instance;
+    static LevelManager() => StaticSlots.ClearOnSceneLoad(() => instance = null);
 
     /// <summary>One record per location, by location index; at least one.</summary>
     public LocationData[] locationsData = Array.Empty<LocationData>();
@@ -82,12 +83,7 @@ public class LevelManager : Component
         catch (Exception e) { Runtime.Log.Exception(e, $"Init of {stand.GetType().Name} on '{stand.Name}'"); }
     }
 
-    public override void OnAppPause(bool paused)
-    {
-        if (paused) Save();
-    }
-
-    public override void OnAppQuit() => Save();
+    public override void OnSavePoint() => Save();
 
     /// <summary>Adds <paramref name="count"/> (may be negative) to a resource, updates its HUD and raises <see cref="AddResourcesEvent"/>.</summary>
     public void AddResources(ResourceTypes resourceType, int count, bool bounceAnimation)
@@ -128,7 +124,8 @@ public class LevelManager : Component
                 NextVehicle(vehicleStand);
             }
         }
-        Save();
+        // The level manager's keys are written with everyone else's, so the file stays one moment of the game.
+        Runtime.Saves.Request();
         locationsData[locationIndex].isStartingLevel = false;
     }
 
