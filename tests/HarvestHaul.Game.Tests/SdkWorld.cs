@@ -15,7 +15,6 @@ public sealed class SdkWorld
 
     public SdkWorld(Action<Scene> build = null, MemoryPreferencesStore prefs = null, IAndroidActivity android = null, bool placeholders = true)
     {
-        SdkLayer.Reset();
         if (android != null) SDKInterface.UseAndroid(android);
         else SDKInterface.UseOther();
         Prefs = prefs ?? new MemoryPreferencesStore();

@@ -1,6 +1,5 @@
 using System.Numerics;
 using HarvestHaul.Engine;
-using HarvestHaul.Game.Scenes;
 
 namespace HarvestHaul.Game.Tests;
 
@@ -158,7 +157,6 @@ public class StandTests
     [InlineData("0", false)]
     public void Accepting_an_advert_offer_asks_for_a_video_and_only_a_watched_one_grants_the_offer(string result, bool granted)
     {
-        SdkLayer.Reset();
         Stand stand = null;
         var w = World(x => stand = AddStand<Stand>(x, "Shed", StandAt, s => { s.price = 100; s.isBuyForAds = true; s.isBuyEnabledByDefault = true; }));
         var window = w.Level.askingAdsStandUI;

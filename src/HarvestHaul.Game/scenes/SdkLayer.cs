@@ -15,15 +15,4 @@ public static class SdkLayer
         var ads = ADManager.instance;
         if (ads == null || ads.IsRemoved || ads.Runtime != scene.Runtime) AdvertPanels.Build(scene);
     }
-
-    /// <summary>Forgets every SDK singleton, handler and flag of an earlier world.</summary>
-    public static void Reset()
-    {
-        SDKCallBack.Reset();
-        OvriAdsData.Reset();
-        SDKManager.Forget();
-        OvriManager.Forget();
-        ADManager.instance = null;
-        GlobalObjectManager.Forget();
-    }
 }

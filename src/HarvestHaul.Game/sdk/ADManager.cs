@@ -15,6 +15,7 @@ public sealed class ADManager : Component, IClientEventListener
 
     /// <summary>The manager of the running world, if it has one.</summary>
     public static ADManager instance;
+    static ADManager() => StaticSlots.ClearOnNewRuntime(() => instance = null);
 
     public SceneObject banner;
     public SceneObject inter;

@@ -8,6 +8,9 @@ public static class GlobalObjectManager
     static List<IGlobalObject> _globalObjects;
     static List<SceneObject> _gameObjects;
 
+    // A new world starts with none of the last one's singletons; its kept objects went with it.
+    static GlobalObjectManager() => StaticSlots.ClearOnNewRuntime(Forget);
+
     public static void Retain(IGlobalObject obj) => (_globalObjects ??= new()).Add(obj);
 
     /// <summary>Keeps a scene object across scene loads.</summary>
@@ -30,7 +33,7 @@ public static class GlobalObjectManager
     }
 
     /// <summary>Releases the singletons and lets go of the retained objects without touching them (they belong to a world that is gone).</summary>
-    internal static void Forget()
+    static void Forget()
     {
         if (_globalObjects != null)
             foreach (var g in _globalObjects.ToArray()) g.Release();

@@ -6,6 +6,7 @@ namespace HarvestHaul.Game;
 public sealed class IOSSDKManager : Component
 {
     static IOSSDKManager _instance;
+    static IOSSDKManager() => StaticSlots.ClearOnNewRuntime(() => _instance = null);
 
     public static IOSSDKManager Instance
     {

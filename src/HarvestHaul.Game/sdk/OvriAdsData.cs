@@ -1,8 +1,12 @@
+using HarvestHaul.Engine;
+
 namespace HarvestHaul.Game;
 
 /// <summary>The ad service's shared data: the counted-reward table and the banner/big-native exclusivity flags.</summary>
 public static class OvriAdsData
 {
+    static OvriAdsData() => StaticSlots.ClearOnNewRuntime(Reset);
+
     /// <summary>Reward codes of counted rewarded videos, rebuilt each run by the components that add to it.</summary>
     public static List<OvriReward> RewardAdsCode = new();
 

@@ -11,6 +11,7 @@ namespace HarvestHaul.Game;
 public sealed class OvriManager : Component
 {
     static OvriManager _instance;
+    static OvriManager() => StaticSlots.ClearOnNewRuntime(() => _instance = null);
 
     /// <summary>Nothing in the game switches it on.</summary>
     public bool canOvriDebug;
@@ -29,8 +30,6 @@ public sealed class OvriManager : Component
             return _instance;
         }
     }
-
-    internal static void Forget() => _instance = null;
 
     /// <summary>Shows a rewarded video and raises <paramref name="vellEvent"/> once it was watched to the end.</summary>
     public void ShowReward(GameEvent vellEvent)

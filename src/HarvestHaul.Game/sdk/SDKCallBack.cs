@@ -10,6 +10,8 @@ namespace HarvestHaul.Game;
 /// </summary>
 public static class SDKCallBack
 {
+    static SDKCallBack() => StaticSlots.ClearOnNewRuntime(Reset);
+
     public static Action OnInitSDKSuccessful;
     public static Action OnInitSDKFail;
     public static Action OnLoginSuccess;

@@ -12,6 +12,7 @@ public sealed class SDKManager : Component, IClientEventListener
     static readonly object[] NoParams = Array.Empty<object>();
 
     static SDKManager _instance;
+    static SDKManager() => StaticSlots.ClearOnNewRuntime(() => _instance = null);
 
     /// <summary>Never used.</summary>
     public Routine cor;
@@ -35,9 +36,6 @@ public sealed class SDKManager : Component, IClientEventListener
             return _instance;
         }
     }
-
-    /// <summary>Forgets the facade of an earlier world (the next use makes a new one).</summary>
-    internal static void Forget() => _instance = null;
 
     static void CreateCallbackReceiver()
     {
