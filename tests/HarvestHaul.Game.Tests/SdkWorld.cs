@@ -11,9 +11,9 @@ public sealed class SdkWorld
 {
     public readonly Runtime Runtime;
     public readonly MemoryLogSink LogLines = new();
-    public readonly MemoryPreferencesStore Prefs;
+    public readonly PreferencesStore Prefs;
 
-    public SdkWorld(Action<Scene> build = null, MemoryPreferencesStore prefs = null, IAndroidActivity android = null, bool placeholders = true)
+    public SdkWorld(Action<Scene> build = null, PreferencesStore prefs = null, IAndroidActivity android = null, bool placeholders = true)
     {
         if (android != null) SDKInterface.UseAndroid(android);
         else SDKInterface.UseOther();
