@@ -15,10 +15,9 @@ public sealed class SdkWorld
 
     public SdkWorld(Action<Scene> build = null, PreferencesStore prefs = null, IAndroidActivity android = null, bool placeholders = true)
     {
-        if (android != null) SDKInterface.UseAndroid(android);
-        else SDKInterface.UseOther();
         Prefs = prefs ?? new MemoryPreferencesStore();
         Runtime = new Runtime(new RuntimeServices { Prefs = Prefs, Log = new DebugLog(LogLines), Seed = 3 });
+        if (android != null) SDKInterface.UseAndroid(android);
         Runtime.Scenes.Register(new SceneDefinition("sdk-test", 0, scene =>
         {
             if (placeholders) SdkLayer.Ensure(scene);
