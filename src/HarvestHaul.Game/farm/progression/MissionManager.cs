@@ -6,5 +6,6 @@ namespace HarvestHaul.Game;
 public class MissionManager : Component
 {
     public static MissionManager instance;
+    static MissionManager() => StaticSlots.ClearOnSceneLoad(() => instance = null);
     public SceneObject missionWindowUI;
 }

@@ -1,9 +1,12 @@
+using HarvestHaul.Engine;
+
 namespace HarvestHaul.Game;
 
 /// <summary>The player's upgrade stand: speed and extra-money lines.</summary>
 public class PlayerStand : StandClickableParts
 {
     public static PlayerStand instance;
+    static PlayerStand() => StaticSlots.ClearOnSceneLoad(() => instance = null);
 
     public class SpeedUpgradeData : UpgradeData
     {
