@@ -56,6 +56,13 @@ public class AutoplayBot : Component
         if (level == null || player == null || player.IsRemoved || level.locationsData.Length == 0) return;
         ReportMilestones(level, player);
         if (input.Busy) return;
+        // An advert covers the farm: the advert watcher has the devices until it is closed.
+        if (ADManager.instance?.IsShowingAdvert == true)
+        {
+            input.Stop();
+            windowFrames = 0;
+            return;
+        }
         if (pause > 0)
         {
             pause--;
