@@ -14,6 +14,12 @@ public static class RewardedOffer
     /// </summary>
     public static Action<Action<bool>> RequestRewardedVideo = GrantAtOnce;
 
+    /// <summary>Shows a rewarded video and raises <paramref name="reward"/> only when it was earned.</summary>
+    public static void ShowReward(GameEvent reward) => RequestRewardedVideo(earned =>
+    {
+        if (earned) reward.Raise();
+    });
+
     /// <summary>Binds the request to the window's accept button, beside the window's own accept action.</summary>
     public static void BindAccept(AskingAdsWindow window) => window.acceptButton?.SceneListeners.Add(() => Accept(window));
 
