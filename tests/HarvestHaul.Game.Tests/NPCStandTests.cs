@@ -152,22 +152,15 @@ public class NPCStandTests
     [InlineData(true)]
     public void A_video_hire_hires_only_when_the_video_was_watched_to_the_end(bool earned)
     {
-        var before = RewardedOffer.RequestRewardedVideo;
-        RewardedOffer.RequestRewardedVideo = done => done(earned);
-        try
-        {
-            var h = Farm(money: 0);
-            StandTests.WalkTo(h.World, h.Stand.Transform.Position);
-            h.Window.AdsBuyNPC();
+        var h = Farm(money: 0);
+        StandTests.WalkTo(h.World, h.Stand.Transform.Position);
+        h.Window.AdsBuyNPC();
+        Assert.Equal(-1, h.Stand.npcUpgradeIndex);
+        SDKCallBack.RunRewardVideo(earned ? "1" : "0");
 
-            Assert.Equal(earned, h.Workers[0].SceneObject.ActiveSelf);
-            Assert.Equal(earned ? 0 : -1, h.Stand.npcUpgradeIndex);
-            Assert.Equal(earned, h.World.LogLines.Lines.Any(l => l.Line == "Ads:Upgrade:Buy NPC (Location 0) 0"));
-        }
-        finally
-        {
-            RewardedOffer.RequestRewardedVideo = before;
-        }
+        Assert.Equal(earned, h.Workers[0].SceneObject.ActiveSelf);
+        Assert.Equal(earned ? 0 : -1, h.Stand.npcUpgradeIndex);
+        Assert.Equal(earned, h.World.LogLines.Lines.Any(l => l.Line == "Ads:Upgrade:Buy NPC (Location 0) 0"));
     }
 
     [Fact]

@@ -210,7 +210,14 @@ public class Player : CharacterBase
     {
         var prefs = Runtime.Prefs;
         if (!prefs.HasKey(SaveKeys.Xpos + Name)) return;
-        Transform.Position = new Vector3(
+        var saved = new Vector3(
             prefs.GetFloat(SaveKeys.Xpos + Name), prefs.GetFloat(SaveKeys.Ypos + Name), prefs.GetFloat(SaveKeys.Zpos + Name));
+        // A position off the map would strand the player there for good.
+        if (!WalkableArea.Contains(SceneObject.Scene, saved))
+        {
+            Runtime.Log.Log($"Saved position of {Name} {saved.ToString(null, CultureInfo.InvariantCulture)} is off the walkable area; starting at the start position.");
+            return;
+        }
+        Transform.Position = saved;
     }
 }

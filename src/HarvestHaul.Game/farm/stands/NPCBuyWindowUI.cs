@@ -17,7 +17,7 @@ public class NPCBuyWindowUI : Component
         // Only an earned video hires: the grant comes back through the ad service's reward event.
         var reward = new GameEvent();
         reward.Add(() => UnlockNpc(stand));
-        RewardedOffer.ShowReward(reward);
+        OvriManager.Instance.ShowReward(reward);
     }
 
     void UnlockNpc(NPCStand stand)
