@@ -14,6 +14,14 @@ public static class RewardedOffer
     /// </summary>
     public static Action<Action<bool>> RequestRewardedVideo = GrantAtOnce;
 
+    /// <summary>The result code of a rewarded video that was watched to the end; any other code grants nothing.</summary>
+    public const string EarnedCode = "1";
+
+    /// <summary>
+    /// Shows a rewarded video and reports its result code, the way the channel SDK's bridge reports it.
+    /// </summary>
+    public static Action<Action<string>> ShowRewardVideo = onCode => RequestRewardedVideo(earned => onCode(earned ? EarnedCode : "0"));
+
     /// <summary>Binds the request to the window's accept button, beside the window's own accept action.</summary>
     public static void BindAccept(AskingAdsWindow window) => window.acceptButton?.SceneListeners.Add(() => Accept(window));
 
