@@ -23,9 +23,10 @@ public class FarmSceneTests
 
         Assert.Empty(log.Lines.FindAll(l => l.Level == LogLevel.Error));
         Assert.Equal(FarmScene.Name, runtime.ActiveScene.Name);
-        Assert.NotNull(Player.instance);
+        Assert.Same(runtime.ActiveScene, Player.instance.SceneObject.Scene);
         Assert.Equal("Player", Player.instance.SceneObject.Tag);
         var level = LevelManager.instance;
+        Assert.Same(runtime.ActiveScene, level.SceneObject.Scene);
         Assert.Equal(1, level.locationsData[0].level);
         foreach (var r in Balance.Resources)
             Assert.Equal(r.StartingAmount > 0, level.resourcesData[(int)r.Type].UI.ActiveSelf);

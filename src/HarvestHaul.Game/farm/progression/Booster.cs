@@ -46,16 +46,21 @@ public class Booster : Component
 
     static Booster cycleOwner;
 
+    // A countdown or cycle of an earlier scene has no routine left to end it.
+    static Booster() => StaticSlots.ClearOnSceneLoad(() =>
+    {
+        additionalTime = 0;
+        needResetActivator = false;
+        cycleOwner = null;
+    });
+
     public override void OnCreated() => originPos = Transform.Position;
 
     public override void OnSceneStart()
     {
         if (startsActivationCycle && (cycleOwner == null || cycleOwner.IsRemoved))
         {
-            // A countdown of an earlier scene has no routine left to end it.
             cycleOwner = this;
-            additionalTime = 0;
-            needResetActivator = false;
             StartRoutine(ActivationCycle());
         }
         Deactivate();
@@ -159,12 +164,7 @@ public class Booster : Component
         if (other.SceneObject.CompareTag("Player")) CloseWindowUI();
     }
 
-    public override void OnAppPause(bool paused)
-    {
-        if (paused) Save();
-    }
-
-    public override void OnAppQuit() => Save();
+    public override void OnSavePoint() => Save();
 
     void ShowOffer() => windowUI?.Show(Boost, CloseWindowUI, SceneObject);
 

@@ -45,6 +45,7 @@ public abstract class MissionBase : Component
         manager?.missionWindowUI?.Hide();
         manager?.Save();
         DeleteSave();
+        Runtime.Saves.Request();
         SceneObject.Remove();
         manager?.NextMission();
     }
@@ -73,12 +74,11 @@ public abstract class MissionBase : Component
 
     protected void SetBar(float value) => Manager?.missionProgressBar?.SetBar01(value);
 
-    public override void OnAppPause(bool paused)
+    // A completed mission waiting for its removal has deleted its keys; it must not write them back.
+    public override void OnSavePoint()
     {
-        if (paused) Save();
+        if (!completed) Save();
     }
-
-    public override void OnAppQuit() => Save();
 
     protected static Stand StandAt(int locationIndex, int standIndex) => Level.locationsData[locationIndex].stands[standIndex];
 

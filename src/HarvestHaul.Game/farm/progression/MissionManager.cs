@@ -11,6 +11,7 @@ namespace HarvestHaul.Game;
 public class MissionManager : Component
 {
     public static MissionManager instance;
+    static MissionManager() => StaticSlots.ClearOnSceneLoad(() => instance = null);
 
     /// <summary>Mission templates in the order they are played.</summary>
     public MissionBase[] missions = Array.Empty<MissionBase>();

@@ -13,6 +13,7 @@ public class CoffeeMachine : StandClickableParts
 {
     /// <summary>The last coffee machine initialised.</summary>
     public static CoffeeMachine instance;
+    static CoffeeMachine() => StaticSlots.ClearOnSceneLoad(() => instance = null);
 
     public class CoffeeMachineUpgradeData : UpgradeData
     {

@@ -12,6 +12,7 @@ namespace HarvestHaul.Game;
 public class PlayerStand : StandClickableParts
 {
     public static PlayerStand instance;
+    static PlayerStand() => StaticSlots.ClearOnSceneLoad(() => instance = null);
 
     public class SpeedUpgradeData : UpgradeData
     {
