@@ -55,12 +55,11 @@ public class PlayerStandTests : ProgressionTest
     {
         PlayerStand stand = null;
         var w = World(x => stand = AddPlayerStand(x));
-        var asked = VideosEndWith(code);
-
         stand.OvriAdsUpgradePlayerSpeed();
+        VideoEnds(code);
         stand.OvriAdsUpgradeExtraMoney();
+        VideoEnds(code);
 
-        Assert.Equal(2, asked());
         Assert.Equal((level, level), (stand.speedUpgradeIndex, stand.extraMoneyUpgradeIndex));
         Assert.Equal(level == 1 ? 12f : 10f, w.Player.speed);
         Assert.Equal(level == 1, w.LogLines.Contains("Ads:Upgrade:Player Speed 1"));

@@ -11,7 +11,6 @@ namespace HarvestHaul.Game.Tests;
 public abstract class ProgressionTest : IDisposable
 {
     readonly List<FarmTestWorld> worlds = new();
-    readonly Action<Action<string>> videoBefore = RewardedOffer.ShowRewardVideo;
 
     protected FarmTestWorld World(Action<FarmTestWorld> build = null, int money = 0, MemoryPreferencesStore prefs = null, int locations = 1)
     {
@@ -33,13 +32,8 @@ public abstract class ProgressionTest : IDisposable
         return next;
     }
 
-    /// <summary>Every video ends with this code; returns how many were asked for.</summary>
-    protected static Func<int> VideosEndWith(string code)
-    {
-        int asked = 0;
-        RewardedOffer.ShowRewardVideo = onCode => { asked++; onCode(code); };
-        return () => asked;
-    }
+    /// <summary>The rewarded video asked for last ends: the bridge reports <paramref name="code"/>.</summary>
+    protected static void VideoEnds(string code) => SDKCallBack.RunRewardVideo(code);
 
     static void Unload(FarmTestWorld w)
     {
@@ -50,7 +44,6 @@ public abstract class ProgressionTest : IDisposable
     public void Dispose()
     {
         foreach (var w in worlds) Unload(w);
-        RewardedOffer.ShowRewardVideo = videoBefore;
         Booster.additionalTime = 0;
         Booster.needResetActivator = false;
         GC.SuppressFinalize(this);

@@ -96,15 +96,24 @@ public class PlayerStand : StandClickableParts
 
     public void BuyUpgradeExtraMoney() => BuyUpgrade(false, ref extraMoneyUpgradeIndex, ref extraMoneyUpgradeData, UpgradeExtraMoney, ExtraMoneyUpgradeName);
 
-    public void OvriAdsUpgradePlayerSpeed() => RewardedOffer.ShowRewardVideo(code =>
-    {
-        if (code == RewardedOffer.EarnedCode) BuyUpgrade(true, ref speedUpgradeIndex, ref speedUpgradeData, UpgradePlayerSpeed, SpeedUpgradeName);
-    });
+    public void OvriAdsUpgradePlayerSpeed() => ShowRewardVideo(() =>
+        BuyUpgrade(true, ref speedUpgradeIndex, ref speedUpgradeData, UpgradePlayerSpeed, SpeedUpgradeName));
 
-    public void OvriAdsUpgradeExtraMoney() => RewardedOffer.ShowRewardVideo(code =>
+    public void OvriAdsUpgradeExtraMoney() => ShowRewardVideo(() =>
+        BuyUpgrade(true, ref extraMoneyUpgradeIndex, ref extraMoneyUpgradeData, UpgradeExtraMoney, ExtraMoneyUpgradeName));
+
+    /// <summary>
+    /// Asks the SDK for a rewarded video; <paramref name="grant"/> runs when the bridge reports "1" (watched to
+    /// the end), and any other code grants nothing. The bridge has one result slot: the latest request owns it.
+    /// </summary>
+    internal static void ShowRewardVideo(Action grant)
     {
-        if (code == RewardedOffer.EarnedCode) BuyUpgrade(true, ref extraMoneyUpgradeIndex, ref extraMoneyUpgradeData, UpgradeExtraMoney, ExtraMoneyUpgradeName);
-    });
+        SDKCallBack.OnRewardVideo = code =>
+        {
+            if (code == "1") grant();
+        };
+        SDKManager.Instance.ShowReward();
+    }
 
     /// <summary>The income of the extra-money line, forever; run by the coffee machine that unlocks it.</summary>
     public IEnumerator ExtraMoney()
