@@ -68,12 +68,17 @@ public class Player : CharacterBase
             comboSpeedTick = -100000000;
             comboCount = 0;
             comboSpeedText?.SceneObject.Hide();
-            // Without a player stand there is no upgrade level to return to; the scene's speed is the base one.
-            var playerStand = PlayerStand.instance;
-            if (playerStand != null && !playerStand.IsRemoved) playerStand.UpgradePlayerSpeed();
-            else speed = sceneSpeed;
+            RestoreUpgradeSpeed();
         }
         StackFlex();
+    }
+
+    /// <summary>Back to the player stand's current speed level, or to the scene's walking speed without a player stand.</summary>
+    public void RestoreUpgradeSpeed()
+    {
+        var playerStand = PlayerStand.instance;
+        if (playerStand != null && !playerStand.IsRemoved) playerStand.UpgradePlayerSpeed();
+        else speed = sceneSpeed;
     }
 
     public override void TakeItem(SceneObject item)
