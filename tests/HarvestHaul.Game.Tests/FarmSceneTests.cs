@@ -51,6 +51,23 @@ public class FarmSceneTests
     }
 
     [Fact]
+    public void The_field_pickups_are_laid_on_a_new_farm_only_never_after_a_save()
+    {
+        var prefs = new MemoryPreferencesStore();
+        var (first, _) = LoadFarm(prefs);
+        HeadlessHost.Run(first, 0.5);
+        Assert.NotEmpty(first.ActiveScene.FindComponents<ResourcePack>());
+        Assert.NotEmpty(first.ActiveScene.FindComponents<ItemPickable>());
+        first.Quit();
+
+        var (second, _) = LoadFarm(prefs);
+        HeadlessHost.Run(second, 0.5);
+
+        Assert.Empty(second.ActiveScene.FindComponents<ResourcePack>());
+        Assert.Empty(second.ActiveScene.FindComponents<ItemPickable>());
+    }
+
+    [Fact]
     public void A_returning_player_is_framed_by_the_camera_just_like_a_new_one()
     {
         var prefs = new MemoryPreferencesStore();

@@ -154,30 +154,23 @@ public class StandTests
     }
 
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void Accepting_an_advert_offer_asks_for_a_video_and_only_an_earned_one_grants_the_offer(bool earned)
+    [InlineData("1", true)]
+    [InlineData("0", false)]
+    public void Accepting_an_advert_offer_asks_for_a_video_and_only_a_watched_one_grants_the_offer(string result, bool granted)
     {
         Stand stand = null;
         var w = World(x => stand = AddStand<Stand>(x, "Shed", StandAt, s => { s.price = 100; s.isBuyForAds = true; s.isBuyEnabledByDefault = true; }));
         var window = w.Level.askingAdsStandUI;
         RewardedOffer.BindAccept(window);
-        int asked = 0;
-        var before = RewardedOffer.RequestRewardedVideo;
-        RewardedOffer.RequestRewardedVideo = done => { asked++; done(earned); };
-        try
-        {
-            WalkTo(w, StandAt);
-            window.acceptButton.Click();
-        }
-        finally
-        {
-            RewardedOffer.RequestRewardedVideo = before;
-        }
 
-        Assert.Equal(1, asked);
+        WalkTo(w, StandAt);
+        window.acceptButton.Click();
         Assert.False(window.SceneObject.ActiveSelf);
-        Assert.Equal(earned ? AssembleState.disassembled : AssembleState.buyEnabled, stand.assembleState);
+        Assert.Equal(AssembleState.buyEnabled, stand.assembleState);
+        Assert.Contains(w.LogLines.Lines, l => l.Line == "播放激励视频广告/Play RewardVideo ads");
+
+        SDKCallBack.RunRewardVideo(result);
+        Assert.Equal(granted ? AssembleState.disassembled : AssembleState.buyEnabled, stand.assembleState);
         Assert.Equal(500, w.Amount(ResourceTypes.money));
     }
 
