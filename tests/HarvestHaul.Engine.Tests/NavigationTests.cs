@@ -130,4 +130,25 @@ public class NavigationTests
 
         Assert.Equal(new[] { "pp---", "pppp-", "ppppp" }, planned);
     }
+
+    [Fact]
+    public void A_static_solid_grown_after_its_bake_blocks_movers_and_paths_once_statics_are_reported_moved()
+    {
+        var world = new TestWorld();
+        var wall = Wall(world, 5, 3, 0.4f, 0.01f);
+        var hero = world.Create("hero");
+        var mover = hero.AddComponent<CharacterMover>(m => m.Center = new Vector3(0, 0.9f, 0));
+        var corners = new List<Vector3>();
+        world.Step();
+        world.Runtime.Navigation.FindPath(Vector3.Zero, new Vector3(10, 0, 0), corners);
+        Assert.Single(corners);
+
+        wall.Transform.LocalScale = new Vector3(1, 1, 1000);
+        world.Runtime.Physics.StaticsMoved();
+        world.Runtime.Navigation.FindPath(Vector3.Zero, new Vector3(10, 0, 0), corners);
+        mover.Move(new Vector3(10, 0, 0));
+
+        Assert.True(corners.Count > 1);
+        Assert.True(hero.Transform.Position.X < 5);
+    }
 }
