@@ -70,13 +70,20 @@ public sealed class HostOptions
                         if (!int.TryParse(n, NumberStyles.Integer, CultureInfo.InvariantCulture, out o.Seed))
                             throw new FormatException($"--seed wants a whole number, not '{n}'.");
                         break;
-                    case "--data-dir": o.DataDir = Value(); break;
+                    case "--data-dir":
+                        o.DataDir = Value();
+                        // An empty name would quietly fall back to the player's real saves.
+                        if (o.DataDir.Length == 0) throw new FormatException("--data-dir wants a directory, not an empty name.");
+                        break;
                     case "--screenshot":
                         o.Screenshot = Value();
                         if (!o.Screenshot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
                             throw new FormatException($"--screenshot wants a .png file, not '{o.Screenshot}'.");
                         break;
-                    case "--report": o.Report = Value(); break;
+                    case "--report":
+                        o.Report = Value();
+                        if (o.Report.Length == 0) throw new FormatException("--report wants a file name, not an empty one.");
+                        break;
                     case "--autoplay": o.Autoplay = true; break;
                     case "--dev-keys": o.DevKeys = true; break;
                     case "--bench-render": o.BenchRender = true; break;

@@ -18,7 +18,7 @@ public class BootSceneTests
         HeadlessHost.Run(runtime, 0.1);
 
         Assert.Equal(FarmScene.Name, runtime.ActiveScene.Name);
-        Assert.NotNull(LevelManager.instance);
+        Assert.Same(runtime.ActiveScene, LevelManager.instance.SceneObject.Scene);
         Assert.Equal(0, runtime.Log.ErrorLines);
     }
 }

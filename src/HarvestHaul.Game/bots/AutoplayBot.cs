@@ -56,6 +56,13 @@ public class AutoplayBot : Component
         if (level == null || player == null || player.IsRemoved || level.locationsData.Length == 0) return;
         ReportMilestones(level, player);
         if (input.Busy) return;
+        // An advert covers the farm: the advert watcher has the devices until it is closed.
+        if (ADManager.instance?.IsShowingAdvert == true)
+        {
+            input.Stop();
+            windowFrames = 0;
+            return;
+        }
         if (pause > 0)
         {
             pause--;
@@ -75,8 +82,8 @@ public class AutoplayBot : Component
         }
         input.Stop();
         if (++windowFrames < WindowSettle) return true;
-        // His fixed 2 a crate is below every crate's own price: a player says no.
-        bool decline = window == level.businessmanUI;
+        // His fixed price per crate against what the crates on the back would fetch at the counter.
+        bool decline = window == level.businessmanUI && !BusinessmanPaysMore();
         var button = IsShown(window.freeButton) ? window.freeButton : decline ? window.declainButton : window.acceptButton;
         if (!IsShown(button)) return true;
         input.Tap(button.Rect.ScreenRect.Center);
@@ -84,6 +91,20 @@ public class AutoplayBot : Component
         windowFrames = 0;
         pause = TapPause;
         return true;
+    }
+
+    static bool BusinessmanPaysMore()
+    {
+        var stack = Player.instance.stack;
+        int own = 0, his = 0;
+        for (int i = 0; i < stack.ChildCount; i++)
+        {
+            var item = stack.GetChild(i).GetComponent<ItemBase>();
+            if (item == null || item.type != ItemType.Sellable) continue;
+            own += item.price;
+            his += SaleStand.BusinessmanPrice;
+        }
+        return his > own;
     }
 
     static AskingAdsWindow OpenWindow(LevelManager level)
@@ -171,15 +192,26 @@ public class AutoplayBot : Component
         if (fruit != null) return fruit.Transform.Position;
 
         // A stand the wallet covers is worth more than the next load: it is the next step of the farm.
-        int money = level.resourcesData[(int)ResourceTypes.money].count;
         Stand cheapest = null;
+        ResourceTypes? lacking = null;
         foreach (var s in location.stands)
         {
-            if (s == null || s.assembleState != AssembleState.buyEnabled || s.isBuyForAds || s.buyForResource != ResourceTypes.money) continue;
-            if (s.price - s.moneySpent > money) continue;
+            if (s == null || s.assembleState != AssembleState.buyEnabled || s.isBuyForAds) continue;
+            if (s.price - s.moneySpent > level.resourcesData[(int)s.buyForResource].count)
+            {
+                if (s.buyForResource != ResourceTypes.money) lacking ??= s.buyForResource;
+                continue;
+            }
+            if (s.buyForResource != ResourceTypes.money) return s.Transform.Position;
             if (cheapest == null || s.price - s.moneySpent < cheapest.price - cheapest.moneySpent) cheapest = s;
         }
         if (cheapest != null) return cheapest.Transform.Position;
+        // A stand paid in logs or stones: go and pick up what the field has of them.
+        if (lacking is { } wanted)
+        {
+            var pickup = Nearest(here, SceneObject.Scene.FindComponents<ResourceObject>().Where(r => r.type == wanted));
+            if (pickup != null) return pickup.Transform.Position;
+        }
 
         var missing = new int[ItemTypes.Count];
         foreach (var v in plants)

@@ -47,6 +47,7 @@ public static class Balance
         new(ResourceTypes.money, new Vector3(7, 0, -5), 4, new Vector2(1.9f, 3.9f), new Vector2(0.05f, 0.3f)),
         new(ResourceTypes.wood, new Vector3(-4, 0, -6), 4, new Vector2(1, 2), new Vector2(0.05f, 0.3f)),
         new(ResourceTypes.wood, new Vector3(-6, 0, 5), 3, new Vector2(1, 2), new Vector2(0.05f, 0.3f)),
+        new(ResourceTypes.stone, new Vector3(10.5f, 0, 7), 4, new Vector2(1, 2), new Vector2(0.05f, 0.3f)),
     };
 
     /// <summary>Loose crates lying in the field, to try the stack before any stand hands items out.</summary>
@@ -57,6 +58,9 @@ public static class Balance
         (ItemType.Wheels, new Vector3(-2, 0, 2.5f)),
     };
 
-    /// <summary>Sale price, in money, of one crate of each plant index.</summary>
-    public static readonly int[] PlantCratePrices = { 5, 8, 12 };
+    /// <summary>
+    /// Sale price, in money, of one crate of each plant index. The first plant's crates are worth less than the
+    /// businessman's fixed price, so his deal pays on an early load of them and not on the later plants'.
+    /// </summary>
+    public static readonly int[] PlantCratePrices = { 1, 6, 12 };
 }

@@ -43,6 +43,7 @@ public static class FarmScene
         var joystick = BuildJoystick(scene, canvas);
         level.assemblyProgressBar = BuildAssemblyBar(scene, canvas);
         BuildOfferWindows(scene, level, canvas);
+        FarmHud.SaveNotice(scene, canvas);
 
         // The camera starts before the player: its offset comes from the authored poses, not from wherever
         // the player's saved position puts it, and the follow then glides to the player.
@@ -213,7 +214,8 @@ public static class FarmScene
 
     static void BuildOfferWindows(Scene scene, LevelManager level, SceneObject canvas)
     {
-        level.businessmanUI = FarmHud.OfferWindow(scene, canvas, "businessmanUI", "Businessman", "Watch an ad and he buys your whole load at a good fixed price.");
+        level.businessmanUI = FarmHud.OfferWindow(scene, canvas, "businessmanUI", "Businessman",
+            $"He buys every crate you carry right now at {SaleStand.BusinessmanPrice} coins a crate. Watch an ad to deal; say no and he leaves.");
         level.askingAdsVIPVehicleUI = FarmHud.OfferWindow(scene, canvas, "askingAdsVIPVehicleUI", "VIP plant", "Watch an ad to take this golden VIP plant.");
         level.askingAdsStandUI = FarmHud.OfferWindow(scene, canvas, "askingAdsStandUI", "Free stand", "Watch an ad to get this stand without paying.");
         level.askingAdsSuperSpeedBoosterUI = FarmHud.OfferWindow(scene, canvas, "askingAdsSuperSpeedBoosterUI", "Super speed", "Watch an ad to run at top speed for a while.");
@@ -295,10 +297,16 @@ public static class FarmScene
         return scene.Create("TrackLine").AddComponent<TrackLine>(t => { t.point = dot; t.arrow = arrow; });
     }
 
+    /// <summary>A farm that was never saved: the level manager writes its levels at every save.</summary>
+    public static bool IsFreshFarm(PreferencesStore prefs) => !prefs.HasKey(SaveKeys.Level + "0");
+
+    /// <summary>The field's coins, logs and loose crates are a new farm's welcome, laid once: a restart pays nothing.</summary>
     static void BuildPickups(Scene scene)
     {
+        if (!IsFreshFarm(scene.Runtime.Prefs)) return;
         var coinMats = new[] { FarmLook.Mat("coin", FarmLook.Gold), FarmLook.Mat("coin mark", Color.Hex("#E0A800")) };
         var logMats = new[] { FarmLook.Mat("log", FarmLook.Trunk), FarmLook.Mat("log end", Color.Hex("#E9C28B")) };
+        var stoneMats = new[] { FarmLook.Mat("pebble", FarmLook.Stone) };
         var fx = ItemCatalogue.Sparkle("pick fx", FarmLook.Gold);
         int n = 0;
         foreach (var pack in Balance.PickupPacks)
@@ -313,6 +321,7 @@ public static class FarmScene
                 piece.Transform.LocalPosition = new Vector3(MathF.Cos(angle) * 0.7f, 0.45f, MathF.Sin(angle) * 0.7f);
                 piece.Transform.LocalRotation = FarmLook.Turn(Vector3.UnitY, i * 40);
                 if (pack.Type == ResourceTypes.wood) FarmLook.Render(piece, FarmLook.Log, logMats);
+                else if (pack.Type == ResourceTypes.stone) FarmLook.Render(piece, FarmLook.Pebble, stoneMats);
                 else FarmLook.Render(piece, FarmLook.Coin, coinMats);
                 piece.AddComponent<SphereCollider>(c => { c.IsTrigger = true; c.Radius = 0.55f; });
                 piece.AddComponent<ResourceObject>(r =>

@@ -6,7 +6,8 @@ namespace HarvestHaul.Game.Scenes;
 /// <summary>
 /// Location 0's stands, plants, reception and businessman. A new game has one plant bed and the wheel stand,
 /// so the first plant asks for wheels at once; its crates buy a second bed and the seed stand, and each later
-/// stand goes on sale when the one before it is assembled. Part stands stand along the left fence, beds in the
+/// stand goes on sale when the one before it is assembled. The paint stand and the last bed are paid in the
+/// field's logs and stones, so those pickups buy something. Part stands stand along the left fence, beds in the
 /// far half, the reception by the gate. Every stand's object name is unique: it is part of its save keys.
 /// </summary>
 public static class FarmStands
@@ -14,7 +15,8 @@ public static class FarmStands
     enum Start { Bought, ForSale, Hidden }
 
     /// <summary>One stand of the location, in the order of its stands (its index). <c>RevealedBy</c>: goes on sale when that stand is assembled.</summary>
-    sealed record StandEntry(string Name, Vector3 At, int Price, Start Start, ItemType Kind = ItemType.None, (int, int) Plants = default, string RevealedBy = null)
+    sealed record StandEntry(string Name, Vector3 At, int Price, Start Start, ItemType Kind = ItemType.None, (int, int) Plants = default, string RevealedBy = null,
+        ResourceTypes PaidIn = ResourceTypes.money)
     {
         public bool IsBed => Kind == ItemType.None;
     }
@@ -27,8 +29,8 @@ public static class FarmStands
         new("Bed 2", new Vector3(8.4f, 0, 2.4f), 40, Start.ForSale, Plants: (0, 4)),
         new("Seed stand", new Vector3(-1, 0, 7.5f), 60, Start.ForSale, ItemType.Seed),
         new("Bed 3", new Vector3(12.8f, 0, -2.4f), 90, Start.Hidden, Plants: (1, 4), RevealedBy: "Bed 2"),
-        new("Paint stand", new Vector3(4, 0, 8), 120, Start.Hidden, ItemType.Paint, RevealedBy: "Seed stand"),
-        new("Bed 4", new Vector3(12.8f, 0, 2.4f), 150, Start.Hidden, Plants: (0, 4), RevealedBy: "Bed 3"),
+        new("Paint stand", new Vector3(4, 0, 8), 6, Start.Hidden, ItemType.Paint, RevealedBy: "Seed stand", PaidIn: ResourceTypes.wood),
+        new("Bed 4", new Vector3(12.8f, 0, 2.4f), 4, Start.Hidden, Plants: (0, 4), RevealedBy: "Bed 3", PaidIn: ResourceTypes.stone),
     };
 
     /// <summary>Fills per second of a part stand: a full stack of 8 in 4 s.</summary>
@@ -52,6 +54,7 @@ public static class FarmStands
             stand.locationIndex = 0;
             stand.index = i;
             stand.price = entry.Price;
+            stand.buyForResource = entry.PaidIn;
             stand.upgradeSound = Sounds.Upgrade;
             stand.isBoughtByDefault = entry.Start == Start.Bought;
             stand.isBuyEnabledByDefault = entry.Start == Start.ForSale;
@@ -112,7 +115,7 @@ public static class FarmStands
         var broken = ctx.Create("broken", obj);
         FarmLook.Render(broken, Wreck, FarmLook.Mat("wreck", Color.Hex("#8C8477")), FarmLook.Mat("wreck dark", Color.Hex("#5E574D")));
 
-        var (board, priceText, bounce) = SaleBoard(ctx, obj, 2.5f, FarmLook.IconTexture(entry.Kind));
+        var (board, priceText, bounce) = SaleBoard(ctx, obj, 2.5f, FarmLook.IconTexture(entry.Kind), entry.PaidIn);
 
         return obj.AddComponent<PartStand>(s =>
         {
@@ -169,7 +172,7 @@ public static class FarmStands
         var broken = ctx.Create("broken", obj);
         FarmLook.Render(broken, TrampledBed, FarmLook.Mat("trampled", Color.Hex("#7A5A3A")), FarmLook.Mat("bed frame", FarmLook.Trunk));
 
-        var (board, priceText, bounce) = SaleBoard(ctx, obj, 3.1f, null);
+        var (board, priceText, bounce) = SaleBoard(ctx, obj, 3.1f, null, entry.PaidIn);
 
         return obj.AddComponent<VehicleStand>(s =>
         {
@@ -195,8 +198,9 @@ public static class FarmStands
 
     // ---- sale board ----
 
-    /// <summary>A pad on the ground with a floating price tag: the remaining price beside the coin, and what is for sale above it.</summary>
-    static (SceneObject Board, TextLabel Price, FeedbackPlayer Bounce) SaleBoard(FarmSceneContext ctx, SceneObject stand, float size, string picture)
+    /// <summary>A pad on the ground with a floating price tag: the remaining price beside what it is paid in, and what is for sale above it.</summary>
+    static (SceneObject Board, TextLabel Price, FeedbackPlayer Bounce) SaleBoard(FarmSceneContext ctx, SceneObject stand, float size, string picture,
+        ResourceTypes paidIn = ResourceTypes.money)
     {
         var board = ctx.Create("sale board", stand);
         FarmLook.Render(board, new Mesh("sale pad " + size,
@@ -207,7 +211,7 @@ public static class FarmStands
         var panel = FarmHud.Panel(ctx.Scene, "panel", tag, new(0.5f, 1), new(0, 0), new(210, 86), FarmHud.PanelDark, 24);
         panel.RaycastTarget = false;
         panel.Rect.Pivot = new Vector2(0.5f, 1);
-        FarmHud.Picture(ctx.Scene, "coin", panel.SceneObject, new(0, 0.5f), new(12, 0), new(58, 58), FarmLook.ResourceTexture(ResourceTypes.money))
+        FarmHud.Picture(ctx.Scene, "coin", panel.SceneObject, new(0, 0.5f), new(12, 0), new(58, 58), FarmLook.ResourceTexture(paidIn))
             .Rect.Pivot = new Vector2(0, 0.5f);
         var price = FarmHud.Label(ctx.Scene, "price", panel.SceneObject, new(1, 0.5f), new(-14, 0), new(130, 70), "0", 54, TextAlign.Right, FarmLook.Gold);
         price.Rect.Pivot = new Vector2(1, 0.5f);

@@ -18,12 +18,13 @@ public static class GameScenes
     public static void Register(Runtime runtime, GameOptions options)
     {
         Sounds.Register(runtime.Resources);
-        var scenes = runtime.Scenes;
+        var scenes = new SdkScenes(runtime.Scenes);
         scenes.Register(new SceneDefinition(BootScene.Name, BootScene.BuildIndex, BootScene.Build));
         // The sandbox is a developer scene: reached by name only.
         scenes.Register(new SceneDefinition("sandbox", -1, SandboxScene.Build));
         Action<Scene> farm = FarmScene.Build;
         if (options.Autoplay) farm += AutoplayBot.AddTo;
+        if (options.Autoplay) farm += AdWatcherBot.AddTo;
         scenes.Register(new SceneDefinition(FarmScene.Name, FarmScene.BuildIndex, farm));
         ZombieSceneCatalogue.Register(scenes, options);
     }

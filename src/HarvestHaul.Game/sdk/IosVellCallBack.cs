@@ -1,0 +1,48 @@
+using HarvestHaul.Engine;
+
+namespace HarvestHaul.Game;
+
+/// <summary>Where the native iOS side calls back, by method name with one text.</summary>
+public sealed class IosVellCallBack : Component
+{
+    /// <summary>Written 100 on a login, 0 on a logout; nothing reads it.</summary>
+    public const string LogoKey = "Logo";
+
+    public override void OnCreated() => SceneObject.KeepAcrossLoads = true;
+
+    public void LogoInCallBack(string msg)
+    {
+        if (msg == "200")
+        {
+            Runtime.Log.Log("回调登录成功");
+            Runtime.Prefs.SetInt(LogoKey, 100);
+            Runtime.Prefs.Flush();
+            SDKCallBack.RunLoginSuccess();
+        }
+        else
+        {
+            SDKCallBack.RunLoginFail();
+            Runtime.Log.Log("回调登录失败");
+        }
+    }
+
+    public void LogoOutCallBack(string msg)
+    {
+        Runtime.Prefs.SetInt(LogoKey, 0);
+        Runtime.Prefs.Flush();
+        Runtime.Log.Log("回调登出");
+        SDKCallBack.RunLoginOut();
+    }
+
+    public void ShowVideoCallBack(string msg)
+    {
+        SDKCallBack.RunRewardVideo(msg);
+        Runtime.Log.Log("播放激励视频回调");
+    }
+
+    public void GetUID(string msg)
+    {
+        SDKManager.Instance.GetUid = msg;
+        Runtime.Log.Log("uid为" + msg);
+    }
+}
