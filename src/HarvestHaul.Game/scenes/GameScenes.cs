@@ -26,6 +26,6 @@ public static class GameScenes
         if (options.Autoplay) farm += AutoplayBot.AddTo;
         if (options.Autoplay) farm += AdWatcherBot.AddTo;
         scenes.Register(new SceneDefinition(FarmScene.Name, FarmScene.BuildIndex, farm));
-        ZombieSceneCatalogue.Register(scenes, options);
+        ZombieSceneCatalogue.Register(scenes.Register, options);
     }
 }
