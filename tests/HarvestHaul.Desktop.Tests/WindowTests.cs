@@ -15,7 +15,8 @@ public sealed class WindowTests : IClassFixture<VirtualDisplay>
     public void SandboxIsDrawnWhereTheGamesCameraMathsSaysItIs()
     {
         Assert.True(display.Display != null, "Xvfb is installed but did not start.");
-        var dir = DesktopProcess.TempDir();
+        using var temp = new TempFolder();
+        var dir = temp.Path;
         var shot = Path.Combine(dir, "shots", "sandbox.png");
         var reportPath = Path.Combine(dir, "report.json");
         // ALSA's null device lets the audio path run on machines without a sound card.

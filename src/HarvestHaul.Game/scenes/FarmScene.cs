@@ -43,6 +43,7 @@ public static class FarmScene
         var joystick = BuildJoystick(scene, canvas);
         level.assemblyProgressBar = BuildAssemblyBar(scene, canvas);
         BuildOfferWindows(scene, level, canvas);
+        FarmHud.SaveNotice(scene, canvas);
 
         // The camera starts before the player: its offset comes from the authored poses, not from wherever
         // the player's saved position puts it, and the follow then glides to the player.
