@@ -59,6 +59,9 @@ public static class FarmScene
 
         var ctx = new FarmSceneContext(scene, level, common, player, camera, trackLine, canvas);
         FarmStands.Build(ctx);
+        FarmProgression.Build(ctx);
+        // Last: missions name stands, so every stand must be listed by now.
+        FarmMissions.Build(ctx, FarmMissions.Location0);
         for (int i = 0; i < ctx.Stands.Length; i++) level.locationsData[i].stands = ctx.Stands[i].ToArray();
     }
 

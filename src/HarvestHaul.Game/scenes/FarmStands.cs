@@ -26,11 +26,14 @@ public static class FarmStands
     {
         new("Bed 1", new Vector3(8.4f, 0, -2.4f), 0, Start.Bought, Plants: (0, 2)),
         new("Wheels stand", new Vector3(-6, 0, 7.6f), 0, Start.Bought, ItemType.Wheels),
-        new("Bed 2", new Vector3(8.4f, 0, 2.4f), 40, Start.ForSale, Plants: (0, 4)),
-        new("Seed stand", new Vector3(-1, 0, 7.5f), 60, Start.ForSale, ItemType.Seed),
+        // The missions put the second bed and the seed stand on sale, one after the other.
+        new("Bed 2", new Vector3(8.4f, 0, 2.4f), 40, Start.Hidden, Plants: (0, 4)),
+        new("Seed stand", new Vector3(-1, 0, 7.5f), 60, Start.Hidden, ItemType.Seed),
         new("Bed 3", new Vector3(12.8f, 0, -2.4f), 90, Start.Hidden, Plants: (1, 4), RevealedBy: "Bed 2"),
         new("Paint stand", new Vector3(4, 0, 8), 6, Start.Hidden, ItemType.Paint, RevealedBy: "Seed stand", PaidIn: ResourceTypes.wood),
         new("Bed 4", new Vector3(12.8f, 0, 2.4f), 4, Start.Hidden, Plants: (0, 4), RevealedBy: "Bed 3", PaidIn: ResourceTypes.stone),
+        // Grows only the golden VIP plant; a mission puts it on sale and gives its first plant free.
+        new("Golden bed", new Vector3(12.3f, 0, -7.4f), 50, Start.Hidden, Plants: (VipPlantIndex, VipPlantIndex + 1)),
     };
 
     /// <summary>Fills per second of a part stand: a full stack of 8 in 4 s.</summary>
@@ -128,7 +131,7 @@ public static class FarmStands
     }
 
     /// <summary>A clickable part placed in the working stand; loose, it waits at <paramref name="loose"/>, above the stand where the zoomed camera looks.</summary>
-    static PartClickable Part(FarmSceneContext ctx, SceneObject parent, string name, Mesh mesh, Vector3 at, Vector3 tapSize, Vector3 loose, float looseYaw, params Material[] materials)
+    internal static PartClickable Part(FarmSceneContext ctx, SceneObject parent, string name, Mesh mesh, Vector3 at, Vector3 tapSize, Vector3 loose, float looseYaw, params Material[] materials)
     {
         var obj = ctx.Create(name, parent);
         obj.Transform.LocalPosition = at;
@@ -184,7 +187,7 @@ public static class FarmStands
     }
 
     /// <summary>The looks, trigger, sale board and parts every stand kind is wired with.</summary>
-    static void Wire(Stand s, BoxCollider trigger, SceneObject assembled, SceneObject broken, SceneObject board, TextLabel priceText,
+    internal static void Wire(Stand s, BoxCollider trigger, SceneObject assembled, SceneObject broken, SceneObject board, TextLabel priceText,
         FeedbackPlayer bounce, ItemBase[] parts)
     {
         s.trigger = trigger;
@@ -199,7 +202,7 @@ public static class FarmStands
     // ---- sale board ----
 
     /// <summary>A pad on the ground with a floating price tag: the remaining price beside what it is paid in, and what is for sale above it.</summary>
-    static (SceneObject Board, TextLabel Price, FeedbackPlayer Bounce) SaleBoard(FarmSceneContext ctx, SceneObject stand, float size, string picture,
+    internal static (SceneObject Board, TextLabel Price, FeedbackPlayer Bounce) SaleBoard(FarmSceneContext ctx, SceneObject stand, float size, string picture,
         ResourceTypes paidIn = ResourceTypes.money)
     {
         var board = ctx.Create("sale board", stand);
@@ -221,7 +224,7 @@ public static class FarmStands
         return (board, price, bounce);
     }
 
-    static SceneObject WorldCanvas(FarmSceneContext ctx, string name, SceneObject parent, Vector3 at, Vector2 size)
+    internal static SceneObject WorldCanvas(FarmSceneContext ctx, string name, SceneObject parent, Vector3 at, Vector2 size)
     {
         var obj = ctx.Create(name, parent);
         obj.Transform.LocalPosition = at;
@@ -376,20 +379,20 @@ public static class FarmStands
         FarmLook.Box(new Vector3(0.3f, 1.65f, -0.1f), new Vector3(0.54f, 0.1f, 0.54f), 2));
 
     /// <summary>A striped awning. Slots: colour, stripe.</summary>
-    static readonly Mesh Roof = new("stand roof",
+    internal static readonly Mesh Roof = new("stand roof",
         FarmLook.Box(new Vector3(0, 0, 0), new Vector3(2.4f, 0.14f, 2.6f), 0, FarmLook.Turn(Vector3.UnitZ, 8)),
         FarmLook.Box(new Vector3(0, 0.01f, -0.65f), new Vector3(2.42f, 0.15f, 0.4f), 1, FarmLook.Turn(Vector3.UnitZ, 8)),
         FarmLook.Box(new Vector3(0, 0.01f, 0.65f), new Vector3(2.42f, 0.15f, 0.4f), 1, FarmLook.Turn(Vector3.UnitZ, 8)));
 
-    static readonly Mesh Post = new("stand post", FarmLook.Drum(new Vector3(0, 1.15f, 0), new Vector3(0.16f, 2.3f, 0.16f)));
+    internal static readonly Mesh Post = new("stand post", FarmLook.Drum(new Vector3(0, 1.15f, 0), new Vector3(0.16f, 2.3f, 0.16f)));
 
     /// <summary>A board on a stake. Slots: wood, colour.</summary>
-    static readonly Mesh Sign = new("stand sign",
+    internal static readonly Mesh Sign = new("stand sign",
         FarmLook.Box(new Vector3(0, -0.55f, 0), new Vector3(0.08f, 0.9f, 0.08f)),
         FarmLook.Box(new Vector3(0, 0, 0), new Vector3(0.08f, 0.5f, 1.1f), 1));
 
     /// <summary>Boards fallen over. Slots: light, dark.</summary>
-    static readonly Mesh Wreck = new("stand wreck",
+    internal static readonly Mesh Wreck = new("stand wreck",
         FarmLook.Box(new Vector3(0.2f, 0.2f, 0), new Vector3(1.1f, 0.4f, 2.0f), 1, FarmLook.Turn(Vector3.UnitY, 12)),
         FarmLook.Box(new Vector3(-0.3f, 0.12f, 0.4f), new Vector3(2.2f, 0.12f, 0.3f), 0, FarmLook.Turn(Vector3.UnitY, 35)),
         FarmLook.Box(new Vector3(0.4f, 0.1f, -0.6f), new Vector3(1.8f, 0.1f, 0.25f), 0, FarmLook.Turn(Vector3.UnitY, -20)));
