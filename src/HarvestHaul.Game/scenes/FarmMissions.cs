@@ -105,24 +105,29 @@ public static class FarmMissions
     }
 
     /// <summary>
-    /// The first mission's welcome: a dimmed screen and a card saying in one line what to do, closed by its
-    /// own button. A template: the mission puts a copy on the HUD.
+    /// The first mission's welcome: a card saying in one line what to do, closed by its own button. A template:
+    /// the mission puts a copy on the HUD.
     /// </summary>
     static SceneObject WelcomeScreen()
     {
+        // Above the farmer, below the mission window: the arrow and the first stand stay in view.
         var root = new SceneObject("welcomeScreen");
-        root.AddComponent<RectTransform>().Stretch();
-        root.AddComponent<Image>(i => i.Color = new Color(10, 16, 26, 150));
-        var card = Rect(root, "card", new(0.5f, 0.5f), Vector2.Zero, new(640, 330));
+        root.AddComponent<RectTransform>(r =>
+        {
+            r.AnchorMin = r.AnchorMax = r.Pivot = new Vector2(0.5f, 0);
+            r.Position = new Vector2(0, 104);
+            r.Size = new Vector2(660, 190);
+        });
+        var card = root;
         card.AddComponent<Image>(i => { i.Color = FarmHud.PanelLight; i.CornerRadius = 30; });
-        Rect(card, "picture", new(0.5f, 0), new(0, 24), new(84, 84)).AddComponent<Image>(i => { i.Texture = ProgressionIcons.Welcome; i.RaycastTarget = false; });
-        Text(card, "title", new(0, 116), new(580, 50), WelcomeTitle, 40);
-        Text(card, "line", new(0, 170), new(560, 70), WelcomeLine, 26);
-        var buttonObj = Rect(card, "close", new(0.5f, 1), new(0, -26), new(260, 66));
+        Rect(card, "picture", new(0, 0), new(22, 22), new(76, 76)).AddComponent<Image>(i => { i.Texture = ProgressionIcons.Welcome; i.RaycastTarget = false; });
+        Text(card, "title", new(54, 18), new(520, 48), WelcomeTitle, 38);
+        Text(card, "line", new(54, 66), new(520, 56), WelcomeLine, 24);
+        var buttonObj = Rect(card, "close", new(0.5f, 1), new(0, -16), new(240, 56));
         buttonObj.GetComponent<RectTransform>().Pivot = new Vector2(0.5f, 1);
-        buttonObj.AddComponent<Image>(i => { i.Color = FarmHud.Accept; i.CornerRadius = 33; i.RaycastTarget = false; });
+        buttonObj.AddComponent<Image>(i => { i.Color = FarmHud.Accept; i.CornerRadius = 28; i.RaycastTarget = false; });
         var button = buttonObj.AddComponent<Button>();
-        var label = Rect(buttonObj, "label", new(0.5f, 0.5f), Vector2.Zero, new(260, 66));
+        var label = Rect(buttonObj, "label", new(0.5f, 0.5f), Vector2.Zero, new(240, 56));
         label.AddComponent<TextLabel>(t => { t.Text = "Let's go!"; t.FontSize = 30; t.Color = Color.White; });
         root.AddComponent<ClosablePanel>(p => p.closeButton = button);
         root.Hide();

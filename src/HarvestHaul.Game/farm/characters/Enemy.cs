@@ -35,6 +35,7 @@ public class Enemy : NPCBase
 
     /// <summary>Location of the latest wave, shared by every raider.</summary>
     public static int locationIndex;
+    static Enemy() => StaticSlots.ClearOnSceneLoad(() => locationIndex = 0);
 
     /// <summary>Radius used at the gate and at the spawner.</summary>
     const float GateRadius = 1;
