@@ -16,7 +16,8 @@ public sealed class CommandLineTests
     [InlineData("--scene needs a value", "--headless", "--scene", "--seconds", "1")]
     public void BadCommandLinesExplainThemselvesExitTwoAndWriteNothing(string message, params string[] args)
     {
-        var dir = Path.Combine(DesktopProcess.TempDir(), "data");
+        using var temp = new TempFolder();
+        var dir = Path.Combine(temp.Path, "data");
         var stdout = new StringWriter();
         var stderr = new StringWriter();
 
@@ -40,7 +41,8 @@ public sealed class CommandLineTests
     [Fact]
     public void WithoutADisplayTheWindowIsNotOpenedAndThePlayerIsToldWhy()
     {
-        var data = Path.Combine(DesktopProcess.TempDir(), "data");
+        using var temp = new TempFolder();
+        var data = Path.Combine(temp.Path, "data");
         var r = DesktopProcess.Run(new[] { "--seconds", "1", "--data-dir", data },
             new Dictionary<string, string> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
 

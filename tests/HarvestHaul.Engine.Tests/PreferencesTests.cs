@@ -71,6 +71,58 @@ public sealed class PreferencesTests : IDisposable
         Assert.True(store.IsDirty); // the next flush tries again
     }
 
+    [Fact]
+    public void A_reader_opening_the_file_during_saves_always_reads_one_whole_save()
+    {
+        // Every key of save v holds v, so a torn or mixed file shows as unequal values or missing keys.
+        const int Keys = 400, Saves = 60, MaxSaves = 5000;
+        var store = Open();
+        void Save(int v)
+        {
+            for (int k = 0; k < Keys; k++) store.SetInt("key" + k, v);
+            store.Flush();
+        }
+        Save(0);
+
+        var bad = new List<string>();
+        int reads = 0;
+        bool done = false;
+        var reader = new Thread(() =>
+        {
+            while (!Volatile.Read(ref done))
+            {
+                string text = null, fault = null;
+                try
+                {
+                    text = File.ReadAllText(PrefsPath);
+                    var ints = JsonNode.Parse(text)!["ints"]!.AsObject();
+                    var values = ints.Select(p => (int)p.Value!).Distinct().ToList();
+                    if (ints.Count != Keys || values.Count != 1) fault = $"{ints.Count} keys, {values.Count} values";
+                }
+                catch (Exception e) { fault = e.GetType().Name + ": " + e.Message; }
+                if (fault != null && bad.Count < 3) bad.Add($"{fault} in {text?.Length ?? 0} characters");
+                Interlocked.Increment(ref reads);
+            }
+        }) { IsBackground = true };
+        reader.Start();
+        int saved = 0;
+        try
+        {
+            SpinWait.SpinUntil(() => Volatile.Read(ref reads) > 0);
+            int first = Volatile.Read(ref reads);
+            // Saves go on until the reader has had many goes at them; the cap only guards against a stuck reader.
+            while (saved < MaxSaves && (saved < Saves || Volatile.Read(ref reads) - first < Saves)) Save(++saved);
+        }
+        finally
+        {
+            Volatile.Write(ref done, true);
+            reader.Join();
+        }
+
+        Assert.Empty(bad);
+        Assert.True(saved < MaxSaves, "the reader stalled");
+    }
+
     public enum Aside { None, Moved, Copied }
 
     /// <summary>File contents → the values kept ("key=value", ints and floats alike), what happens to the original, the keys the log names.</summary>

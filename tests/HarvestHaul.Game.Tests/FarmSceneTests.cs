@@ -82,4 +82,24 @@ public class FarmSceneTests
         Assert.True(Vector3.Distance(new Vector3(6, 0, -5), Player.instance.Transform.Position) < 1e-4f);
         Assert.True(Vector3.Distance(camera - Player.instance.Transform.Position, FarmScene.CameraOffset) < 0.01f);
     }
+
+    [Fact]
+    public void While_saves_fail_the_player_is_told_and_the_notice_goes_once_a_save_works()
+    {
+        var prefs = new MemoryPreferencesStore();
+        var (runtime, _) = LoadFarm(prefs);
+        var notice = runtime.ActiveScene.FindComponent<SaveProblemNotice>();
+        HeadlessHost.Run(runtime, 1);
+        Assert.False(notice.panel.ActiveSelf);
+
+        prefs.FailWith = new IOException("No space left on device", 28);
+        HeadlessHost.Run(runtime, SavePoints.IntervalSeconds);
+        Assert.True(notice.panel.ActiveInHierarchy);
+        Assert.Equal("Progress can't be saved: the disk is full", notice.label.Text);
+
+        prefs.FailWith = null;
+        HeadlessHost.Run(runtime, SavePoints.IntervalSeconds);
+        Assert.False(notice.panel.ActiveSelf);
+        Assert.True(prefs.Written.ContainsKey("money"));
+    }
 }

@@ -67,6 +67,7 @@ public class StandTests
     [InlineData(100, 0, 50, 2)]
     [InlineData(150, 30, 60, 2)]
     [InlineData(30, 0, 30, 1)]
+    [InlineData(250, 0, 50, 5)]
     public void Standing_on_the_board_pays_the_rest_in_equal_payments_then_buys(int price, int spent, int payments, int each)
     {
         Stand stand = null;

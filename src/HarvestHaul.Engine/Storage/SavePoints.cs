@@ -79,14 +79,10 @@ public sealed class SavePoints
         }
     }
 
-    const int ENOSPC = 28, EDQUOT = 122;
-
     static string Reason(Exception e)
     {
         if (e is UnauthorizedAccessException) return "the data folder can't be written";
-        // On Linux the IOException carries the errno.
-        if (e.HResult is ENOSPC or EDQUOT || e.Message.Contains("No space left", StringComparison.OrdinalIgnoreCase)
-            || e.Message.Contains("quota", StringComparison.OrdinalIgnoreCase)) return "the disk is full";
+        if (DiskErrors.IsDiskFull(e)) return "the disk is full";
         return "the save file can't be written";
     }
 }
