@@ -15,6 +15,7 @@ public sealed class HostOptions
     public string Report;
     public bool Autoplay;
     public GameChannel Channel = GameChannel.Default;
+    public bool DevKeys;
     public bool BenchRender;
     public bool Help;
 
@@ -22,8 +23,8 @@ public sealed class HostOptions
         """
         Usage: HarvestHaul.Desktop [options]
 
-          --scene NAME         start in the named scene: login, farm, sdk-panels or sandbox
-                               (default: login, the start screen)
+          --scene NAME         start in the named scene: login, farm, sdk-panels, sandbox,
+                               zombie-main or zombie-game (default: login, the start screen)
           --headless           no window, no audio: frames of exactly 1/60 s, as fast as possible
           --seconds N          run N seconds of game time, then quit (quit hooks run, saves are written)
           --seed N             seed the game's random source (same seed and inputs, same run)
@@ -35,6 +36,7 @@ public sealed class HostOptions
           --channel NAME       the channel SDK: none (the default: placeholder adverts, Play
                                on the start screen) or sim (a simulated channel SDK: sign-in,
                                rewarded videos, payments and cloud slots over its wire format)
+          --dev-keys           zombie mode developer keys: Delete wipes every save, Insert adds 1000 coins
           --bench-render       measure the renderer against raw instanced drawing, print the table
           --help               show this text
 
@@ -97,6 +99,7 @@ public sealed class HostOptions
                             _ => throw new FormatException($"--channel wants none or sim, not '{c}'."),
                         };
                         break;
+                    case "--dev-keys": o.DevKeys = true; break;
                     case "--bench-render": o.BenchRender = true; break;
                     case "--help" or "-h": o.Help = true; break;
                     default: throw new FormatException($"Unknown option '{a}'.");

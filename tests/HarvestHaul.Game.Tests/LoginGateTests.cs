@@ -85,9 +85,10 @@ public class LoginGateTests
     public void The_start_screen_plays_the_farm_and_offers_the_zombie_horde_only_when_the_game_has_it(bool withZombies)
     {
         var runtime = new Runtime(new RuntimeServices());
-        GameScenes.Register(runtime, new GameOptions());
-        if (withZombies && runtime.Scenes.Find(StartScreen.ZombieMenuScene) == null)
-            runtime.Scenes.Register(new SceneDefinition(StartScreen.ZombieMenuScene, -1, _ => { }));
+        var scenes = new SdkScenes(runtime.Scenes);
+        scenes.Register(new SceneDefinition(LoginScene.Name, LoginScene.BuildIndex, LoginScene.Build));
+        scenes.Register(new SceneDefinition(FarmScene.Name, FarmScene.BuildIndex, _ => { }));
+        if (withZombies) scenes.Register(new SceneDefinition(StartScreen.ZombieMenuScene, -1, _ => { }));
         runtime.Scenes.LoadNow(0);
         var start = runtime.ActiveScene.FindComponent<StartScreen>();
         Assert.Equal(LoginScene.Name, runtime.ActiveScene.Name);

@@ -13,6 +13,9 @@ public sealed class GameOptions
 
     /// <summary>Where the game keeps its files (the simulated channel's cloud slots); null keeps them in memory.</summary>
     public string DataDir;
+
+    /// <summary>The zombie mode's developer keys (Delete wipes the store, Insert adds coins) act.</summary>
+    public bool DevKeys;
 }
 
 /// <summary>Every scene of the game, by build index and name. Build index 0 is where the app starts.</summary>
@@ -33,5 +36,6 @@ public static class GameScenes
         if (options.Autoplay) farm += AutoplayBot.AddTo;
         if (options.Autoplay) farm += AdWatcherBot.AddTo;
         scenes.Register(new SceneDefinition(FarmScene.Name, FarmScene.BuildIndex, farm));
+        ZombieSceneCatalogue.Register(scenes.Register, options);
     }
 }
