@@ -68,7 +68,7 @@ public class AutoplayBot : Component
             pause--;
             return;
         }
-        if (AnswerOffer(level) || Assemble(level, player)) return;
+        if (CloseCard() || AnswerOffer(level) || Assemble(level, player)) return;
         Walk(player, ChooseTarget(level, player));
     }
 
@@ -91,6 +91,23 @@ public class AutoplayBot : Component
         windowFrames = 0;
         pause = TapPause;
         return true;
+    }
+
+    /// <summary>A card with its own close button (the welcome) covers part of the screen: read it, then close it.</summary>
+    bool CloseCard()
+    {
+        foreach (var card in SceneObject.Scene.FindComponents<ClosablePanel>())
+        {
+            if (!card.SceneObject.ActiveInHierarchy || !IsShown(card.closeButton)) continue;
+            input.Stop();
+            if (++windowFrames < WindowSettle) return true;
+            input.Tap(card.closeButton.Rect.ScreenRect.Center);
+            Runtime.Log.Log(LogPrefix + "closed " + card.Name);
+            windowFrames = 0;
+            pause = TapPause;
+            return true;
+        }
+        return false;
     }
 
     static bool BusinessmanPaysMore()
