@@ -13,6 +13,7 @@ public sealed class HostOptions
     public string Screenshot;
     public string Report;
     public bool Autoplay;
+    public bool DevKeys;
     public bool BenchRender;
     public bool Help;
 
@@ -20,7 +21,7 @@ public sealed class HostOptions
         """
         Usage: HarvestHaul.Desktop [options]
 
-          --scene NAME         start in the named scene: boot, farm or sandbox
+          --scene NAME         start in the named scene: boot, farm, sandbox, zombie-main or zombie-game
                                (default: boot, the title card that opens the farm)
           --headless           no window, no audio: frames of exactly 1/60 s, as fast as possible
           --seconds N          run N seconds of game time, then quit (quit hooks run, saves are written)
@@ -30,6 +31,7 @@ public sealed class HostOptions
           --screenshot FILE    with a window: save the last frame as this PNG before quitting
           --report FILE        on exit write a JSON report (frames, frame times, errors, memory)
           --autoplay           a bot plays the farm through a player's inputs
+          --dev-keys           zombie mode developer keys: Delete wipes every save, Insert adds 1000 coins
           --bench-render       measure the renderer against raw instanced drawing, print the table
           --help               show this text
 
@@ -83,6 +85,7 @@ public sealed class HostOptions
                         if (o.Report.Length == 0) throw new FormatException("--report wants a file name, not an empty one.");
                         break;
                     case "--autoplay": o.Autoplay = true; break;
+                    case "--dev-keys": o.DevKeys = true; break;
                     case "--bench-render": o.BenchRender = true; break;
                     case "--help" or "-h": o.Help = true; break;
                     default: throw new FormatException($"Unknown option '{a}'.");

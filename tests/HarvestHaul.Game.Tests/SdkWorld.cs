@@ -11,14 +11,13 @@ public sealed class SdkWorld
 {
     public readonly Runtime Runtime;
     public readonly MemoryLogSink LogLines = new();
-    public readonly MemoryPreferencesStore Prefs;
+    public readonly PreferencesStore Prefs;
 
-    public SdkWorld(Action<Scene> build = null, MemoryPreferencesStore prefs = null, IAndroidActivity android = null, bool placeholders = true)
+    public SdkWorld(Action<Scene> build = null, PreferencesStore prefs = null, IAndroidActivity android = null, bool placeholders = true)
     {
-        if (android != null) SDKInterface.UseAndroid(android);
-        else SDKInterface.UseOther();
         Prefs = prefs ?? new MemoryPreferencesStore();
         Runtime = new Runtime(new RuntimeServices { Prefs = Prefs, Log = new DebugLog(LogLines), Seed = 3 });
+        if (android != null) SDKInterface.UseAndroid(android);
         Runtime.Scenes.Register(new SceneDefinition("sdk-test", 0, scene =>
         {
             if (placeholders) SdkLayer.Ensure(scene);

@@ -7,6 +7,9 @@ public sealed class GameOptions
 {
     /// <summary>A bot plays the farm with a player's inputs only.</summary>
     public bool Autoplay;
+
+    /// <summary>The zombie mode's developer keys (Delete wipes the store, Insert adds coins) act.</summary>
+    public bool DevKeys;
 }
 
 /// <summary>Every scene of the game, by build index and name. Build index 0 is where the app starts.</summary>
@@ -23,5 +26,6 @@ public static class GameScenes
         if (options.Autoplay) farm += AutoplayBot.AddTo;
         if (options.Autoplay) farm += AdWatcherBot.AddTo;
         scenes.Register(new SceneDefinition(FarmScene.Name, FarmScene.BuildIndex, farm));
+        ZombieSceneCatalogue.Register(scenes, options);
     }
 }

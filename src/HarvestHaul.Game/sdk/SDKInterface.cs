@@ -1,9 +1,16 @@
+using HarvestHaul.Engine;
+
 namespace HarvestHaul.Game;
 
-/// <summary>Holds the process's channel SDK bridge, made on first use for <see cref="Platform"/>.</summary>
+/// <summary>
+/// Holds the channel SDK bridge, made on first use for <see cref="Platform"/>. Every new runtime starts on the
+/// other-platform bridge; the game's scene setup picks another one after that.
+/// </summary>
 public static class SDKInterface
 {
     static ISDKInterface instance;
+
+    static SDKInterface() => StaticSlots.ClearOnNewRuntime(UseOther);
 
     /// <summary>The platform the game runs on; set before the first use of <see cref="Instance"/>.</summary>
     public static SDKPlatform Platform { get; private set; } = SDKPlatform.Other;
