@@ -233,6 +233,7 @@ public static class FarmScene
         obj.AddComponent<SphereCollider>(s => { s.IsTrigger = true; s.Radius = 1.6f; s.Center = new Vector3(0, 0.9f, 0); });
         var body = FarmLook.Render(obj, FarmLook.Farmer, FarmLook.FarmerMaterials);
         body.BlobShadow = true;
+        body.Silhouette = FarmLook.FarmerSilhouette;
         var animator = obj.AddComponent<Animator>();
         foreach (var state in new[] { "Idle", "Walk", "Fight", "Repair" }) animator.States.Add(new AnimatorState(state));
         animator.Transitions.Add(new AnimatorTransition(null, "Repair", a => a.GetBool("isRepairing")));

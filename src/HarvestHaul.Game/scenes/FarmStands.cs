@@ -37,7 +37,9 @@ public static class FarmStands
     const float PartStandFillSpeed = 2f;
     /// <summary>Fruit lands this far from its bed, so it stays in the field and near the plant.</summary>
     static readonly Vector2 FruitThrowRadius = new(1.6f, 2.6f);
-    static readonly Vector3 ReceptionAt = new(-7, 0, -6.5f);
+    static readonly Vector3 ReceptionAt = new(-8.6f, 0, -6.5f);
+    /// <summary>The stall stands this far behind the reception's trigger (away from the camera).</summary>
+    const float StallBehind = 2.1f;
     static readonly Vector3 BusinessmanAt = new(-7, 0, -9.3f);
     /// <summary>The golden VIP plant's crate price; the other plants' come from the balance table.</summary>
     const int VipCratePrice = 20;
@@ -183,10 +185,14 @@ public static class FarmStands
         });
     }
 
-    /// <summary>The looks, trigger, sale board and parts every stand kind is wired with.</summary>
+    /// <summary>
+    /// The looks, trigger, sale board and parts every stand kind is wired with. A working stand that serves a
+    /// player standing in it gets its trigger marked on the ground (a bed's frame already shows its place).
+    /// </summary>
     static void Wire(Stand s, BoxCollider trigger, SceneObject assembled, SceneObject broken, SceneObject board, TextLabel priceText,
         FeedbackPlayer bounce, ItemBase[] parts)
     {
+        if (s is not VehicleStand && assembled != null) MarkTrigger(trigger, assembled);
         s.trigger = trigger;
         s.assembled = assembled;
         s.broken = broken;
@@ -194,6 +200,21 @@ public static class FarmStands
         s.buyingStandPriceText = priceText;
         s.buyingFeedback = bounce;
         s.parts = parts;
+    }
+
+    /// <summary>An outline on the ground exactly under a box trigger, under <paramref name="parent"/> (shown with it).</summary>
+    public static GroundMarking MarkTrigger(BoxCollider trigger, SceneObject parent)
+    {
+        var obj = parent.CreateChild("ground marking");
+        var centre = trigger.Center;
+        obj.Transform.LocalPosition = new Vector3(centre.X, 0, centre.Z);
+        var renderer = FarmLook.Render(obj, FarmLook.Marking(new Vector2(trigger.Size.X, trigger.Size.Z)), FarmLook.MarkingIdle);
+        return trigger.SceneObject.AddComponent<GroundMarking>(m =>
+        {
+            m.marking = renderer;
+            m.idle = FarmLook.MarkingIdle;
+            m.active = FarmLook.MarkingActive;
+        });
     }
 
     // ---- sale board ----
@@ -328,14 +349,19 @@ public static class FarmStands
     {
         var obj = ctx.Create("Reception");
         obj.Transform.LocalPosition = ReceptionAt;
-        obj.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(3.2f, 2, 3.2f); c.Center = new Vector3(0, 1, 0); });
-        FarmLook.Render(ctx.Create("stall", obj), Stall,
+        // The trigger is the marked square in front of the counter, where the player walks up to sell.
+        var trigger = obj.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(3.2f, 2, 3.2f); c.Center = new Vector3(0, 1, 0); });
+        MarkTrigger(trigger, obj);
+        var stall = ctx.Create("stall", obj);
+        stall.Transform.LocalPosition = new Vector3(StallBehind, 0, 0);
+        FarmLook.Render(stall, Stall,
             FarmLook.Mat("stand wood", FarmLook.FenceWood), FarmLook.Mat("stall awning", Color.Hex("#2EB85C")), FarmLook.Mat("awning stripe", Color.White), FarmLook.Mat("stand post", FarmLook.Trunk));
-        var sign = WorldCanvas(ctx, "sign", obj, new Vector3(0, 3.3f, 0), new Vector2(220, 60));
+        var sign = WorldCanvas(ctx, "sign", stall, new Vector3(0, 3.3f, 0), new Vector2(220, 60));
         FarmHud.Label(ctx.Scene, "label", sign, new(0.5f, 0.5f), Vector2.Zero, new(220, 60), "SELL", 46, color: Color.White);
 
+        // Low over the marking, so it points at the ground to stand on rather than past the stall.
         var arrow = ctx.Create("arrow", obj);
-        arrow.Transform.LocalPosition = new Vector3(0, 4.6f, 0);
+        arrow.Transform.LocalPosition = new Vector3(0, 2.6f, 0);
         var bob = ctx.Create("bob", arrow);
         FarmLook.Render(bob, FarmLook.GuideArrowMesh, FarmLook.Mat("guide arrow", FarmLook.GuideArrow, unlit: true));
         bob.AddComponent<Bobbing>();
