@@ -61,7 +61,8 @@ public sealed class WindowTests : IClassFixture<VirtualDisplay>
     public void The_farmer_behind_the_stall_shows_as_his_silhouette_where_the_game_puts_him()
     {
         Assert.True(display.Display != null, "Xvfb is installed but did not start.");
-        var dir = DesktopProcess.TempDir();
+        using var temp = new TempFolder();
+        var dir = temp.Path;
         var data = Path.Combine(dir, "data");
         Directory.CreateDirectory(data);
         var shot = Path.Combine(dir, "behind.png");

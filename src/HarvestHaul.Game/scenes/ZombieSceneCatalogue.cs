@@ -11,7 +11,7 @@ public static class ZombieSceneCatalogue
 
     public static bool IsZombieScene(string name) => Array.IndexOf(SceneNames, name) >= 0;
 
-    public static void Register(SceneManager scenes, GameOptions options)
+    public static void Register(Action<SceneDefinition> register, GameOptions options)
     {
         var sceneOptions = new ZombieSceneOptions { DevKeys = options.DevKeys };
         Action<Scene> menu = s => ZombieMenuScene.Build(s, sceneOptions);
@@ -21,9 +21,9 @@ public static class ZombieSceneCatalogue
             menu += ZombieMenuBot.AddTo;
             game += ZombieGameBot.AddTo;
         }
-        scenes.Register(new SceneDefinition(ZombieMenuScene.Name, -1, menu));
-        scenes.Register(new SceneDefinition(ZombieGameScene.Name, -1, game));
-        scenes.Register(new SceneDefinition(MainAlias, -1, menu));
-        scenes.Register(new SceneDefinition(GameAlias, -1, game));
+        register(new SceneDefinition(ZombieMenuScene.Name, -1, menu));
+        register(new SceneDefinition(ZombieGameScene.Name, -1, game));
+        register(new SceneDefinition(MainAlias, -1, menu));
+        register(new SceneDefinition(GameAlias, -1, game));
     }
 }
