@@ -32,7 +32,8 @@ public static class Balance
     public const float PlayerStackFlexibility = 0.035f;
 
     public const float CameraSmoothness = 0.1f;
-    public const float CameraZoomSpeed = 0.01f;
+    /// <summary>Quick enough that the zoomed view has settled before the first part is tapped, so taps land where the parts are.</summary>
+    public const float CameraZoomSpeed = 0.1f;
 
     /// <summary>Magnet flight of carried items: progress per second and the arc's peak height.</summary>
     public const float ItemMagnitSpeed = 2f;

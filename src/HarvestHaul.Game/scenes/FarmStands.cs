@@ -128,13 +128,17 @@ public static class FarmStands
             });
         var icon = FarmHud.Picture(ctx.Scene, "picture", iconCanvas, new(0.5f, 0.5f), Vector2.Zero, new(92, 92), FarmLook.IconTexture(entry.Kind));
         icon.Enabled = false;
+        var full = FarmHud.Panel(ctx.Scene, "max", iconCanvas, new(0.5f, 0.5f), Vector2.Zero, new(120, 56), FarmHud.Decline, 28);
+        full.RaycastTarget = false;
+        FarmHud.Label(ctx.Scene, "text", full.SceneObject, new(0.5f, 0.5f), Vector2.Zero, new(110, 50), "MAX", 40);
+        full.SceneObject.Hide();
 
         var broken = ctx.Create("broken", obj);
         FarmLook.Render(broken, Wreck, FarmLook.Mat("wreck", Color.Hex("#8C8477")), FarmLook.Mat("wreck dark", Color.Hex("#5E574D")));
 
         var (board, priceText, bounce) = SaleBoard(ctx, obj, 2.5f, FarmLook.IconTexture(entry.Kind), entry.PaidIn);
 
-        return obj.AddComponent<PartStand>(s =>
+        var stand = obj.AddComponent<PartStand>(s =>
         {
             s.partType = entry.Kind;
             s.icon = icon;
@@ -142,6 +146,8 @@ public static class FarmStands
             s.progressSpeed = PartStandFillSpeed;
             Wire(s, trigger, assembled, broken, board, priceText, bounce, parts);
         });
+        obj.AddComponent<StandFullSign>(f => { f.stand = stand; f.sign = full.SceneObject; });
+        return stand;
     }
 
     /// <summary>A clickable part placed in the working stand; loose, it waits at <paramref name="loose"/>, above the stand where the zoomed camera looks.</summary>
@@ -152,7 +158,7 @@ public static class FarmStands
         FarmLook.Render(obj, mesh, materials);
         obj.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = tapSize; c.Center = new Vector3(0, mesh == Post ? tapSize.Y / 2 : 0, 0); });
         var feedback = obj.AddComponent<FeedbackPlayer>(f => f.Strength = 0.2f);
-        return obj.AddComponent<PartClickable>(p =>
+        var clickable = obj.AddComponent<PartClickable>(p =>
         {
             p.disassembledLocalPosition = loose;
             p.disassembledLocalRotation = FarmLook.Turn(Vector3.UnitY, looseYaw);
@@ -161,6 +167,8 @@ public static class FarmStands
             p.magnitCurveY = Curve.Arc(0.8f);
             p.rotationSpeed = 90;
         });
+        obj.AddComponent<TapHighlight>(h => h.part = clickable);
+        return clickable;
     }
 
     // ---- plant beds ----
