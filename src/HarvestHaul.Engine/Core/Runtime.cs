@@ -236,6 +236,8 @@ public sealed class Runtime
 
     internal Scene ReplaceScene(Scene next, Action<Scene> build)
     {
+        // The clears and the builder's static helpers reach this runtime through Current.
+        current = this;
         var old = ActiveScene;
         var kept = old.TakeKept();
         old.Clear(o => kept.Contains(o));
