@@ -20,6 +20,12 @@ public sealed class ZombieWorld
     public readonly List<SceneObject> WalkPoints = new();
     public readonly List<SceneObject> SpawnPoints = new();
     public gameManage Manager;
+
+    /// <summary>
+    /// Counts what makes a level allocate (births, deaths, recruits, shots, flights, effects), so a measurement can
+    /// tell the frames in which nothing of the kind happened.
+    /// </summary>
+    public int Events;
     public player Player;
 
     // Each scene of a runtime starts with empty lists, even if an object of the last one missed its removal hook.
