@@ -18,6 +18,7 @@ public class AssemblyLookTests
         var level = LevelManager.instance;
         level.AddResources(ResourceTypes.money, 500, true);
         var stand = runtime.ActiveScene.Find(standName).GetComponent<Stand>();
+        if (stand.assembleState == AssembleState.hiden) stand.EnableBuy();
         Player.instance.Transform.Position = stand.Transform.Position;
 
         HeadlessHost.Run(runtime, 6);

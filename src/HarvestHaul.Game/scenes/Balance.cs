@@ -63,7 +63,7 @@ public static class Balance
     /// Sale price, in money, of one crate of each plant index. The first plant's crates are worth less than the
     /// businessman's fixed price, so his deal pays on an early load of them and not on the later plants'.
     /// </summary>
-    public static readonly int[] PlantCratePrices = { 1, 6, 12 };
+    public static readonly int[] PlantCratePrices = { 1, 8, 12 };
     /// <summary>The upgrade stand's walking-speed levels; level 0 is the farmer's own speed. Prices in money.</summary>
     public static readonly (float Speed, int Price)[] PlayerSpeedLevels = { (PlayerSpeed, 0), (28, 30), (31, 60), (34, 100), (38, 160), (42, 250) };
     /// <summary>The upgrade stand's extra money per second, paid once the coffee machine works. Prices in money.</summary>

@@ -37,7 +37,7 @@ public static class FarmMissions
     };
 
     public const string WelcomeTitle = "Welcome to your farm!";
-    public const string WelcomeLine = "Follow the arrow: take wheels, give them to the plant, sell its crates.";
+    public const string WelcomeLine = "Follow the arrow: take wheels, feed the plant, sell its crates.";
 
     /// <summary>Builds the mission window, the welcome screen and the manager playing <paramref name="chain"/>; run after every stand is listed.</summary>
     public static MissionManager Build(FarmSceneContext ctx, params MissionEntry[][] chain)
@@ -116,7 +116,7 @@ public static class FarmMissions
         {
             r.AnchorMin = r.AnchorMax = r.Pivot = new Vector2(0.5f, 0);
             r.Position = new Vector2(0, 104);
-            r.Size = new Vector2(660, 190);
+            r.Size = new Vector2(660, 212);
         });
         var card = root;
         card.AddComponent<Image>(i => { i.Color = FarmHud.PanelLight; i.CornerRadius = 30; });
