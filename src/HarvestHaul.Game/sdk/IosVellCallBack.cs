@@ -16,7 +16,7 @@ public sealed class IosVellCallBack : Component
         {
             Runtime.Log.Log("回调登录成功");
             Runtime.Prefs.SetInt(LogoKey, 100);
-            Runtime.Prefs.Flush();
+            Runtime.Saves.SaveNow();
             SDKCallBack.RunLoginSuccess();
         }
         else
@@ -29,7 +29,7 @@ public sealed class IosVellCallBack : Component
     public void LogoOutCallBack(string msg)
     {
         Runtime.Prefs.SetInt(LogoKey, 0);
-        Runtime.Prefs.Flush();
+        Runtime.Saves.SaveNow();
         Runtime.Log.Log("回调登出");
         SDKCallBack.RunLoginOut();
     }
