@@ -8,16 +8,19 @@ namespace HarvestHaul.Desktop.Tests;
 public sealed class RunningProgram : IDisposable
 {
     readonly Process process;
-    readonly Task<string> stdout, stderr;
+    readonly System.Text.StringBuilder stdout = new(), stderr = new();
 
     public RunningProgram(params string[] args)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.ArgumentList.Add(Path.ChangeExtension(typeof(GameProgram).Assembly.Location, ".dll"));
         foreach (var a in args) psi.ArgumentList.Add(a);
-        process = Process.Start(psi)!;
-        stdout = process.StandardOutput.ReadToEndAsync();
-        stderr = process.StandardError.ReadToEndAsync();
+        process = new Process { StartInfo = psi };
+        process.OutputDataReceived += (_, e) => { lock (stdout) stdout.AppendLine(e.Data); };
+        process.ErrorDataReceived += (_, e) => { lock (stderr) stderr.AppendLine(e.Data); };
+        process.Start();
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
     }
 
     public int Id => process.Id;
@@ -35,7 +38,7 @@ public sealed class RunningProgram : IDisposable
         var until = DateTime.UtcNow.AddSeconds(timeoutSeconds);
         while (!condition())
         {
-            if (process.HasExited) throw new Xunit.Sdk.XunitException($"The program ended (exit {process.ExitCode}) before {what}: {stderr.Result}");
+            if (process.HasExited) throw new Xunit.Sdk.XunitException($"The program ended (exit {process.ExitCode}) before {what}: {Stderr}");
             if (DateTime.UtcNow > until) throw new TimeoutException($"No {what} within {timeoutSeconds} s.");
             Thread.Sleep(20);
         }
@@ -49,7 +52,9 @@ public sealed class RunningProgram : IDisposable
         return process.ExitCode;
     }
 
-    public string Stderr => stderr.Result;
+    /// <summary>What the program printed so far.</summary>
+    public string Stdout { get { lock (stdout) return stdout.ToString(); } }
+    public string Stderr { get { lock (stderr) return stderr.ToString(); } }
 
     public void Dispose()
     {

@@ -45,6 +45,8 @@ public static class FarmScene
         level.assemblyProgressBar = BuildAssemblyBar(scene, canvas);
         BuildOfferWindows(scene, level, canvas);
         FarmHud.SaveNotice(scene, canvas);
+        // The farm's banner advert, up while the farm is.
+        scene.Create("Banner", canvas).AddComponent<ShowBanner>();
 
         // The camera starts before the player: its offset comes from the authored poses, not from wherever
         // the player's saved position puts it, and the follow then glides to the player.
