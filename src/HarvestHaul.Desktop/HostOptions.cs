@@ -14,6 +14,8 @@ public sealed class HostOptions
     public string Report;
     public bool Autoplay;
     public bool BenchRender;
+    public bool Uncapped;
+    public int? Msaa;
     public bool Help;
 
     public const string Usage =
@@ -30,6 +32,8 @@ public sealed class HostOptions
           --screenshot FILE    with a window: save the last frame as this PNG before quitting
           --report FILE        on exit write a JSON report (frames, frame times, errors, memory)
           --autoplay           a bot plays the farm through a player's inputs
+          --uncapped           no frame cap and no vsync (for measuring what frames cost)
+          --msaa N             multisampling samples, 0 or 4 (default: 4, or 0 on a software renderer)
           --bench-render       measure the renderer against raw instanced drawing, print the table
           --help               show this text
 
@@ -77,6 +81,13 @@ public sealed class HostOptions
                     case "--report": o.Report = Value(); break;
                     case "--autoplay": o.Autoplay = true; break;
                     case "--bench-render": o.BenchRender = true; break;
+                    case "--uncapped": o.Uncapped = true; break;
+                    case "--msaa":
+                        var m = Value();
+                        if (!int.TryParse(m, NumberStyles.None, CultureInfo.InvariantCulture, out var samples) || Array.IndexOf(MsaaChoice.Supported, samples) < 0)
+                            throw new FormatException($"--msaa wants {string.Join(" or ", MsaaChoice.Supported)}, not '{m}'.");
+                        o.Msaa = samples;
+                        break;
                     case "--help" or "-h": o.Help = true; break;
                     default: throw new FormatException($"Unknown option '{a}'.");
                 }
