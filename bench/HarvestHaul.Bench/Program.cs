@@ -13,6 +13,8 @@ public static class Program
         ("idle", IdleSceneBench.Run),
         ("nav", NavigationBench.Run),
         ("alloc", FrameAllocBench.Run),
+        ("longrun", LongRunBench.Run),
+        ("zombie", ZombieBench.Run),
     };
 
     public static int Main(string[] args)

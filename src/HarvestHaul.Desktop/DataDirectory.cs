@@ -15,4 +15,38 @@ public static class DataDirectory
         if (string.IsNullOrEmpty(home)) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         return Path.Combine(home, ".local", "share", AppFolder);
     }
+
+    /// <summary>
+    /// Makes sure the directory exists and can be written, before anything of the game starts; returns what is
+    /// wrong in one line, or null. Writability is proven by the lock file, which <see cref="DataDirectoryLock"/> opens next.
+    /// </summary>
+    public static string Problem(string dir)
+    {
+        try
+        {
+            if (File.Exists(dir)) return $"cannot use data directory '{Shown(dir)}': it is a file, not a directory";
+            Directory.CreateDirectory(dir);
+            return null;
+        }
+        catch (Exception e) when (IsPathError(e))
+        {
+            return $"cannot use data directory '{Shown(dir)}': {Reason(e, dir)}";
+        }
+    }
+
+    internal static bool IsPathError(Exception e) =>
+        e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException;
+
+    /// <summary>A short reason, without the (possibly very long) path the exception repeats.</summary>
+    internal static string Reason(Exception e, string path) => e switch
+    {
+        PathTooLongException => "the path is too long",
+        DirectoryNotFoundException => "a folder on the way is missing or is a file",
+        FileNotFoundException => "files cannot be made there",
+        UnauthorizedAccessException => "permission denied",
+        _ => Shown(e.Message.Replace(path, "…", StringComparison.Ordinal).Replace(Path.GetFullPath(path), "…", StringComparison.Ordinal)),
+    };
+
+    /// <summary>A path or text cut to a length that fits on one line.</summary>
+    internal static string Shown(string text) => text.Length <= 120 ? text : text[..60] + "…" + text[^40..];
 }

@@ -6,8 +6,8 @@ namespace HarvestHaul.Desktop;
 
 /// <summary>
 /// The program: parse the command line, build the runtime with its store, log and audio, pick the host
-/// (window or headless), run the shared loop, write the report. Exit codes: 0 done, 2 bad command line or
-/// no display.
+/// (window or headless), run the shared loop, write the report. Exit codes: 0 done, 2 bad command line, no
+/// display, an unusable data directory or report path, or another copy running on the same data directory.
 /// </summary>
 public static class GameProgram
 {
@@ -35,7 +35,16 @@ public static class GameProgram
             if (!known.Contains(o.Scene)) return Usage(stderr, $"Unknown scene '{o.Scene}'. Known scenes: {string.Join(", ", known)}.");
         }
 
+        // Files the run needs are checked before anything starts, so a bad path never costs a run.
+        if (o.Report != null && ReportFile.Problem(o.Report) is { } reportProblem) return Refuse(stderr, reportProblem);
         var dataDir = DataDirectory.Resolve(o.DataDir, getEnv);
+        if (DataDirectory.Problem(dataDir) is { } dirProblem) return Refuse(stderr, dirProblem);
+        using var dirLock = DataDirectoryLock.Take(dataDir, out var lockProblem);
+        if (dirLock == null)
+        {
+            if (lockProblem == DataDirectoryLock.AlreadyRunning && !o.Headless) MessageWindow.Show(lockProblem);
+            return Refuse(stderr, lockProblem);
+        }
         using var fileLog = new FileLogSink(dataDir);
         var log = new DebugLog(new ConsoleLogSink(), fileLog);
         var prefs = new FilePreferencesStore(dataDir, log);
@@ -50,7 +59,7 @@ public static class GameProgram
             if (o.Headless) host = headless = new HeadlessHost();
             else host = window = new WindowHost(runtime.Resources, log, dataDir, o.Screenshot, o.Uncapped, o.Msaa);
             if (window != null) runtime.Ui.TextMeasurer = window.Fonts;
-            GameScenes.Register(runtime, new GameOptions { Autoplay = o.Autoplay });
+            GameScenes.Register(runtime, new GameOptions { Autoplay = o.Autoplay, Channel = o.Channel, DataDir = dataDir, DevKeys = o.DevKeys });
             if (o.Scene != null) runtime.Scenes.LoadNow(o.Scene);
             else runtime.Scenes.LoadNow(0);
 
@@ -65,6 +74,9 @@ public static class GameProgram
             }
             using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
             using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
+            // A closed terminal (SIGHUP) and SIGQUIT quit the same way, saving first.
+            using var sighup = PosixSignalRegistration.Create(PosixSignal.SIGHUP, Stop);
+            using var sigquit = PosixSignalRegistration.Create(PosixSignal.SIGQUIT, Stop);
             loop.Run(host);
             if (o.Report != null) loop.Report().Write(o.Report);
         }
@@ -74,6 +86,12 @@ public static class GameProgram
             window?.Dispose();
         }
         return ExitOk;
+    }
+
+    static int Refuse(TextWriter stderr, string problem)
+    {
+        stderr.WriteLine($"harvest-haul: {problem}");
+        return ExitUsage;
     }
 
     static int Usage(TextWriter stderr, string error)

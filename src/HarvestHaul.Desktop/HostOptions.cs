@@ -1,4 +1,5 @@
 using System.Globalization;
+using HarvestHaul.Game.Scenes;
 
 namespace HarvestHaul.Desktop;
 
@@ -13,6 +14,8 @@ public sealed class HostOptions
     public string Screenshot;
     public string Report;
     public bool Autoplay;
+    public GameChannel Channel = GameChannel.Default;
+    public bool DevKeys;
     public bool BenchRender;
     public bool Uncapped;
     public int? Msaa;
@@ -22,8 +25,8 @@ public sealed class HostOptions
         """
         Usage: HarvestHaul.Desktop [options]
 
-          --scene NAME         start in the named scene: boot, farm or sandbox
-                               (default: boot, the title card that opens the farm)
+          --scene NAME         start in the named scene: login, farm, sdk-panels, sandbox,
+                               zombie-main or zombie-game (default: login, the start screen)
           --headless           no window, no audio: frames of exactly 1/60 s, as fast as possible
           --seconds N          run N seconds of game time, then quit (quit hooks run, saves are written)
           --seed N             seed the game's random source (same seed and inputs, same run)
@@ -34,6 +37,10 @@ public sealed class HostOptions
           --autoplay           a bot plays the farm through a player's inputs
           --uncapped           no frame cap and no vsync (for measuring what frames cost)
           --msaa N             multisampling samples, 0 or 4 (default: 4, or 0 on a software renderer)
+          --channel NAME       the channel SDK: none (the default: placeholder adverts, Play
+                               on the start screen) or sim (a simulated channel SDK: sign-in,
+                               rewarded videos, payments and cloud slots over its wire format)
+          --dev-keys           zombie mode developer keys: Delete wipes every save, Insert adds 1000 coins
           --bench-render       measure the renderer against raw instanced drawing, print the table
           --help               show this text
 
@@ -72,14 +79,31 @@ public sealed class HostOptions
                         if (!int.TryParse(n, NumberStyles.Integer, CultureInfo.InvariantCulture, out o.Seed))
                             throw new FormatException($"--seed wants a whole number, not '{n}'.");
                         break;
-                    case "--data-dir": o.DataDir = Value(); break;
+                    case "--data-dir":
+                        o.DataDir = Value();
+                        // An empty name would quietly fall back to the player's real saves.
+                        if (o.DataDir.Length == 0) throw new FormatException("--data-dir wants a directory, not an empty name.");
+                        break;
                     case "--screenshot":
                         o.Screenshot = Value();
                         if (!o.Screenshot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
                             throw new FormatException($"--screenshot wants a .png file, not '{o.Screenshot}'.");
                         break;
-                    case "--report": o.Report = Value(); break;
+                    case "--report":
+                        o.Report = Value();
+                        if (o.Report.Length == 0) throw new FormatException("--report wants a file name, not an empty one.");
+                        break;
                     case "--autoplay": o.Autoplay = true; break;
+                    case "--channel":
+                        var c = Value();
+                        o.Channel = c switch
+                        {
+                            "none" => GameChannel.Default,
+                            "sim" => GameChannel.Sim,
+                            _ => throw new FormatException($"--channel wants none or sim, not '{c}'."),
+                        };
+                        break;
+                    case "--dev-keys": o.DevKeys = true; break;
                     case "--bench-render": o.BenchRender = true; break;
                     case "--uncapped": o.Uncapped = true; break;
                     case "--msaa":

@@ -32,6 +32,9 @@ public sealed class WindowHost : Engine.IGameHost, IDisposable
     readonly SceneRenderer scene;
     readonly UiRenderer ui;
     readonly PauseMenu pauseMenu;
+    readonly KeyTaps taps = new();
+    string notice;
+    double noticeUntil;
     bool focused;
     bool showStats;
     bool screenshotKey;
@@ -118,23 +121,31 @@ public sealed class WindowHost : Engine.IGameHost, IDisposable
             runtime.Pause(!focused);
         }
         frameCap = uncapped ? 0 : runtime.Time.TargetFrameRate;
-        if (IsKeyPressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
-        if (IsKeyPressed(KeyboardKey.F3)) showStats = !showStats;
-        if (IsKeyPressed(KeyboardKey.F12)) screenshotKey = true;
-        if (IsKeyPressed(KeyboardKey.Escape)) pauseMenu.Toggle();
+        taps.Collect(GetKeyPressed);
+        if (taps.Pressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
+        if (taps.Pressed(KeyboardKey.F3)) showStats = !showStats;
+        if (taps.Pressed(KeyboardKey.F12)) screenshotKey = true;
+        if (taps.Pressed(KeyboardKey.Escape)) pauseMenu.Toggle();
 
         runtime.Screen.Width = GetScreenWidth();
         runtime.Screen.Height = GetScreenHeight();
         var input = runtime.Input;
+        pauseMenu.OffersStartScreen = Game.Scenes.ZombieSceneCatalogue.IsZombieScene(runtime.ActiveScene.Name);
         if (pauseMenu.IsOpen)
         {
             pauseMenu.Update(GetMousePosition(), IsMouseButtonPressed(MouseButton.Left));
+            if (pauseMenu.StartScreenChosen)
+            {
+                pauseMenu.StartScreenChosen = false;
+                runtime.Time.TimeScale = 1;
+                runtime.Scenes.Load(0);
+            }
             // The game sees the pointer lifted, so a drag in progress ends cleanly.
             input.SetPointer(input.PointerPosition, false);
             return false;
         }
         input.SetPointer(GetMousePosition(), IsMouseButtonDown(MouseButton.Left));
-        foreach (var (key, rk) in Keys) input.SetKey(key, IsKeyDown(rk));
+        foreach (var (key, rk) in Keys) taps.Feed(input, key, rk, IsKeyDown(rk));
         return true;
     }
 
@@ -145,14 +156,17 @@ public sealed class WindowHost : Engine.IGameHost, IDisposable
         ClearBackground(Color.Black);
         scene.Draw(runtime.Render.Build(), w, h);
         ui.Draw(runtime.Ui.Build());
-        if (showStats) DrawStats();
+        if (showStats) DrawStats(w, h);
+        if (notice != null && GetTime() < noticeUntil) DrawNotice(notice, w, h);
         if (pauseMenu.IsOpen) pauseMenu.Draw(w, h);
         if (last && screenshotPath != null) Capture(screenshotPath);
+        // raylib saves its own F12 shot only when the key was still down as the frame ended; a quicker tap gets ours.
+        bool own = screenshotKey && !Directory.EnumerateFiles(dataDir, "screenshot???.png").Any() && CaptureInDataDir();
         EndDrawing();
         if (screenshotKey)
         {
             screenshotKey = false;
-            KeepF12Screenshots();
+            if (!own) KeepF12Screenshots();
         }
     }
 
@@ -195,13 +209,27 @@ public sealed class WindowHost : Engine.IGameHost, IDisposable
             var kept = Path.Combine(dataDir, $"screenshot-{File.GetLastWriteTime(file):yyyyMMdd-HHmmss-fff}.png");
             File.Move(file, kept, overwrite: true);
             log.Log($"Screenshot saved to {kept}");
+            Notify("Screenshot saved: " + Path.GetFileName(kept));
             found = true;
         }
-        if (!found) log.Error("F12: the screenshot could not be saved.");
+        if (!found)
+        {
+            log.Error("F12: the screenshot could not be saved.");
+            Notify("The screenshot could not be saved");
+        }
+    }
+
+    bool CaptureInDataDir()
+    {
+        var path = Path.Combine(dataDir, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
+        if (!Capture(path)) return false;
+        log.Log($"Screenshot saved to {path}");
+        Notify("Screenshot saved: " + Path.GetFileName(path));
+        return true;
     }
 
     /// <summary>Reads back what was drawn this frame and saves it as a PNG at exactly <paramref name="path"/>.</summary>
-    void Capture(string path)
+    bool Capture(string path)
     {
         Rlgl.DrawRenderBatchActive();
         var dir = Path.GetDirectoryName(path);
@@ -210,9 +238,27 @@ public sealed class WindowHost : Engine.IGameHost, IDisposable
         var ok = (bool)ExportImage(img, path);
         UnloadImage(img);
         if (!ok) log.Error($"Could not save the screenshot {path}");
+        return ok;
     }
 
-    void DrawStats()
+    /// <summary>A short line at the bottom of the window for a few seconds.</summary>
+    void Notify(string text)
+    {
+        notice = text;
+        noticeUntil = GetTime() + 3;
+    }
+
+    void DrawNotice(string text, int w, int h)
+    {
+        var size = MathF.Max(16, 22 * h / 720f);
+        var width = ui.Fonts.Width(text, size);
+        var box = new Rectangle(w / 2f - width / 2 - 16, h - size - 34, width + 32, size + 16);
+        DrawRectangleRounded(box, 0.5f, 8, new Color(20, 28, 40, 200));
+        ui.Fonts.Draw(text, new Vector2(box.X + 16, box.Y + 8), size, Color.White);
+    }
+
+    /// <summary>Bottom-left, where the HUD has nothing: the wallet sits top-left, the joystick bottom-centre.</summary>
+    void DrawStats(int w, int h)
     {
         var update = Loop?.UpdateMs.RecentMean(60) ?? 0;
         var draw = Loop?.DrawMs.RecentMean(60) ?? 0;
@@ -220,8 +266,9 @@ public sealed class WindowHost : Engine.IGameHost, IDisposable
         var text = $"{GetFPS()} fps   update {update:0.0} ms   draw {draw:0.0} ms   wait {wait:0.0} ms";
         var size = 18f;
         var width = ui.Fonts.Width(text, size);
-        DrawRectangleRounded(new Rectangle(8, 8, width + 16, size + 10), 0.3f, 6, new Color(0, 0, 0, 150));
-        ui.Fonts.Draw(text, new Vector2(16, 13), size, Color.White);
+        var y = h - size - 18;
+        DrawRectangleRounded(new Rectangle(8, y, width + 16, size + 10), 0.3f, 6, new Color(0, 0, 0, 150));
+        ui.Fonts.Draw(text, new Vector2(16, y + 5), size, Color.White);
     }
 
     public void Dispose()

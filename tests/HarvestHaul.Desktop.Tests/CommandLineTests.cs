@@ -16,9 +16,11 @@ public sealed class CommandLineTests
     [InlineData("--scene needs a value", "--headless", "--scene", "--seconds", "1")]
     [InlineData("--msaa wants 0 or 4, not '2'", "--headless", "--msaa", "2")]
     [InlineData("--msaa wants 0 or 4, not '-4'", "--headless", "--msaa", "-4")]
+    [InlineData("--channel wants none or sim", "--headless", "--channel", "phone")]
     public void BadCommandLinesExplainThemselvesExitTwoAndWriteNothing(string message, params string[] args)
     {
-        var dir = Path.Combine(DesktopProcess.TempDir(), "data");
+        using var temp = new TempFolder();
+        var dir = Path.Combine(temp.Path, "data");
         var stdout = new StringWriter();
         var stderr = new StringWriter();
 
@@ -35,14 +37,15 @@ public sealed class CommandLineTests
     {
         var stdout = new StringWriter();
         Assert.Equal(0, GameProgram.Run(new[] { "--help" }, stdout, new StringWriter()));
-        foreach (var option in new[] { "--scene", "--headless", "--seconds", "--seed", "--data-dir", "--screenshot", "--report", "--autoplay", "--uncapped", "--msaa" })
+        foreach (var option in new[] { "--scene", "--headless", "--seconds", "--seed", "--data-dir", "--screenshot", "--report", "--autoplay", "--uncapped", "--msaa", "--channel" })
             Assert.Contains(option, stdout.ToString());
     }
 
     [Fact]
     public void WithoutADisplayTheWindowIsNotOpenedAndThePlayerIsToldWhy()
     {
-        var data = Path.Combine(DesktopProcess.TempDir(), "data");
+        using var temp = new TempFolder();
+        var data = Path.Combine(temp.Path, "data");
         var r = DesktopProcess.Run(new[] { "--seconds", "1", "--data-dir", data },
             new Dictionary<string, string> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
 

@@ -33,10 +33,6 @@ public static class DesktopProcess
         return new Result(p.ExitCode, stdout.Result, stderr.Result);
     }
 
-    public static string TempDir()
-    {
-        var dir = Path.Combine(Path.GetTempPath(), "hh-desktop-tests-" + Guid.NewGuid().ToString("N")[..8]);
-        Directory.CreateDirectory(dir);
-        return dir;
-    }
+    [Obsolete("Use `using var temp = new TempFolder();`: it removes the folder when the test ends.", error: true)]
+    public static string TempDir() => throw new NotSupportedException();
 }

@@ -8,7 +8,8 @@ public sealed class EndToEndTests
     [Fact]
     public void HeadlessSandboxRunsFiveGameSecondsThenQuitsAndSaves()
     {
-        var dir = DesktopProcess.TempDir();
+        using var temp = new TempFolder();
+        var dir = temp.Path;
         var data = Path.Combine(dir, "data");
         var reportPath = Path.Combine(dir, "out", "report.json");
         string[] args = { "--headless", "--scene", "sandbox", "--seconds", "5", "--seed", "3", "--report", reportPath, "--data-dir", data };

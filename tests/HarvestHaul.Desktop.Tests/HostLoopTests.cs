@@ -100,23 +100,22 @@ public sealed class HostLoopTests
         Assert.True(report.DrawMs.P99 < report.WaitMs.P50, $"draw p99 {report.DrawMs.P99} ms");
     }
 
+    public static readonly TheoryData<double[], double, double, double> PercentileCases = new()
+    {
+        { new double[0], 0, 0, 0 },
+        { new double[] { 7 }, 7, 7, 7 },
+        { new double[] { 5, 1, 4, 2, 3 }, 3, 5, 5 },
+        // A hundred frames, slowest first: each percentile picks the frame of that rank.
+        { Enumerable.Range(1, 100).Reverse().Select(ms => (double)ms).ToArray(), 50, 95, 99 },
+    };
+
     [Theory]
-    [InlineData(new double[0], 0, 0, 0)]
-    [InlineData(new double[] { 7 }, 7, 7, 7)]
-    [InlineData(new double[] { 5, 1, 4, 2, 3 }, 3, 5, 5)]
+    [MemberData(nameof(PercentileCases))]
     public void PercentilesAreNearestRank(double[] samples, double p50, double p95, double p99)
     {
         var t = new FrameTimings();
         foreach (var s in samples) t.Add(s);
         Assert.Equal((p50, p95, p99), (t.Percentile(50), t.Percentile(95), t.Percentile(99)));
-    }
-
-    [Fact]
-    public void PercentilesOfAHundredFramesPickTheRankedFrame()
-    {
-        var t = new FrameTimings();
-        foreach (var ms in Enumerable.Range(1, 100).Reverse()) t.Add(ms);
-        Assert.Equal((50.0, 95.0, 99.0), (t.Percentile(50), t.Percentile(95), t.Percentile(99)));
     }
 
     [Fact]

@@ -15,7 +15,8 @@ public sealed class WindowTests : IClassFixture<VirtualDisplay>
     public void SandboxIsDrawnWhereTheGamesCameraMathsSaysItIs()
     {
         Assert.True(display.Display != null, "Xvfb is installed but did not start.");
-        var dir = DesktopProcess.TempDir();
+        using var temp = new TempFolder();
+        var dir = temp.Path;
         var shot = Path.Combine(dir, "shots", "sandbox.png");
         var reportPath = Path.Combine(dir, "report.json");
         // ALSA's null device lets the audio path run on machines without a sound card.
@@ -54,6 +55,62 @@ public sealed class WindowTests : IClassFixture<VirtualDisplay>
         {
             UnloadImage(img);
         }
+    }
+
+    [WindowFact]
+    public void The_farmer_behind_the_stall_shows_as_his_silhouette_where_the_game_puts_him()
+    {
+        Assert.True(display.Display != null, "Xvfb is installed but did not start.");
+        using var temp = new TempFolder();
+        var dir = temp.Path;
+        var data = Path.Combine(dir, "data");
+        Directory.CreateDirectory(data);
+        var shot = Path.Combine(dir, "behind.png");
+
+        // A saved position just behind the stall, seen from the camera's side.
+        var probe = FarmRuntime(null);
+        var stall = probe.ActiveScene.Find("Reception").FindChild("stall").Transform.Position;
+        var behind = stall + new Vector3(1.5f, 0, 0);
+        var prefs = new FilePreferencesStore(data);
+        prefs.SetFloat(Game.SaveKeys.Xpos + "Player", behind.X);
+        prefs.SetFloat(Game.SaveKeys.Ypos + "Player", 0);
+        prefs.SetFloat(Game.SaveKeys.Zpos + "Player", behind.Z);
+        prefs.Flush();
+
+        var r = DesktopProcess.Run(new[] { "--scene", "farm", "--seconds", "3", "--screenshot", shot, "--data-dir", data },
+            new Dictionary<string, string> { ["DISPLAY"] = display.Display });
+        Assert.True(r.ExitCode == 0, r.Stderr);
+
+        var runtime = FarmRuntime(behind);
+        HeadlessHost.Run(runtime, 3);
+        var chest = Game.Player.instance.Transform.Position + new Vector3(0, 1.0f, 0);
+        var p = runtime.MainCamera.WorldToScreen(chest, 1280, 720);
+        var img = LoadImage(shot);
+        try
+        {
+            Assert.True(Near(img, new Vector2(p.X, p.Y), FarmLook.FarmerSilhouette), $"no silhouette colour around {p}");
+        }
+        finally
+        {
+            UnloadImage(img);
+        }
+    }
+
+    static Runtime FarmRuntime(Vector3? playerAt)
+    {
+        var prefs = new MemoryPreferencesStore();
+        if (playerAt is { } at)
+        {
+            prefs.SetFloat(Game.SaveKeys.Xpos + "Player", at.X);
+            prefs.SetFloat(Game.SaveKeys.Ypos + "Player", 0);
+            prefs.SetFloat(Game.SaveKeys.Zpos + "Player", at.Z);
+        }
+        var runtime = new Runtime(new RuntimeServices { Prefs = prefs });
+        runtime.Screen.Width = 1280;
+        runtime.Screen.Height = 720;
+        GameScenes.Register(runtime, new GameOptions());
+        runtime.Scenes.LoadNow(FarmScene.Name);
+        return runtime;
     }
 
     /// <summary>The sandbox built headless: the character and camera stand still without input, as in the window.</summary>

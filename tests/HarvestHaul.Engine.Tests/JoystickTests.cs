@@ -102,27 +102,22 @@ public class JoystickTests
     [InlineData(new[] { Key.W, Key.D }, 0.70710677f, 0.70710677f)]
     [InlineData(new[] { Key.S, Key.Down }, 0, -1)]
     [InlineData(new[] { Key.A, Key.D }, 0, 0)]
-    public void The_keyboard_drives_the_same_axes(Key[] held, float horizontal, float vertical)
+    [InlineData(new[] { Key.D }, 0, 0, true)] // hidden after a frame of tilt, it reads zero with the key still held
+    public void The_keyboard_drives_the_same_axes(Key[] held, float horizontal, float vertical, bool hideAfter = false)
     {
         var (world, stick) = NewWorld();
         foreach (var k in held) world.Runtime.Input.SetKey(k, true);
 
         world.Step();
+        if (hideAfter)
+        {
+            Assert.Equal(1, stick.Horizontal);
+            stick.SceneObject.Hide();
+            world.Step();
+        }
 
         Assert.Equal(horizontal, stick.Horizontal, 4);
         Assert.Equal(vertical, stick.Vertical, 4);
-    }
-
-    [Fact]
-    public void A_hidden_joystick_reads_zero_even_with_a_key_held()
-    {
-        var (world, stick) = NewWorld();
-        world.Runtime.Input.SetKey(Key.D, true);
-        world.Step();
-        stick.SceneObject.Hide();
-        world.Step();
-
-        Assert.Equal(Vector2.Zero, stick.Direction);
     }
 
     [Fact]

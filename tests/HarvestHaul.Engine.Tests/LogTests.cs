@@ -73,4 +73,23 @@ public sealed class LogTests : IDisposable
         Assert.StartsWith("Exception in OnFrame of Stand: System.InvalidOperationException: boom", memory.Lines[1].Line);
         Assert.Equal((1, 1), (log.ErrorLines, log.Exceptions));
     }
+
+    [Fact]
+    public void On_a_full_disk_the_log_says_so_once_stops_and_closes_without_throwing()
+    {
+        if (!File.Exists("/dev/full")) return; // the always-full device is how this is shown
+        Directory.CreateDirectory(dir);
+        File.CreateSymbolicLink(Path.Combine(dir, FileLogSink.FileName), "/dev/full");
+        var notice = new StringWriter();
+        var memory = new MemoryLogSink();
+        var sink = new FileLogSink(dir, stoppedNotice: notice);
+        var log = new DebugLog(sink, memory);
+
+        for (int i = 0; i < 5; i++) log.Error($"line {i}");
+        sink.Dispose();
+
+        Assert.True(sink.Stopped);
+        Assert.Equal(FileLogSink.StoppedLine + Environment.NewLine, notice.ToString());
+        Assert.Equal(5, memory.Lines.Count); // the other sinks go on
+    }
 }

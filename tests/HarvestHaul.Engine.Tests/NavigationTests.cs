@@ -71,51 +71,43 @@ public class NavigationTests
         Assert.InRange(seconds * agent.Speed, shortestWay - 0.2f, shortestWay * 1.1f);
     }
 
-    [Fact]
-    public void An_agent_re_plans_around_a_wall_that_appears_on_its_way()
+    // Each agent walks from the origin; where it stops is its destination less its stopping distance (0.1),
+    // or beside the block that covers it, short by about its radius.
+    [Theory]
+    [InlineData("a wall appears on its way", -0.1f, 0.1f, 11.85f, 11.95f)]
+    [InlineData("a new destination lies behind a wall", 9.85f, 9.95f, -0.1f, 0.1f)]
+    [InlineData("the destination is inside a block", -0.1f, 0.1f, 7.2f, 7.6f)]
+    public void An_agent_finds_its_way_when_walls_stand_between_it_and_where_it_is_sent(
+        string situation, float minX, float maxX, float minZ, float maxZ)
     {
         var world = new TestWorld();
-        Wall(world, 20, 20, 1, 1);
         var agent = Agent(world, Vector3.Zero);
-        agent.RepathInterval = 0.5f;
-        agent.SetDestination(new Vector3(0, 0, 12));
-        for (int i = 0; i < 10; i++) world.Runtime.Frame(GameTime.FixedStep);
-
-        Wall(world, 0, 7, 8, 0.4f);
-        WalkUntilArrived(world, agent);
-
-        Assert.InRange(agent.Transform.Position.Z, 11.85f, 11.95f);
-    }
-
-    [Fact]
-    public void A_new_destination_behind_a_wall_is_reached_around_it()
-    {
-        var world = new TestWorld();
-        Wall(world, 5, 0, 0.4f, 8);
-        var agent = Agent(world, Vector3.Zero);
-        agent.SetDestination(new Vector3(0, 0, -6));
-        for (int i = 0; i < 20; i++) world.Runtime.Frame(GameTime.FixedStep);
-
-        agent.SetDestination(new Vector3(10, 0, 0));
-        WalkUntilArrived(world, agent);
-
-        Assert.InRange(agent.Transform.Position.X, 9.85f, 9.95f);
-        Assert.InRange(agent.Transform.Position.Z, -0.1f, 0.1f);
-    }
-
-    [Fact]
-    public void A_destination_inside_a_block_leads_to_the_nearest_free_spot_beside_it()
-    {
-        var world = new TestWorld();
-        Wall(world, 0, 10, 4, 4);
-        var agent = Agent(world, Vector3.Zero);
-        agent.SetDestination(new Vector3(0, 0, 9));
+        switch (situation)
+        {
+            case "a wall appears on its way":
+                Wall(world, 20, 20, 1, 1);
+                agent.RepathInterval = 0.5f;
+                agent.SetDestination(new Vector3(0, 0, 12));
+                for (int i = 0; i < 10; i++) world.Runtime.Frame(GameTime.FixedStep);
+                Wall(world, 0, 7, 8, 0.4f);
+                break;
+            case "a new destination lies behind a wall":
+                Wall(world, 5, 0, 0.4f, 8);
+                agent.SetDestination(new Vector3(0, 0, -6));
+                for (int i = 0; i < 20; i++) world.Runtime.Frame(GameTime.FixedStep);
+                agent.SetDestination(new Vector3(10, 0, 0));
+                break;
+            case "the destination is inside a block":
+                Wall(world, 0, 10, 4, 4);
+                agent.SetDestination(new Vector3(0, 0, 9));
+                break;
+        }
 
         WalkUntilArrived(world, agent);
 
-        // The block's near face is at z = 8; the agent's radius keeps it about half a unit short of that.
-        Assert.InRange(agent.Transform.Position.Z, 7.2f, 7.6f);
-        Assert.InRange(agent.Transform.Position.X, -0.1f, 0.1f);
+        var at = agent.Transform.Position;
+        Assert.InRange(at.X, minX, maxX);
+        Assert.InRange(at.Z, minZ, maxZ);
     }
 
     [Fact]
@@ -137,5 +129,26 @@ public class NavigationTests
         }
 
         Assert.Equal(new[] { "pp---", "pppp-", "ppppp" }, planned);
+    }
+
+    [Fact]
+    public void A_static_solid_grown_after_its_bake_blocks_movers_and_paths_once_statics_are_reported_moved()
+    {
+        var world = new TestWorld();
+        var wall = Wall(world, 5, 3, 0.4f, 0.01f);
+        var hero = world.Create("hero");
+        var mover = hero.AddComponent<CharacterMover>(m => m.Center = new Vector3(0, 0.9f, 0));
+        var corners = new List<Vector3>();
+        world.Step();
+        world.Runtime.Navigation.FindPath(Vector3.Zero, new Vector3(10, 0, 0), corners);
+        Assert.Single(corners);
+
+        wall.Transform.LocalScale = new Vector3(1, 1, 1000);
+        world.Runtime.Physics.StaticsMoved();
+        world.Runtime.Navigation.FindPath(Vector3.Zero, new Vector3(10, 0, 0), corners);
+        mover.Move(new Vector3(10, 0, 0));
+
+        Assert.True(corners.Count > 1);
+        Assert.True(hero.Transform.Position.X < 5);
     }
 }

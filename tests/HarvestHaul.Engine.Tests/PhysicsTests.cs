@@ -30,11 +30,20 @@ public class PhysicsTests
     [InlineData("in . t-off .", "0:Enter:s 1:Stay:s 2:Exit:s", "0:Enter:t 1:Stay:t 2:Exit:t")]
     [InlineData("in . t-hide .", "0:Enter:s 1:Stay:s", "0:Enter:t 1:Stay:t 2:Exit:t")]
     [InlineData("in . t-remove .", "0:Enter:s 1:Stay:s", "0:Enter:t 1:Stay:t 2:Exit:t")]
+    // Another trigger's report earlier in the same step removes the solid: a pair that was touching ends with
+    // an Exit, one that was only entering reports nothing, then or later.
+    [InlineData("in . grab .", "0:Enter:s 1:Stay:s 2:Exit:s", "0:Enter:t 1:Stay:t")]
+    [InlineData("in+grab .", "", "")]
     public void A_solid_in_a_trigger_hears_enter_then_stay_each_step_then_exit_on_the_side_still_there(
         string script, string triggerHears, string solidHears)
     {
         var world = new TestWorld();
         int step = 0;
+        // Made first, so its reports come before t's in a step.
+        var grabber = world.Create("grabber");
+        grabber.Transform.Position = new Vector3(0, 0, -10);
+        grabber.AddComponent<SphereCollider>(c => c.IsTrigger = true);
+        grabber.AddComponent<Collector>();
         var t = world.Create("t");
         var trigger = t.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(2); });
         var tEars = Listen(t, () => step);
@@ -43,20 +52,24 @@ public class PhysicsTests
         var solid = s.AddComponent<SphereCollider>(c => c.Radius = 0.5f);
         var sEars = Listen(s, () => step);
 
-        foreach (var action in script.Split(' '))
+        foreach (var actions in script.Split(' '))
         {
-            switch (action)
+            foreach (var action in actions.Split('+'))
             {
-                case "in": s.Transform.Position = Vector3.Zero; break;
-                case "out": s.Transform.Position = new Vector3(5, 0, 0); break;
-                case "off": solid.Enabled = false; break;
-                case "on": solid.Enabled = true; break;
-                case "hide": s.Hide(); break;
-                case "show": s.Show(); break;
-                case "remove": s.RemoveNow(); break;
-                case "t-off": trigger.Enabled = false; break;
-                case "t-hide": t.Hide(); break;
-                case "t-remove": t.RemoveNow(); break;
+                switch (action)
+                {
+                    case "in": s.Transform.Position = Vector3.Zero; break;
+                    case "out": s.Transform.Position = new Vector3(5, 0, 0); break;
+                    case "off": solid.Enabled = false; break;
+                    case "on": solid.Enabled = true; break;
+                    case "hide": s.Hide(); break;
+                    case "show": s.Show(); break;
+                    case "remove": s.RemoveNow(); break;
+                    case "t-off": trigger.Enabled = false; break;
+                    case "t-hide": t.Hide(); break;
+                    case "t-remove": t.RemoveNow(); break;
+                    case "grab": grabber.Transform.Position = Vector3.Zero; break;
+                }
             }
             FixedStep(world);
             step++;
@@ -212,26 +225,6 @@ public class PhysicsTests
     sealed class Collector : Component
     {
         public override void OnTriggerEnter(Collider other) => other.SceneObject.RemoveNow();
-    }
-
-    [Fact]
-    public void A_solid_removed_by_one_trigger_is_not_reported_to_the_next_in_the_same_step()
-    {
-        var world = new TestWorld();
-        var first = world.Create("first");
-        first.AddComponent<SphereCollider>(c => c.IsTrigger = true);
-        first.AddComponent<Collector>();
-        var second = world.Create("second");
-        second.AddComponent<SphereCollider>(c => c.IsTrigger = true);
-        var secondEars = Listen(second, () => 0);
-        var coin = world.Create("coin");
-        coin.AddComponent<SphereCollider>(c => c.Radius = 0.2f);
-
-        FixedStep(world);
-        FixedStep(world);
-
-        Assert.True(coin.IsRemoved);
-        Assert.Empty(secondEars.Heard);
     }
 
     [Theory]

@@ -71,28 +71,146 @@ public sealed class PreferencesTests : IDisposable
         Assert.True(store.IsDirty); // the next flush tries again
     }
 
+    [Fact]
+    public void A_reader_opening_the_file_during_saves_always_reads_one_whole_save()
+    {
+        // Every key of save v holds v, so a torn or mixed file shows as unequal values or missing keys.
+        const int Keys = 400, Saves = 60, MaxSaves = 5000;
+        var store = Open();
+        void Save(int v)
+        {
+            for (int k = 0; k < Keys; k++) store.SetInt("key" + k, v);
+            store.Flush();
+        }
+        Save(0);
+
+        var bad = new List<string>();
+        int reads = 0;
+        bool done = false;
+        var reader = new Thread(() =>
+        {
+            while (!Volatile.Read(ref done))
+            {
+                string text = null, fault = null;
+                try
+                {
+                    text = File.ReadAllText(PrefsPath);
+                    var ints = JsonNode.Parse(text)!["ints"]!.AsObject();
+                    var values = ints.Select(p => (int)p.Value!).Distinct().ToList();
+                    if (ints.Count != Keys || values.Count != 1) fault = $"{ints.Count} keys, {values.Count} values";
+                }
+                catch (Exception e) { fault = e.GetType().Name + ": " + e.Message; }
+                if (fault != null && bad.Count < 3) bad.Add($"{fault} in {text?.Length ?? 0} characters");
+                Interlocked.Increment(ref reads);
+            }
+        }) { IsBackground = true };
+        reader.Start();
+        int saved = 0;
+        try
+        {
+            SpinWait.SpinUntil(() => Volatile.Read(ref reads) > 0);
+            int first = Volatile.Read(ref reads);
+            // Saves go on until the reader has had many goes at them; the cap only guards against a stuck reader.
+            while (saved < MaxSaves && (saved < Saves || Volatile.Read(ref reads) - first < Saves)) Save(++saved);
+        }
+        finally
+        {
+            Volatile.Write(ref done, true);
+            reader.Join();
+        }
+
+        Assert.Empty(bad);
+        Assert.True(saved < MaxSaves, "the reader stalled");
+    }
+
+    public enum Aside { None, Moved, Copied }
+
+    /// <summary>File contents → the values kept ("key=value", ints and floats alike), what happens to the original, the keys the log names.</summary>
+    public static readonly TheoryData<string, string, Aside, string> BadFiles = new()
+    {
+        { "", "", Aside.Moved, "" },
+        { "{\"ints\":{\"coin\":", "", Aside.Moved, "" },
+        { "[1,2]", "", Aside.Moved, "" },
+        { "\"money\"", "", Aside.Moved, "" },
+        { "{\"ints\":[1],\"floats\":{\"Xpos\":1.5}}", "Xpos=1.5", Aside.Copied, "ints" },
+        { "{\"ints\":{\"money\":5e2,\"level0\":3.0,\"neg\":-7,\"coin\":\"many\",\"gem\":null,\"half\":1.5,\"big\":1e12,\"deep\":{\"a\":1}}}",
+            "money=500 level0=3 neg=-7", Aside.Copied, "coin gem half big deep" },
+        { "{\"floats\":{\"Xpos\":1e999,\"Ypos\":2,\"Zpos\":-0.5,\"s\":\"1\"}}", "Ypos=2 Zpos=-0.5", Aside.Copied, "Xpos s" },
+        { "{\"ints\":{\"coin\":1,\"coin\":2}}", "coin=2", Aside.Copied, "coin" },
+        { "{\"ints\":{\"a\":1},\"extra\":5}", "a=1", Aside.Copied, "extra" },
+        { "{\"ints\":{\"a\":2147483647,\"b\":-2147483648,\"c\":2147483648}}", "a=2147483647 b=-2147483648", Aside.Copied, "c" },
+        { "{}", "", Aside.None, "" },
+    };
+
     [Theory]
-    [InlineData("")]
-    [InlineData("{\"ints\":{\"coin\":")]
-    [InlineData("[1,2]")]
-    [InlineData("{\"ints\":[1]}")]
-    [InlineData("{\"ints\":{\"coin\":\"many\"}}")]
-    [InlineData("{\"ints\":{\"coin\":1.5}}")]
-    [InlineData("{\"floats\":{\"x\":1e999}}")]
-    [InlineData("{\"ints\":{\"coin\":1,\"coin\":2}}")]
-    public void An_unreadable_file_is_moved_aside_logged_and_the_game_starts_fresh(string contents)
+    [MemberData(nameof(BadFiles))]
+    public void A_bad_file_keeps_every_readable_value_logs_each_dropped_key_and_sets_the_original_aside(
+        string contents, string kept, Aside aside, string loggedKeys)
     {
         Directory.CreateDirectory(dir);
         File.WriteAllText(PrefsPath, contents);
 
         var store = Open();
+
+        var values = store.Ints.Select(kv => $"{kv.Key}={kv.Value}")
+            .Concat(store.Floats.Select(kv => $"{kv.Key}={kv.Value.ToString(System.Globalization.CultureInfo.InvariantCulture)}"));
+        Assert.Equal(kept, string.Join(' ', values));
+        var asideFiles = Directory.GetFiles(dir, FilePreferencesStore.FileName + ".corrupt-*");
+        if (aside == Aside.None) Assert.Empty(asideFiles);
+        else Assert.Equal(contents, File.ReadAllText(Assert.Single(asideFiles)));
+        Assert.Equal(aside == Aside.Moved, !File.Exists(PrefsPath));
+        foreach (var key in loggedKeys.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            Assert.Single(logLines.Lines, l => l.Line.Contains($"'{key}'"));
+
         store.SetInt("level", 1);
         store.Flush();
+        Assert.Equal(1, Open().GetInt("level"));
+        Assert.Equal(kept.Split(' ', StringSplitOptions.RemoveEmptyEntries).Length + 1, Open().Ints.Count + Open().Floats.Count);
+    }
 
-        var aside = Directory.GetFiles(dir, FilePreferencesStore.FileName + ".corrupt-*");
-        Assert.Equal(contents, File.ReadAllText(Assert.Single(aside)));
-        Assert.Equal(LogLevel.Error, Assert.Single(logLines.Lines).Level);
-        Assert.Equal(new[] { "level" }, Open().Ints.Keys);
+    [Fact]
+    public void A_directory_named_like_the_save_is_moved_aside_and_saving_works()
+    {
+        Directory.CreateDirectory(PrefsPath);
+        File.WriteAllText(Path.Combine(PrefsPath, "keep.txt"), "mine");
+
+        var store = Open();
+        store.SetInt("coin", 3);
+        store.Flush();
+
+        Assert.Equal(3, Open().GetInt("coin"));
+        var aside = Assert.Single(Directory.GetDirectories(dir, FilePreferencesStore.FileName + ".corrupt-*"));
+        Assert.Equal("mine", File.ReadAllText(Path.Combine(aside, "keep.txt")));
+    }
+
+    [Fact]
+    public void A_file_far_larger_than_any_save_is_set_aside_unread()
+    {
+        Directory.CreateDirectory(dir);
+        using (var f = File.Create(PrefsPath)) f.SetLength(FilePreferencesStore.MaxFileBytes + 1); // sparse: costs no disk
+
+        var store = Open();
+
+        Assert.Empty(store.Ints);
+        Assert.False(File.Exists(PrefsPath));
+        Assert.Single(Directory.GetFiles(dir, FilePreferencesStore.FileName + ".corrupt-*"));
+    }
+
+    [Fact]
+    public void A_pipe_named_like_the_save_does_not_block_the_start()
+    {
+        if (OperatingSystem.IsWindows()) return; // no named pipes in the file system there
+        Directory.CreateDirectory(dir);
+        var mkfifo = System.Diagnostics.Process.Start("mkfifo", PrefsPath);
+        mkfifo.WaitForExit();
+        Assert.Equal(0, mkfifo.ExitCode);
+
+        var opened = Task.Run(Open);
+        Assert.True(opened.Wait(TimeSpan.FromSeconds(20)), "opening the store blocked on the pipe");
+        opened.Result.SetInt("coin", 1);
+        opened.Result.Flush();
+
+        Assert.Equal(1, Open().GetInt("coin"));
     }
 
     [Theory]

@@ -52,8 +52,8 @@ public class CameraControllerTests
         Assert.Equal(Vector3.Distance(start, zoomPoint) * MathF.Pow(0.99f, 60), Vector3.Distance(camera.Transform.Position, zoomPoint), 2);
         Assert.Equal(1, Vector3.Dot(camera.Transform.Forward, Vector3.Normalize(look - camera.Transform.Position)), 3);
 
-        camera.CameraUnZoom();
         var parked = camera.Transform.Position;
+        camera.CameraUnZoom();
         Assert.Equal(original, camera.Transform.Rotation);
         Assert.Equal(parked, camera.Transform.Position);
         world.Step();

@@ -23,9 +23,10 @@ public class FarmSceneTests
 
         Assert.Empty(log.Lines.FindAll(l => l.Level == LogLevel.Error));
         Assert.Equal(FarmScene.Name, runtime.ActiveScene.Name);
-        Assert.NotNull(Player.instance);
+        Assert.Same(runtime.ActiveScene, Player.instance.SceneObject.Scene);
         Assert.Equal("Player", Player.instance.SceneObject.Tag);
         var level = LevelManager.instance;
+        Assert.Same(runtime.ActiveScene, level.SceneObject.Scene);
         Assert.Equal(1, level.locationsData[0].level);
         foreach (var r in Balance.Resources)
             Assert.Equal(r.StartingAmount > 0, level.resourcesData[(int)r.Type].UI.ActiveSelf);
@@ -50,6 +51,23 @@ public class FarmSceneTests
     }
 
     [Fact]
+    public void The_field_pickups_are_laid_on_a_new_farm_only_never_after_a_save()
+    {
+        var prefs = new MemoryPreferencesStore();
+        var (first, _) = LoadFarm(prefs);
+        HeadlessHost.Run(first, 0.5);
+        Assert.NotEmpty(first.ActiveScene.FindComponents<ResourcePack>());
+        Assert.NotEmpty(first.ActiveScene.FindComponents<ItemPickable>());
+        first.Quit();
+
+        var (second, _) = LoadFarm(prefs);
+        HeadlessHost.Run(second, 0.5);
+
+        Assert.Empty(second.ActiveScene.FindComponents<ResourcePack>());
+        Assert.Empty(second.ActiveScene.FindComponents<ItemPickable>());
+    }
+
+    [Fact]
     public void A_returning_player_is_framed_by_the_camera_just_like_a_new_one()
     {
         var prefs = new MemoryPreferencesStore();
@@ -63,5 +81,25 @@ public class FarmSceneTests
         var camera = runtime.MainCamera.Transform.Position;
         Assert.True(Vector3.Distance(new Vector3(6, 0, -5), Player.instance.Transform.Position) < 1e-4f);
         Assert.True(Vector3.Distance(camera - Player.instance.Transform.Position, FarmScene.CameraOffset) < 0.01f);
+    }
+
+    [Fact]
+    public void While_saves_fail_the_player_is_told_and_the_notice_goes_once_a_save_works()
+    {
+        var prefs = new MemoryPreferencesStore();
+        var (runtime, _) = LoadFarm(prefs);
+        var notice = runtime.ActiveScene.FindComponent<SaveProblemNotice>();
+        HeadlessHost.Run(runtime, 1);
+        Assert.False(notice.panel.ActiveSelf);
+
+        prefs.FailWith = new IOException("No space left on device", 28);
+        HeadlessHost.Run(runtime, SavePoints.IntervalSeconds);
+        Assert.True(notice.panel.ActiveInHierarchy);
+        Assert.Equal("Progress can't be saved: the disk is full", notice.label.Text);
+
+        prefs.FailWith = null;
+        HeadlessHost.Run(runtime, SavePoints.IntervalSeconds);
+        Assert.False(notice.panel.ActiveSelf);
+        Assert.True(prefs.Written.ContainsKey("money"));
     }
 }

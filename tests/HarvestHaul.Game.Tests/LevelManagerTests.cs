@@ -200,9 +200,18 @@ public class LevelManagerTests
     [Fact]
     public void Switching_input_in_a_farm_without_a_player_does_nothing()
     {
+        // An earlier farm's player, left walking with its joystick hidden, must not be the one switched.
+        var earlier = new FarmTestWorld();
+        earlier.Player.direction = new System.Numerics.Vector3(1, 0, 0);
+        earlier.Joystick.SceneObject.Hide();
         var world = new FarmTestWorld(options: new FarmTestOptions { WithPlayer = false });
+        Assert.Null(Player.instance);
+
         world.Level.SetInputAble(false);
         world.Level.SetInputAble(true);
+
+        Assert.Equal(new System.Numerics.Vector3(1, 0, 0), earlier.Player.direction);
+        Assert.False(earlier.Joystick.SceneObject.ActiveSelf);
         Assert.Equal(0, world.Runtime.Log.Exceptions);
     }
 

@@ -52,21 +52,24 @@ public class SaleStandTests
     static string Stack(FarmTestWorld w) =>
         string.Join("+", Enumerable.Range(0, w.Player.stack.ChildCount).Select(i => w.Player.stack.GetChild(i).GetComponent<ItemBase>().type));
 
-    [Fact]
-    public void The_reception_sells_each_crate_half_a_second_apart_keeps_the_parts_in_order_and_puts_its_arrow_out()
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(2f)] // the half second is game time: twice as fast, it passes in a quarter second of real time
+    public void The_reception_sells_each_crate_half_a_second_apart_keeps_the_parts_in_order_and_puts_its_arrow_out(float timeScale)
     {
         var (w, r) = World();
+        w.Time.TimeScale = timeScale;
         w.Level.SetReceptionArrowActive(true);
         Carry(w, 5, Wheels, 6, Door, 7);
 
         StandTests.WalkTo(w, ReceptionAt);
         Assert.Equal(5, w.Amount(ResourceTypes.money));
-        w.StepSeconds(0.4);
+        w.StepSeconds(0.4 / timeScale);
         Assert.Equal(5, w.Amount(ResourceTypes.money));
-        w.StepSeconds(0.2);
+        w.StepSeconds(0.2 / timeScale);
         Assert.Equal(11, w.Amount(ResourceTypes.money));
         Assert.True(r.Sale.arrow.ActiveSelf);
-        w.StepSeconds(1);
+        w.StepSeconds(1 / timeScale);
 
         Assert.Equal(18, w.Amount(ResourceTypes.money));
         Assert.Equal("Wheels+Door", Stack(w));

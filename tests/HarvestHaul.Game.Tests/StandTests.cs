@@ -1,5 +1,6 @@
 using System.Numerics;
 using HarvestHaul.Engine;
+using HarvestHaul.Game.Scenes;
 
 namespace HarvestHaul.Game.Tests;
 
@@ -9,9 +10,13 @@ public class StandTests
     static readonly Vector3 Away = new(-10, 0, 0);
 
     /// <summary>A stand on its own object: a 2×2×2 trigger on the ground and its three looks (the board carries the price text).</summary>
-    internal static T AddStand<T>(FarmTestWorld w, string name, Vector3 at, Action<T> init = null) where T : Stand, new()
+    internal static T AddStand<T>(FarmTestWorld w, string name, Vector3 at, Action<T> init = null) where T : Stand, new() =>
+        AddStandIn(w, 0, name, at, null, init);
+
+    /// <summary>A stand listed in <paramref name="location"/>, under <paramref name="parent"/> when given.</summary>
+    internal static T AddStandIn<T>(FarmTestWorld w, int location, string name, Vector3 at, SceneObject parent, Action<T> init = null) where T : Stand, new()
     {
-        var obj = w.Create(name);
+        var obj = w.Create(name, parent);
         obj.Transform.LocalPosition = at;
         var trigger = obj.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(2, 2, 2); c.Center = new Vector3(0, 1, 0); });
         var assembled = w.Create("assembled", obj);
@@ -20,7 +25,7 @@ public class StandTests
         var text = board.AddComponent<TextLabel>();
         var stand = obj.AddComponent<T>(s =>
         {
-            s.locationIndex = 0;
+            s.locationIndex = location;
             s.trigger = trigger;
             s.assembled = assembled;
             s.broken = broken;
@@ -28,7 +33,7 @@ public class StandTests
             s.buyingStandPriceText = text;
             init?.Invoke(s);
         });
-        w.AddStand(0, stand);
+        w.AddStand(location, stand);
         return stand;
     }
 
@@ -63,6 +68,7 @@ public class StandTests
     [InlineData(100, 0, 50, 2)]
     [InlineData(150, 30, 60, 2)]
     [InlineData(30, 0, 30, 1)]
+    [InlineData(250, 0, 50, 5)]
     public void Standing_on_the_board_pays_the_rest_in_equal_payments_then_buys(int price, int spent, int payments, int each)
     {
         Stand stand = null;
@@ -153,30 +159,26 @@ public class StandTests
     }
 
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void Accepting_an_advert_offer_asks_for_a_video_and_only_an_earned_one_grants_the_offer(bool earned)
+    [InlineData(AdvertPanels.VideoSeconds + 0.1, true)]
+    [InlineData(AdvertPanels.VideoSeconds - 1, false)]
+    public void An_accepted_stand_offer_plays_the_video_and_grants_the_stand_only_when_it_was_watched_to_the_end(double watched, bool granted)
     {
         Stand stand = null;
         var w = World(x => stand = AddStand<Stand>(x, "Shed", StandAt, s => { s.price = 100; s.isBuyForAds = true; s.isBuyEnabledByDefault = true; }));
+        SdkLayer.Ensure(w.Runtime.ActiveScene);
         var window = w.Level.askingAdsStandUI;
         RewardedOffer.BindAccept(window);
-        int asked = 0;
-        var before = RewardedOffer.RequestRewardedVideo;
-        RewardedOffer.RequestRewardedVideo = done => { asked++; done(earned); };
-        try
-        {
-            WalkTo(w, StandAt);
-            window.acceptButton.Click();
-        }
-        finally
-        {
-            RewardedOffer.RequestRewardedVideo = before;
-        }
 
-        Assert.Equal(1, asked);
+        WalkTo(w, StandAt);
+        window.acceptButton.Click();
         Assert.False(window.SceneObject.ActiveSelf);
-        Assert.Equal(earned ? AssembleState.disassembled : AssembleState.buyEnabled, stand.assembleState);
+        var video = ADManager.instance.video.GetComponent<AdVideoPanel>();
+        Assert.True(video.SceneObject.ActiveInHierarchy);
+        w.StepSeconds(watched);
+        Assert.Equal(AssembleState.buyEnabled, stand.assembleState);
+        video.closeButton.Click();
+
+        Assert.Equal(granted ? AssembleState.disassembled : AssembleState.buyEnabled, stand.assembleState);
         Assert.Equal(500, w.Amount(ResourceTypes.money));
     }
 

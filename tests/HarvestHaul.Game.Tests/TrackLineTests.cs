@@ -5,7 +5,9 @@ namespace HarvestHaul.Game.Tests;
 
 public class TrackLineTests
 {
-    /// <summary>A track line whose dots are unit boxes: half-extent length √0.75, so with scale 1 the step is about 0.866.</summary>
+    /// <summary>The dot spacing this scene authors: unit-box dots (half-diagonal √0.75) at scale 2.</summary>
+    const float Step = 1.7320508f;
+
     static (FarmTestWorld World, TrackLine Line) Line(int pointsMaxCount = 30)
     {
         TrackLine line = null;
@@ -15,12 +17,10 @@ public class TrackLineTests
             dot.AddComponent<MeshRenderer>();
             var arrow = w.Create("arrow");
             arrow.Hide();
-            line = w.Create("TrackLine").AddComponent<TrackLine>(t => { t.point = dot; t.arrow = arrow; t.pointsMaxCount = pointsMaxCount; });
+            line = w.Create("TrackLine").AddComponent<TrackLine>(t => { t.point = dot; t.arrow = arrow; t.scale = 2; t.pointsMaxCount = pointsMaxCount; });
         });
         return (world, line);
     }
-
-    static float Step(TrackLine line) => line.size * line.scale;
 
     static SceneObject Target(FarmTestWorld world, Vector3 at)
     {
@@ -40,7 +40,7 @@ public class TrackLineTests
     {
         var (world, line) = Line();
         var target = Target(world, Vector3.Zero);
-        world.Player.Transform.Position = new Vector3((float)steps * Step(line), 0, 0);
+        world.Player.Transform.Position = new Vector3((float)steps * Step, 0, 0);
         line.SetTarget(target, true, false);
 
         world.Step();
@@ -48,25 +48,30 @@ public class TrackLineTests
         Assert.Equal(dots, Shown(line));
         if (dots == 0) return;
         Assert.Equal(Vector3.Zero, line.points[0].Transform.Position);
-        Assert.Equal((dots - 1) * Step(line), line.points[dots - 1].Transform.Position.X, 3);
+        Assert.Equal((dots - 1) * Step, line.points[dots - 1].Transform.Position.X, 3);
         Assert.Equal((float)(steps - dots), line.points[dots - 1].Transform.LocalScale.X, 3);
         if (dots > 1) Assert.Equal(1f, line.points[0].Transform.LocalScale.X, 3);
     }
 
-    [Fact]
-    public void Beyond_the_longest_line_the_dots_freeze_as_last_drawn()
+    [Theory]
+    [InlineData("the player walks past the longest line", 31.0)]
+    [InlineData("the target is removed and the player walks closer", 1.5)]
+    public void The_dots_freeze_as_last_drawn(string change, double stepsAfter)
     {
         var (world, line) = Line();
         var target = Target(world, Vector3.Zero);
-        world.Player.Transform.Position = new Vector3(5 * Step(line), 0, 0);
+        world.Player.Transform.Position = new Vector3(4.5f * Step, 0, 0);
         line.SetTarget(target, true, false);
         world.Step();
 
-        world.Player.Transform.Position = new Vector3(31 * Step(line), 0, 0);
+        if (change.StartsWith("the target")) target.Remove();
         world.Step();
+        world.Player.Transform.Position = new Vector3((float)stepsAfter * Step, 0, 0);
+        world.Step(2);
 
-        Assert.Equal(5, Shown(line));
-        Assert.Equal(4 * Step(line), line.points[4].Transform.Position.X, 3);
+        Assert.Equal(4, Shown(line));
+        Assert.Equal(3 * Step, line.points[3].Transform.Position.X, 3);
+        Assert.Equal(0.5f, line.points[3].Transform.LocalScale.X, 3);
     }
 
     [Fact]
@@ -103,21 +108,5 @@ public class TrackLineTests
 
         Assert.False(line.arrow.ActiveSelf);
         Assert.Equal(0, Shown(line));
-    }
-
-    [Fact]
-    public void A_target_removed_from_the_scene_leaves_the_dots_as_last_drawn()
-    {
-        var (world, line) = Line();
-        var target = Target(world, Vector3.Zero);
-        world.Player.Transform.Position = new Vector3(4.5f * Step(line), 0, 0);
-        line.SetTarget(target, true, false);
-        world.Step();
-        target.Remove();
-        world.Step();
-        world.Player.Transform.Position = new Vector3(1.5f * Step(line), 0, 0);
-        world.Step(2);
-
-        Assert.Equal(4, Shown(line));
     }
 }

@@ -36,6 +36,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     readonly int locUnlit, locViewPos, locFogColor;
     readonly Dictionary<(PrimitiveShape, Engine.Material), Batch> batches = new();
     readonly List<Batch> opaque = new(), translucent = new();
+    readonly Dictionary<(PrimitiveShape, Engine.Material), Batch> silhouetteBatches = new();
+    readonly Dictionary<Engine.Color, Engine.Material> silhouetteMaterials = new();
+    readonly List<Batch> silhouetteFlat = new(), silhouetteSelf = new();
     Matrix4x4[] shadowTransforms = new Matrix4x4[16];
 
     public SceneRenderer(TextureCache textures)
@@ -136,6 +139,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableDepthMask();
         foreach (var b in translucent) DrawBatch(b);
         Rlgl.EnableDepthMask();
+        DrawSilhouettes(list.Silhouettes);
 
         Rlgl.SetCullFace(CullBack);
         EndMode3D();
@@ -197,6 +201,41 @@ public sealed unsafe class SceneRenderer : IDisposable
         float unlit = b.Material.Unlit ? 1 : 0;
         SetShaderValue(lit, locUnlit, unlit, ShaderUniformDataType.Float);
         DrawMeshInstanced(meshes[(int)b.Shape], litMaterial, b.Transforms, b.Count);
+    }
+
+    /// <summary>
+    /// First each silhouette primitive in its flat colour with no depth test, so it shows through whatever is in
+    /// front; then the primitive itself again with the depth test, which passes on its own depth (raylib tests
+    /// less-or-equal), so where the figure is in sight it looks as before and only the hidden part stays flat.
+    /// </summary>
+    void DrawSilhouettes(List<Engine.SilhouetteItem> items)
+    {
+        if (items.Count == 0) return;
+        foreach (var b in silhouetteBatches.Values) b.Count = 0;
+        silhouetteFlat.Clear();
+        silhouetteSelf.Clear();
+        for (int i = 0; i < items.Count; i++)
+        {
+            var it = items[i];
+            if (!silhouetteMaterials.TryGetValue(it.Color, out var flat))
+                silhouetteMaterials[it.Color] = flat = new Engine.Material("silhouette", it.Color) { Unlit = true };
+            Add(silhouetteBatches, silhouetteFlat, it.Item.Shape, flat, it.Item.World);
+            Add(silhouetteBatches, silhouetteSelf, it.Item.Shape, it.Item.Material, it.Item.World);
+        }
+        Rlgl.DisableDepthTest();
+        foreach (var b in silhouetteFlat) DrawBatch(b);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthTest();
+        foreach (var b in silhouetteSelf) DrawBatch(b);
+    }
+
+    static void Add(Dictionary<(PrimitiveShape, Engine.Material), Batch> batches, List<Batch> used, PrimitiveShape shape, Engine.Material material, Matrix4x4 world)
+    {
+        if (!batches.TryGetValue((shape, material), out var b))
+            batches[(shape, material)] = b = new Batch { Shape = shape, Material = material };
+        if (b.Count == 0) used.Add(b);
+        if (b.Count == b.Transforms.Length) Array.Resize(ref b.Transforms, b.Count * 2);
+        b.Transforms[b.Count++] = Matrix4x4.Transpose(world);
     }
 
     void DrawShadows(List<Engine.BlobShadow> shadows)

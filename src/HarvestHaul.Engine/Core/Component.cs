@@ -15,12 +15,14 @@ namespace HarvestHaul.Engine;
 /// <item><see cref="OnShown"/>/<see cref="OnHidden"/> when the object's shown-in-hierarchy state flips.</item>
 /// <item><see cref="OnRemoved"/> once, when the object is removed (or its scene unloaded).</item>
 /// </list>
-/// Trigger reports, taps, pause and quit reach every component of a shown object, switched off or not;
+/// Trigger reports, taps, pause, quit and save points reach every component of a shown object, switched off or not;
 /// switching a component off stops only its frame and fixed-step calls.
 /// </summary>
 public abstract class Component
 {
     internal ComponentState state;
+    // Which hooks the type overrides, set when the component joins a runtime; trigger reports skip the others.
+    internal HookTable hooks;
     bool enabled = true;
 
     public SceneObject SceneObject { get; internal set; }
@@ -52,6 +54,11 @@ public abstract class Component
     public virtual void OnHidden() { }
     public virtual void OnAppPause(bool paused) { }
     public virtual void OnAppQuit() { }
+    /// <summary>
+    /// Write this component's saved keys. Runs at every save point (app pause, quit, a requested save, every
+    /// 30 s), after the pause or quit hooks; the store is flushed once after all of them.
+    /// </summary>
+    public virtual void OnSavePoint() { }
     public virtual void OnRemoved() { }
 
     /// <summary>Starts a timed routine owned by this component; its first step runs now.</summary>

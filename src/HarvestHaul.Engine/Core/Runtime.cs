@@ -21,7 +21,8 @@ public sealed class RuntimeServices
 /// <item>pending scene starts, then every <see cref="Component.OnFrame"/>;</item>
 /// <item>timed routines resume, in start order;</item>
 /// <item>end-of-frame waits resume;</item>
-/// <item>removals (queued and timed), then a requested scene load, then the preferences auto-flush.</item>
+/// <item>removals (queued and timed), then a requested or due save point (<see cref="SavePoints"/>), then a
+/// requested scene load, then the preferences auto-flush.</item>
 /// </list>
 /// </summary>
 public sealed class Runtime
@@ -46,6 +47,8 @@ public sealed class Runtime
     public NavigationWorld Navigation => field ??= new NavigationWorld(this);
     public readonly UiSystem Ui;
     public readonly RenderWorld Render;
+    /// <summary>Where progress is written: <c>Saves.Request()</c> after a change that must not be lost.</summary>
+    public readonly SavePoints Saves;
 
     readonly List<Component> frameHooks = new();
     readonly List<Component> fixedHooks = new();
@@ -76,8 +79,10 @@ public sealed class Runtime
         Physics = new PhysicsWorld(this);
         Ui = new UiSystem(this);
         Render = new RenderWorld(this);
+        Saves = new SavePoints(this);
         Haptics.time = Time;
         current = this;
+        StaticSlots.ClearForNewRuntime();
         ActiveScene = new Scene("empty") { Runtime = this };
     }
 
@@ -99,6 +104,7 @@ public sealed class Runtime
         Ui.Update();
         Routines.RunEndOfFrame();
         ApplyRemovals();
+        Saves.EndOfFrame();
         Scenes.ApplyPending();
         AutoFlush();
         Input.EndFrame();
@@ -179,60 +185,65 @@ public sealed class Runtime
         }
     }
 
+    // Writes made at once (not through a save point) reach the disk within a second.
     void AutoFlush()
     {
         if (Prefs.IsDirty && Time.RealTime - lastAutoFlush >= 1.0)
         {
             lastAutoFlush = Time.RealTime;
-            FlushPrefs();
+            Saves.Flush(onlyIfWorking: true);
         }
     }
 
-    void FlushPrefs()
-    {
-        try { Prefs.Flush(); }
-        catch (IOException e) { Log.Error($"Could not save preferences: {e.Message}"); }
-        catch (UnauthorizedAccessException e) { Log.Error($"Could not save preferences: {e.Message}"); }
-    }
-
-    /// <summary>The app lost (true) or regained (false) the foreground. Pausing flushes the store.</summary>
+    /// <summary>The app lost (true) or regained (false) the foreground. Pausing runs a save point after the pause hooks.</summary>
     public void Pause(bool paused)
     {
         current = this;
         IsPaused = paused;
         foreach (var c in CreatedComponentsOfShownObjects()) CallPause(c, paused);
-        if (paused) FlushPrefs();
+        if (paused) Saves.SaveNow();
     }
 
-    /// <summary>The quit path: quit hooks run, then the store is flushed.</summary>
+    /// <summary>The quit path: quit hooks run, then a save point.</summary>
     public void Quit()
     {
         if (QuitRequested) return;
         current = this;
         QuitRequested = true;
         foreach (var c in CreatedComponentsOfShownObjects()) Call(c, Hook.Quit);
-        FlushPrefs();
+        Saves.SaveNow();
     }
 
     List<Component> CreatedComponentsOfShownObjects()
     {
         var list = new List<Component>();
-        foreach (var o in ActiveScene.Objects)
+        CollectSaveHooks(list);
+        return list;
+    }
+
+    /// <summary>The components that pause, quit and save points reach: every created one of a shown object.</summary>
+    internal void CollectSaveHooks(List<Component> list)
+    {
+        var objects = ActiveScene.Objects;
+        for (int i = 0; i < objects.Count; i++)
         {
+            var o = objects[i];
             if (o.IsRemoved || !o.ActiveInHierarchy) continue;
             foreach (var c in o.components)
                 if (c.state is ComponentState.Created or ComponentState.Started) list.Add(c);
         }
-        return list;
     }
 
     internal Scene ReplaceScene(Scene next, Action<Scene> build)
     {
+        // The clears and the builder's static helpers reach this runtime through Current.
+        current = this;
         var old = ActiveScene;
         var kept = old.TakeKept();
         old.Clear(o => kept.Contains(o));
         timedRemovals.Clear();
         pendingRemovals.Clear();
+        StaticSlots.ClearForSceneLoad();
         next.Runtime = this;
         ActiveScene = next;
         foreach (var k in kept) next.AdoptKept(k);
@@ -299,6 +310,7 @@ public sealed class Runtime
     void Attach(Component c)
     {
         var hooks = HookTable.For(c.GetType());
+        c.hooks = hooks;
         if (hooks.Frame) frameHooks.Add(c);
         if (hooks.Fixed) fixedHooks.Add(c);
         if (c is IRuntimePart part) part.Attach(this);
@@ -372,7 +384,7 @@ public sealed class Runtime
 
     // --- hook calls: every hook is isolated, an exception skips only that call ---
 
-    internal enum Hook { Created, SceneStart, Frame, FixedStep, Shown, Hidden, Quit, Removed, Tapped }
+    internal enum Hook { Created, SceneStart, Frame, FixedStep, Shown, Hidden, Quit, Removed, Tapped, SavePoint }
 
     internal void Call(Component c, Hook hook)
     {
@@ -389,6 +401,7 @@ public sealed class Runtime
                 case Hook.Quit: c.OnAppQuit(); break;
                 case Hook.Removed: c.OnRemoved(); break;
                 case Hook.Tapped: c.OnTapped(); break;
+                case Hook.SavePoint: c.OnSavePoint(); break;
             }
         }
         catch (Exception e)
@@ -408,6 +421,9 @@ public sealed class Runtime
     internal void CallTrigger(Component c, TriggerKind kind, Collider other)
     {
         if (c.state is not (ComponentState.Created or ComponentState.Started)) return;
+        var h = c.hooks;
+        // A crowd's pairs report every step; most components have no handler for them.
+        if (h != null && !(kind switch { TriggerKind.Enter => h.TriggerEnter, TriggerKind.Stay => h.TriggerStay, _ => h.TriggerExit })) return;
         try
         {
             switch (kind)

@@ -81,35 +81,51 @@ public sealed class MemoryLogSink : ILogSink
 /// <summary>
 /// <c>game.log</c> in the data directory, one time-stamped line per entry. When it grows past
 /// <see cref="MaxBytes"/> it rolls over to <c>game.log.1</c> (replacing the older one), so the two files
-/// together stay within about twice that size.
+/// together stay within about twice that size. On a full disk it says so once on stderr and stops writing
+/// for the rest of the run; it never throws, closing included.
 /// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
     public const string FileName = "game.log";
     public const long DefaultMaxBytes = 1 << 20;
+    public const string StoppedLine = "harvest-haul: the disk is full; game.log stops here.";
 
     readonly string path;
+    readonly TextWriter stoppedNotice;
     public readonly long MaxBytes;
     StreamWriter writer;
 
-    public FileLogSink(string directory, long maxBytes = DefaultMaxBytes)
+    /// <summary>The disk filled up and the log stopped.</summary>
+    public bool Stopped { get; private set; }
+
+    /// <param name="stoppedNotice">Where the one line about stopping goes; stderr when not given.</param>
+    public FileLogSink(string directory, long maxBytes = DefaultMaxBytes, TextWriter stoppedNotice = null)
     {
         Directory.CreateDirectory(directory);
         path = Path.Combine(directory, FileName);
         MaxBytes = Math.Max(1024, maxBytes);
+        this.stoppedNotice = stoppedNotice ?? Console.Error;
         Open();
     }
 
     public string FilePath => path;
 
-    void Open() => writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+    // Unbuffered below the writer: a line that could not be written is not kept back to fail again at closing.
+    void Open() => writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0)) { AutoFlush = true };
 
     public void Write(LogLevel level, string line)
     {
         if (writer == null) return;
-        if (writer.BaseStream.Length > 0 && writer.BaseStream.Length + line.Length + 32 > MaxBytes) Roll();
-        var stamp = DateTime.Now.ToString("HH:mm:ss.fff", CultureInfo.InvariantCulture);
-        writer.WriteLine(level == LogLevel.Error ? $"{stamp} ERROR {line}" : $"{stamp} {line}");
+        try
+        {
+            if (writer.BaseStream.Length > 0 && writer.BaseStream.Length + line.Length + 32 > MaxBytes) Roll();
+            var stamp = DateTime.Now.ToString("HH:mm:ss.fff", CultureInfo.InvariantCulture);
+            writer.WriteLine(level == LogLevel.Error ? $"{stamp} ERROR {line}" : $"{stamp} {line}");
+        }
+        catch (IOException e) when (DiskErrors.IsDiskFull(e))
+        {
+            Stop();
+        }
     }
 
     void Roll()
@@ -120,9 +136,20 @@ public sealed class FileLogSink : ILogSink, IDisposable
         finally { Open(); }
     }
 
-    public void Dispose()
+    void Stop()
     {
-        writer?.Dispose();
+        Stopped = true;
+        Close();
+        try { stoppedNotice.WriteLine(StoppedLine); }
+        catch (Exception) { }
+    }
+
+    void Close()
+    {
+        try { writer?.Dispose(); }
+        catch (IOException) { }
         writer = null;
     }
+
+    public void Dispose() => Close();
 }

@@ -30,28 +30,32 @@ public sealed class HostLoop
     {
         var wall = Stopwatch.StartNew();
         var end = runtime.Time.Time + (seconds ?? double.PositiveInfinity);
-        while (!runtime.QuitRequested)
+        // However the loop ends, even by an exception, the quit path runs and progress is saved.
+        try
         {
-            if (host.CloseRequested || runtime.Time.Time + 1e-9 >= end) break;
-            var t0 = Stopwatch.GetTimestamp();
-            if (host.BeginFrame(runtime, out var realSeconds))
+            while (!runtime.QuitRequested)
             {
-                beforeFrame?.Invoke(runtime);
-                runtime.Frame(realSeconds);
-                Frames++;
+                if (host.CloseRequested || runtime.Time.Time + 1e-9 >= end) break;
+                var t0 = Stopwatch.GetTimestamp();
+                if (host.BeginFrame(runtime, out var realSeconds))
+                {
+                    beforeFrame?.Invoke(runtime);
+                    runtime.Frame(realSeconds);
+                    Frames++;
+                }
+                var t1 = Stopwatch.GetTimestamp();
+                var last = runtime.QuitRequested || host.CloseRequested || runtime.Time.Time + 1e-9 >= end;
+                host.Draw(runtime, last);
+                var t2 = Stopwatch.GetTimestamp();
+                host.Pace();
+                var t3 = Stopwatch.GetTimestamp();
+                UpdateMs.Add(Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds);
+                DrawMs.Add(host.Draws ? Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds : 0);
+                WaitMs.Add(Stopwatch.GetElapsedTime(t2, t3).TotalMilliseconds);
+                PeakManagedBytes = Math.Max(PeakManagedBytes, GC.GetTotalMemory(false));
             }
-            var t1 = Stopwatch.GetTimestamp();
-            var last = runtime.QuitRequested || host.CloseRequested || runtime.Time.Time + 1e-9 >= end;
-            host.Draw(runtime, last);
-            var t2 = Stopwatch.GetTimestamp();
-            host.Pace();
-            var t3 = Stopwatch.GetTimestamp();
-            UpdateMs.Add(Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds);
-            DrawMs.Add(host.Draws ? Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds : 0);
-            WaitMs.Add(Stopwatch.GetElapsedTime(t2, t3).TotalMilliseconds);
-            PeakManagedBytes = Math.Max(PeakManagedBytes, GC.GetTotalMemory(false));
         }
-        runtime.Quit();
+        finally { runtime.Quit(); }
         WallSeconds = wall.Elapsed.TotalSeconds;
     }
 

@@ -22,6 +22,9 @@ public sealed class NavAgent : Component
     public float RepathInterval = 3f;
     public bool UpdateRotation = true;
 
+    /// <summary>Raised as the agent starts across a link (<see cref="NavigationWorld.AddLink"/>); it walks straight over.</summary>
+    public readonly GameEvent<NavAgent> LinkEntered = new();
+
     public Vector3 Destination { get; private set; }
     public bool HasDestination { get; private set; }
 
@@ -29,6 +32,7 @@ public sealed class NavAgent : Component
     public Vector3 Velocity { get; internal set; }
 
     readonly List<Vector3> corners = new();
+    readonly List<bool> crossesLink = new();
     int next;
     bool planPending;
     bool arrived;
@@ -36,6 +40,7 @@ public sealed class NavAgent : Component
     Vector3 plannedFor;
     bool phased;
     internal bool queued;
+    bool linkRaised;
 
     /// <summary>The path's corners still ahead, the destination (or the nearest reachable point) last.</summary>
     public IReadOnlyList<Vector3> Corners => corners;
@@ -58,6 +63,7 @@ public sealed class NavAgent : Component
         {
             // A small move keeps the path and only slides its end.
             corners[^1] = new Vector3(destination.X, corners[^1].Y, destination.Z);
+            if (crossesLink.Count == corners.Count && crossesLink[^1] && corners.Count > 1) planPending = true;
             arrived = false;
         }
         Destination = destination;
@@ -69,6 +75,7 @@ public sealed class NavAgent : Component
         HasDestination = false;
         Velocity = Vector3.Zero;
         corners.Clear();
+        crossesLink.Clear();
         planPending = false;
     }
 
@@ -106,6 +113,11 @@ public sealed class NavAgent : Component
             return;
         }
         var pos = Transform.Position;
+        if (next < crossesLink.Count && crossesLink[next] && !linkRaised)
+        {
+            linkRaised = true;
+            LinkEntered.Raise(this);
+        }
 
         var dt = Time.FixedStepTime;
         var flat = Flat(pos);
@@ -122,7 +134,11 @@ public sealed class NavAgent : Component
             {
                 flat = corner;
                 travel -= d;
-                if (next < corners.Count - 1) next++;
+                if (next < corners.Count - 1)
+                {
+                    next++;
+                    linkRaised = false;
+                }
                 else break;
             }
             else
@@ -141,8 +157,9 @@ public sealed class NavAgent : Component
     internal void Plan(double now)
     {
         var nav = Runtime.Navigation;
-        nav.FindPath(Transform.Position, Destination, corners);
+        nav.FindPath(Transform.Position, Destination, corners, crossesLink);
         next = 0;
+        linkRaised = false;
         plannedFor = Destination;
         planPending = false;
         arrived = false;

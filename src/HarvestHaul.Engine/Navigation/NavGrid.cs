@@ -30,6 +30,10 @@ public sealed class NavGrid
     int heapCount;
     readonly List<int> route = new();
 
+    // Links (a jump over a fence): extra two-way edges between cells, as linked lists per cell.
+    int[] linkHead;
+    readonly List<(int To, float Cost, int Next)> links = new();
+
     internal NavGrid(float minX, float minZ, int width, int depth, float cellSize, float groundHeight)
     {
         MinX = minX;
@@ -79,16 +83,63 @@ public sealed class NavGrid
         }
     }
 
-    internal void Clear() => Array.Clear(blocked);
+    internal void Clear()
+    {
+        Array.Clear(blocked);
+        ClearLinks();
+    }
+
+    internal void ClearLinks()
+    {
+        links.Clear();
+        if (linkHead != null) Array.Fill(linkHead, -1);
+    }
+
+    /// <summary>Joins the cells under two points both ways, so paths may cross what lies between them.</summary>
+    internal void AddLink(Vector3 a, Vector3 b)
+    {
+        var (ax, az) = CellOf(a);
+        var (bx, bz) = CellOf(b);
+        if (!IsWalkable(ax, az) || !IsWalkable(bx, bz)) return;
+        if (linkHead == null)
+        {
+            linkHead = new int[Width * Depth];
+            Array.Fill(linkHead, -1);
+        }
+        int ca = az * Width + ax, cb = bz * Width + bx;
+        if (ca == cb) return;
+        var cost = Vector2.Distance(new Vector2(ax, az), new Vector2(bx, bz));
+        links.Add((cb, cost, linkHead[ca]));
+        linkHead[ca] = links.Count - 1;
+        links.Add((ca, cost, linkHead[cb]));
+        linkHead[cb] = links.Count - 1;
+    }
+
+    public int LinkCount => links.Count / 2;
+
+    bool IsLinked(int from, int to)
+    {
+        if (linkHead == null) return false;
+        for (int l = linkHead[from]; l >= 0; l = links[l].Next)
+            if (links[l].To == to) return true;
+        return false;
+    }
 
     /// <summary>
     /// Fills <paramref name="corners"/> with the way from <paramref name="from"/> to <paramref name="to"/>, the
     /// destination last. When the destination cannot be reached the way ends at the reachable cell nearest to it
     /// and the result is false.
     /// </summary>
-    public bool FindPath(Vector3 from, Vector3 to, List<Vector3> corners)
+    public bool FindPath(Vector3 from, Vector3 to, List<Vector3> corners) => FindPath(from, to, corners, null);
+
+    /// <summary>
+    /// As <see cref="FindPath(Vector3, Vector3, List{Vector3})"/>; <paramref name="crossesLink"/>, when given, gets one
+    /// flag per corner: true when the way to that corner crosses a link.
+    /// </summary>
+    public bool FindPath(Vector3 from, Vector3 to, List<Vector3> corners, List<bool> crossesLink)
     {
         corners.Clear();
+        crossesLink?.Clear();
         var end = new Vector3(to.X, GroundHeight, to.Z);
         var start = NearestWalkable(ClampedCell(from));
         var goalCell = ClampedCell(to);
@@ -96,6 +147,7 @@ public sealed class NavGrid
         if (start < 0 || goal < 0)
         {
             corners.Add(end);
+            crossesLink?.Add(false);
             return false;
         }
         var reachable = goal == goalCell;
@@ -103,7 +155,15 @@ public sealed class NavGrid
         if (start == goal)
         {
             corners.Add(end);
+            crossesLink?.Add(false);
             return reachable;
+        }
+        // Open ground in between: no search needed (most plans in a crowd that follows a leader).
+        if (reachable && IsClearLine(from, end))
+        {
+            corners.Add(end);
+            crossesLink?.Add(false);
+            return true;
         }
         var last = Search(start, goal);
         if (last != goal)
@@ -115,7 +175,7 @@ public sealed class NavGrid
         for (int c = last; c != start; c = parent[c]) route.Add(c);
         route.Add(start);
         route.Reverse();
-        Straighten(from, end, corners);
+        Straighten(from, end, corners, crossesLink);
         return reachable;
     }
 
@@ -160,6 +220,18 @@ public sealed class NavGrid
                 parent[n] = node;
                 Push(n, g + Heuristic(nx, nz, gx, gz));
             }
+            if (linkHead == null) continue;
+            for (int l = linkHead[node]; l >= 0; l = links[l].Next)
+            {
+                var (n, c, _) = links[l];
+                if (closedStamp[n] == search) continue;
+                var g = cost[node] + c;
+                if (openStamp[n] == search && g >= cost[n]) continue;
+                openStamp[n] = search;
+                cost[n] = g;
+                parent[n] = node;
+                Push(n, g + Heuristic(n % Width, n / Width, gx, gz));
+            }
         }
         return best;
     }
@@ -171,7 +243,7 @@ public sealed class NavGrid
     }
 
     /// <summary>Walks the route keeping only the corners the agent cannot see past.</summary>
-    void Straighten(Vector3 from, Vector3 end, List<Vector3> corners)
+    void Straighten(Vector3 from, Vector3 end, List<Vector3> corners, List<bool> crossesLink)
     {
         int last = route.Count - 1;
         var anchor = from;
@@ -179,9 +251,13 @@ public sealed class NavGrid
         while (i < last)
         {
             int j = i + 1;
-            while (j < last && IsClearLine(anchor, RoutePoint(j + 1, end))) j++;
+            // A link's ends are kept as corners: the way between them is the crossing itself.
+            bool link = IsLinked(route[i], route[j]);
+            if (!link)
+                while (j < last && !IsLinked(route[j], route[j + 1]) && IsClearLine(anchor, RoutePoint(j + 1, end))) j++;
             var p = RoutePoint(j, end);
             corners.Add(p);
+            crossesLink?.Add(link);
             anchor = p;
             i = j;
         }

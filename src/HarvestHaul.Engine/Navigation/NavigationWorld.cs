@@ -27,6 +27,7 @@ public sealed class NavigationWorld
     Bounds? area;
     float phase;
     readonly Queue<NavAgent> waiting = new();
+    readonly List<(Vector3 A, Vector3 B)> links = new();
     double budgetStep = double.NaN;
     int plansLeft;
 
@@ -65,16 +66,40 @@ public sealed class NavigationWorld
         }
     }
 
+    /// <summary>
+    /// A two-way link between two points on either side of something in the way (a fence to jump): paths may
+    /// cross from one to the other, and an agent raises <see cref="NavAgent.LinkEntered"/> as it starts across.
+    /// Both ends must lie on walkable cells. Links stay until <see cref="ClearLinks"/>.
+    /// </summary>
+    public void AddLink(Vector3 a, Vector3 b)
+    {
+        links.Add((a, b));
+        settingsChanged = true;
+    }
+
+    public void ClearLinks()
+    {
+        links.Clear();
+        settingsChanged = true;
+    }
+
+    public int LinkCount => links.Count;
+
     /// <summary>Bakes again on the next request (after moving a static solid, which the physics cannot see).</summary>
     public void Invalidate() => settingsChanged = true;
 
     /// <summary>Fills <paramref name="corners"/> with the way to <paramref name="to"/>; false when it cannot be reached.</summary>
-    public bool FindPath(Vector3 from, Vector3 to, List<Vector3> corners)
+    public bool FindPath(Vector3 from, Vector3 to, List<Vector3> corners) => FindPath(from, to, corners, null);
+
+    /// <summary>As the other overload; <paramref name="crossesLink"/> gets one flag per corner (crossing a link to reach it).</summary>
+    public bool FindPath(Vector3 from, Vector3 to, List<Vector3> corners, List<bool> crossesLink)
     {
         EnsureBaked();
-        if (grid != null) return grid.FindPath(from, to, corners);
+        if (grid != null) return grid.FindPath(from, to, corners, crossesLink);
         corners.Clear();
+        crossesLink?.Clear();
         corners.Add(new Vector3(to.X, runtime.Physics.GroundHeight, to.Z));
+        crossesLink?.Add(false);
         return true;
     }
 
@@ -175,5 +200,6 @@ public sealed class NavigationWorld
             grid = new NavGrid(min.X, min.Z, width, depth, size, ground);
         for (int i = 0; i < count; i++)
             grid.Block(physics.StaticSolidShape(i), agentRadius, ground + stepHeight, ground + agentHeight);
+        foreach (var (a, b) in links) grid.AddLink(a, b);
     }
 }

@@ -302,6 +302,16 @@ public sealed class PhysicsWorld
             if (!staticRanges[i].Oversized) staticHash.Insert(i, staticRanges[i]);
     }
 
+    /// <summary>
+    /// Static solids were moved or resized, which a step cannot see: their table is rebuilt before the next move
+    /// and the navigation grid bakes again.
+    /// </summary>
+    public void StaticsMoved()
+    {
+        blockersDirty = true;
+        staticVersion++;
+    }
+
     /// <summary>Bumped whenever the set of live static solids changes; the navigation grid re-bakes on a new value.</summary>
     internal int StaticVersion
     {

@@ -10,6 +10,12 @@ public sealed class MeshRenderer : Component, IRuntimePart
     /// <summary>Draw a soft round shadow on the ground under this renderer (characters).</summary>
     public bool BlobShadow;
 
+    /// <summary>
+    /// Drawn in this flat colour wherever something else hides it, so a character stays visible behind
+    /// walls and stalls; null for none.
+    /// </summary>
+    public Color? Silhouette;
+
     /// <summary>Material slot list; replaced as a whole, never edited in place.</summary>
     public Material[] Materials
     {

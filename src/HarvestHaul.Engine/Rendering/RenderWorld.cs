@@ -10,6 +10,13 @@ public struct DrawItem
     public Matrix4x4 World;
 }
 
+/// <summary>A primitive of a renderer with a silhouette: drawn flat where hidden, and normally where in sight.</summary>
+public struct SilhouetteItem
+{
+    public DrawItem Item;
+    public Color Color;
+}
+
 /// <summary>A soft round shadow on the ground.</summary>
 public struct BlobShadow
 {
@@ -22,12 +29,15 @@ public sealed class DrawList
 {
     public readonly List<DrawItem> Items = new();
     public readonly List<BlobShadow> Shadows = new();
+    /// <summary>Primitives drawn last, over everything: their silhouette colour where hidden, themselves where not. Also in <see cref="Items"/>.</summary>
+    public readonly List<SilhouetteItem> Silhouettes = new();
     public Camera Camera;
 
     internal void Clear()
     {
         Items.Clear();
         Shadows.Clear();
+        Silhouettes.Clear();
         Camera = null;
     }
 }
@@ -80,7 +90,9 @@ public sealed class RenderWorld
             foreach (var part in r.Mesh.Parts)
             {
                 if (part.MaterialIndex >= mats.Length || mats[part.MaterialIndex] == null) continue;
-                list.Items.Add(new DrawItem { Shape = part.Shape, Material = mats[part.MaterialIndex], World = part.Local * world });
+                var item = new DrawItem { Shape = part.Shape, Material = mats[part.MaterialIndex], World = part.Local * world };
+                list.Items.Add(item);
+                if (r.Silhouette is { } colour) list.Silhouettes.Add(new SilhouetteItem { Item = item, Color = colour });
             }
             if (r.BlobShadow)
             {

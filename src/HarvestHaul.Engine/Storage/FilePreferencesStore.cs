@@ -1,17 +1,21 @@
 using System.Globalization;
 using System.Text.Json;
-using System.Text.Json.Nodes;
 
 namespace HarvestHaul.Engine;
 
 /// <summary>
 /// A store kept in one JSON file, <c>{"ints":{"key":1},"floats":{"key":1.5}}</c>. Every write goes to a
 /// temporary file that is flushed to disk and renamed over the old one, so a crash leaves the old or the new
-/// file, never a torn one. A file that cannot be read is moved aside with a <c>.corrupt-&lt;time&gt;</c> suffix.
+/// file, never a torn one. Loading keeps every value it can read: an int may be spelled in any JSON number form
+/// that is whole (<c>5e2</c>, <c>3.0</c>); a value it cannot read is dropped with a log line naming its key, and
+/// the original file is copied aside with a <c>.corrupt-&lt;time&gt;</c> suffix. A file that is not a JSON
+/// object at all, not a regular file, or larger than <see cref="MaxFileBytes"/> is moved aside whole.
 /// </summary>
 public sealed class FilePreferencesStore : PreferencesStore
 {
     public const string FileName = "prefs.json";
+    /// <summary>Ours are a few kilobytes; anything this big is not a save of ours.</summary>
+    public const long MaxFileBytes = 16 << 20;
 
     readonly string path;
     /// <summary>An unreadable file could not be moved aside: writing would destroy it, so this run saves nothing.</summary>
@@ -31,58 +35,133 @@ public sealed class FilePreferencesStore : PreferencesStore
 
     void Load(DebugLog log)
     {
-        if (!File.Exists(path)) return;
-        string text;
-        try { text = File.ReadAllText(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        // Look before opening: opening a FIFO would block the start for ever, and a directory cannot be read.
+        if (Directory.Exists(path))
         {
-            MoveAside(log, e.Message);
+            SetAside(log, "it is a directory", move: true);
             return;
         }
-        try { Parse(text); }
-        catch (Exception e)
+        if (!File.Exists(path)) return;
+        byte[] bytes;
+        try
+        {
+            // Pipes, sockets and devices report no size; an empty regular file holds no save either.
+            var length = new FileInfo(path).Length;
+            if (length == 0)
+            {
+                SetAside(log, "it is empty or not a regular file", move: true);
+                return;
+            }
+            if (length > MaxFileBytes)
+            {
+                SetAside(log, $"it is {length} bytes, larger than a save can be", move: true);
+                return;
+            }
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            SetAside(log, e.Message, move: true);
+            return;
+        }
+        var dropped = new List<string>();
+        try { Parse(bytes, dropped); }
+        catch (Exception e) when (e is JsonException or InvalidDataException)
         {
             ints.Clear();
             floats.Clear();
-            MoveAside(log, e.Message);
+            SetAside(log, e.Message, move: true);
+            return;
         }
+        if (dropped.Count == 0) return;
+        foreach (var line in dropped) log?.Error("Preferences: " + line);
+        SetAside(log, $"{dropped.Count} value(s) could not be read; kept the rest", move: false);
+        IsDirty = true; // the next save writes the file clean
     }
 
-    void Parse(string text)
+    void Parse(byte[] bytes, List<string> dropped)
     {
-        var root = JsonNode.Parse(text) as JsonObject
-            ?? throw new InvalidDataException("the top level is not an object");
-        foreach (var (k, v) in Section(root, "ints")) ints[k] = v.GetValue<int>();
-        foreach (var (k, v) in Section(root, "floats"))
+        using var doc = JsonDocument.Parse(bytes);
+        var root = doc.RootElement;
+        if (root.ValueKind != JsonValueKind.Object) throw new InvalidDataException("the top level is not an object");
+        foreach (var section in root.EnumerateObject())
         {
-            var f = v.GetValue<float>();
-            if (!float.IsFinite(f)) throw new InvalidDataException($"'{k}' is not a finite number");
-            floats[k] = f;
+            bool isInts = section.Name == "ints";
+            if (!isInts && section.Name != "floats")
+            {
+                dropped.Add($"'{section.Name}' is not a section of the save; dropped.");
+                continue;
+            }
+            if (section.Value.ValueKind != JsonValueKind.Object)
+            {
+                dropped.Add($"'{section.Name}' is not an object; its values are dropped.");
+                continue;
+            }
+            foreach (var entry in section.Value.EnumerateObject())
+            {
+                var key = entry.Name;
+                if (HasKey(key)) dropped.Add($"'{key}' appears more than once; the last value is kept.");
+                if (isInts && TryReadInt(entry.Value, out var i))
+                {
+                    floats.Remove(key);
+                    ints[key] = i;
+                }
+                else if (!isInts && TryReadFloat(entry.Value, out var f))
+                {
+                    ints.Remove(key);
+                    floats[key] = f;
+                }
+                else dropped.Add($"'{key}' is not {(isInts ? "a whole number in range" : "a finite number")} ({Shown(entry.Value)}); dropped.");
+            }
         }
     }
 
-    static IEnumerable<KeyValuePair<string, JsonValue>> Section(JsonObject root, string name)
+    /// <summary>Any JSON number that is whole and fits: 500, 5e2, 500.0.</summary>
+    static bool TryReadInt(JsonElement e, out int value)
     {
-        var node = root[name];
-        if (node == null) yield break;
-        if (node is not JsonObject section) throw new InvalidDataException($"\"{name}\" is not an object");
-        foreach (var (k, v) in section)
-            yield return new(k, v as JsonValue ?? throw new InvalidDataException($"'{k}' is not a number"));
+        value = 0;
+        if (e.ValueKind != JsonValueKind.Number || !e.TryGetDouble(out var d)) return false;
+        if (d != Math.Floor(d) || d < int.MinValue || d > int.MaxValue) return false;
+        value = (int)d;
+        return true;
     }
 
-    /// <summary>Keeps the unreadable file under a new name (nothing is deleted) and starts fresh.</summary>
-    void MoveAside(DebugLog log, string reason)
+    static bool TryReadFloat(JsonElement e, out float value)
+    {
+        value = 0;
+        if (e.ValueKind != JsonValueKind.Number || !e.TryGetDouble(out var d)) return false;
+        value = (float)d;
+        return float.IsFinite(value);
+    }
+
+    static string Shown(JsonElement e)
+    {
+        var text = e.GetRawText();
+        return text.Length <= 40 ? text : text[..40] + "…";
+    }
+
+    /// <summary>
+    /// Keeps the bad file under a new name so nothing is lost for good: moved when nothing of it was kept,
+    /// copied when the good values were. A file that cannot be moved aside is never written over.
+    /// </summary>
+    void SetAside(DebugLog log, string reason, bool move)
     {
         var stamp = DateTime.UtcNow.ToString("yyyyMMddTHHmmssfffZ", CultureInfo.InvariantCulture);
         var aside = path + ".corrupt-" + stamp;
-        for (int n = 1; File.Exists(aside); n++) aside = path + ".corrupt-" + stamp + "-" + n;
+        for (int n = 1; File.Exists(aside) || Directory.Exists(aside); n++) aside = path + ".corrupt-" + stamp + "-" + n;
+        var asideName = System.IO.Path.GetFileName(aside);
         try
         {
-            File.Move(path, aside);
-            log?.Error($"Preferences file could not be read ({reason}); moved to {System.IO.Path.GetFileName(aside)} and starting fresh.");
+            if (!move) File.Copy(path, aside);
+            else if (Directory.Exists(path)) Directory.Move(path, aside);
+            else File.Move(path, aside);
+            log?.Error(move
+                ? $"Preferences file could not be read ({reason}); moved to {asideName} and starting fresh."
+                : $"Preferences file partly read ({reason}); the original is copied to {asideName}.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            if (!move) return; // the good values are kept; the next save rewrites the file
             keepOffFile = true;
             log?.Error($"Preferences file could not be read ({reason}) nor moved aside ({e.Message}); starting fresh, and this run's progress will not be saved.");
         }
@@ -90,24 +169,34 @@ public sealed class FilePreferencesStore : PreferencesStore
 
     protected override void Write()
     {
-        if (keepOffFile) return;
+        if (keepOffFile) throw new IOException($"{FileName} is in the way and could not be moved aside");
         var tmp = path + ".tmp";
-        using (var stream = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+        try
         {
-            using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+            using (var stream = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                w.WriteStartObject();
-                w.WriteStartObject("ints");
-                foreach (var kv in ints.OrderBy(k => k.Key, StringComparer.Ordinal)) w.WriteNumber(kv.Key, kv.Value);
-                w.WriteEndObject();
-                w.WriteStartObject("floats");
-                foreach (var kv in floats.OrderBy(k => k.Key, StringComparer.Ordinal)) w.WriteNumber(kv.Key, kv.Value);
-                w.WriteEndObject();
-                w.WriteEndObject();
+                using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+                {
+                    w.WriteStartObject();
+                    w.WriteStartObject("ints");
+                    foreach (var kv in ints.OrderBy(k => k.Key, StringComparer.Ordinal)) w.WriteNumber(kv.Key, kv.Value);
+                    w.WriteEndObject();
+                    w.WriteStartObject("floats");
+                    foreach (var kv in floats.OrderBy(k => k.Key, StringComparer.Ordinal)) w.WriteNumber(kv.Key, kv.Value);
+                    w.WriteEndObject();
+                    w.WriteEndObject();
+                }
+                stream.Flush(flushToDisk: true);
             }
-            stream.Flush(flushToDisk: true);
+            BeforeReplace?.Invoke();
+            File.Move(tmp, path, overwrite: true);
         }
-        BeforeReplace?.Invoke();
-        File.Move(tmp, path, overwrite: true);
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A half-written temporary file on a full disk only takes the space the next try needs.
+            try { File.Delete(tmp); }
+            catch (Exception d) when (d is IOException or UnauthorizedAccessException) { }
+            throw;
+        }
     }
 }

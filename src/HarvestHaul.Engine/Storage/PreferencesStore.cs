@@ -68,5 +68,26 @@ public abstract class PreferencesStore
 public sealed class MemoryPreferencesStore : PreferencesStore
 {
     public int Flushes { get; private set; }
-    protected override void Write() => Flushes++;
+    /// <summary>The ints as the last successful flush wrote them: what a crash right now would leave.</summary>
+    public Dictionary<string, int> Written { get; private set; } = new();
+    public Dictionary<string, float> WrittenFloats { get; private set; } = new();
+    /// <summary>Set to make every flush fail with it (a full disk, say), until cleared.</summary>
+    public Exception FailWith;
+
+    protected override void Write()
+    {
+        if (FailWith != null) throw FailWith;
+        Flushes++;
+        Written = new Dictionary<string, int>(ints);
+        WrittenFloats = new Dictionary<string, float>(floats);
+    }
+
+    /// <summary>A new store holding only what was flushed: the next run after a crash now.</summary>
+    public MemoryPreferencesStore AfterCrash()
+    {
+        var next = new MemoryPreferencesStore();
+        foreach (var (k, v) in Written) next.ints[k] = v;
+        foreach (var (k, v) in WrittenFloats) next.floats[k] = v;
+        return next;
+    }
 }

@@ -7,6 +7,8 @@ internal sealed class RichTextCache
     bool rich;
     public readonly List<RichTextRun> Runs = new();
     public int Lines { get; private set; }
+    /// <summary>Counts re-parses, so a layout made from the runs knows when to redo itself.</summary>
+    public int Version { get; private set; }
 
     public void Refresh(string text, bool richText)
     {
@@ -17,5 +19,6 @@ internal sealed class RichTextCache
         rich = richText;
         Runs.Clear();
         Lines = RichText.Parse(text, richText, Runs);
+        Version++;
     }
 }

@@ -14,6 +14,7 @@ public sealed class Text3D : Component, IRuntimePart
     public bool Outline = true;
 
     internal readonly RichTextCache Parsed = new();
+    internal readonly TextLayout Layout = new();
 
     void IRuntimePart.Attach(Runtime runtime) => runtime.Ui.AddText3D(this);
     void IRuntimePart.Detach(Runtime runtime) => runtime.Ui.RemoveText3D(this);

@@ -22,7 +22,7 @@ public enum UiDrawKind
     /// <summary>
     /// <see cref="UiDrawCommand.Text"/> in one colour and size: its top-left at the rect's top-left,
     /// <see cref="UiDrawCommand.FontSize"/> pixels high; the rect's width is the measured width
-    /// (<see cref="ITextMeasurer"/>). No wrapping, one line. With <see cref="UiDrawCommand.Outline"/>, a dark
+    /// (<see cref="ITextMeasurer"/>). One line: wrapping and shrinking are done before (<see cref="TextLayout"/>). With <see cref="UiDrawCommand.Outline"/>, a dark
     /// outline of about FontSize/14 pixels.
     /// </summary>
     Text,

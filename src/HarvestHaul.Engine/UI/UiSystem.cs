@@ -11,8 +11,6 @@ namespace HarvestHaul.Engine;
 /// </summary>
 public sealed class UiSystem
 {
-    const float LineSpacing = 1.15f;
-
     readonly Runtime runtime;
     readonly List<Canvas> canvases = new();
     readonly List<Joystick> joysticks = new();
@@ -26,7 +24,6 @@ public sealed class UiSystem
     readonly List<Canvas> screenOrder = new();
     readonly List<WorldItem> worldOrder = new();
     readonly List<(Graphic Graphic, Rect Rect)> targets = new();
-    readonly List<float> runWidths = new(), lineWidths = new(), lineHeights = new();
 
     Component pointerOwner;
     Joystick pendingJoystick;
@@ -278,7 +275,8 @@ public sealed class UiSystem
                 {
                     var t = item.Text;
                     t.Parsed.Refresh(t.Text, t.RichText);
-                    EmitText(t.Parsed, t.Color, t.Size, new Rect(item.Screen.X, item.Screen.Y, 0, 0), TextAlign.Center, item.PixelsPerUnit, t.Outline);
+                    EmitText(t.Parsed, t.Layout, t.Color, t.Size, new Rect(item.Screen.X, item.Screen.Y, 0, 0), TextAlign.Center, item.PixelsPerUnit,
+                        t.Outline, wrap: false, shrink: false);
                 }
             }
         }
@@ -360,7 +358,7 @@ public sealed class UiSystem
                 break;
             case TextLabel t:
                 t.Parsed.Refresh(t.Text, t.RichText);
-                EmitText(t.Parsed, t.Color, t.FontSize, rect, t.Align, scale, t.Outline);
+                EmitText(t.Parsed, t.Layout, t.Color, t.FontSize, rect, t.Align, scale, t.Outline, t.Wrap, t.ShrinkToFit);
                 break;
         }
     }
@@ -374,56 +372,26 @@ public sealed class UiSystem
     static Color Multiply(Color a, Color b) =>
         new((byte)(a.R * b.R / 255), (byte)(a.G * b.G / 255), (byte)(a.B * b.B / 255), (byte)(a.A * b.A / 255));
 
-    /// <summary>One Text command per run: lines stacked and centred vertically in the rect, each aligned across it, runs sharing a baseline.</summary>
-    void EmitText(RichTextCache text, Color baseColor, float baseSize, in Rect rect, TextAlign align, float scale, bool outline)
+    /// <summary>
+    /// One Text command per laid-out piece. The layout is made in the label's own units, so a world label that
+    /// only changes its on-screen scale keeps its layout, and is scaled into screen pixels here.
+    /// </summary>
+    void EmitText(RichTextCache text, TextLayout layout, Color baseColor, float baseSize, in Rect rect, TextAlign align, float scale,
+        bool outline, bool wrap, bool shrink)
     {
-        var runs = text.Runs;
-        if (runs.Count == 0 || baseColor.A == 0) return;
-        lineWidths.Clear();
-        lineHeights.Clear();
-        runWidths.Clear();
-        for (int i = 0; i < text.Lines; i++) { lineWidths.Add(0); lineHeights.Add(0); }
-        foreach (var run in runs)
+        if (text.Runs.Count == 0 || baseColor.A == 0 || scale <= 0) return;
+        float width = MathF.Round(rect.Width / scale, 1), height = MathF.Round(rect.Height / scale, 1);
+        layout.Update(text, text.Version, text.Runs, text.Lines, baseSize, width, height, align, wrap, shrink, TextMeasurer);
+        var pieces = layout.Pieces;
+        for (int i = 0; i < pieces.Count; i++)
         {
-            var px = (run.Size ?? baseSize) * scale;
-            var w = TextMeasurer.Width(run.Text, px);
-            runWidths.Add(w);
-            lineWidths[run.Line] += w;
-            lineHeights[run.Line] = Math.Max(lineHeights[run.Line], px);
-        }
-        float total = 0;
-        for (int i = 0; i < text.Lines; i++)
-        {
-            if (lineHeights[i] == 0) lineHeights[i] = baseSize * scale;
-            total += lineHeights[i] * LineSpacing;
-        }
-
-        var y = rect.Y + (rect.Height - total) / 2;
-        int r = 0;
-        for (int line = 0; line < text.Lines; line++)
-        {
-            var height = lineHeights[line];
-            var box = height * LineSpacing;
-            var x = align switch
+            var p = pieces[i];
+            var color = p.Color is { } c ? c.WithAlpha((byte)(c.A * baseColor.A / 255)) : baseColor;
+            DrawList.Add(new UiDrawCommand
             {
-                TextAlign.Left => rect.X,
-                TextAlign.Right => rect.Right - lineWidths[line],
-                _ => rect.X + (rect.Width - lineWidths[line]) / 2,
-            };
-            var baseline = y + (box - height) / 2 + height;
-            for (; r < runs.Count && runs[r].Line == line; r++)
-            {
-                var run = runs[r];
-                var px = (run.Size ?? baseSize) * scale;
-                var color = run.Color is { } c ? c.WithAlpha((byte)(c.A * baseColor.A / 255)) : baseColor;
-                DrawList.Add(new UiDrawCommand
-                {
-                    Kind = UiDrawKind.Text, Rect = new Rect(x, baseline - px, runWidths[r], px), Color = color,
-                    Text = run.Text, FontSize = px, Outline = outline,
-                });
-                x += runWidths[r];
-            }
-            y += box;
+                Kind = UiDrawKind.Text, Rect = new Rect(rect.X + p.X * scale, rect.Y + p.Top * scale, p.Width * scale, p.Size * scale),
+                Color = color, Text = p.Text, FontSize = p.Size * scale, Outline = outline,
+            });
         }
     }
 

@@ -38,10 +38,12 @@ public class AutoplayBot : Component
     float stuck, nudging, idleAtTarget;
     Vector3? stepOut;
     long progressMark;
+    readonly MissionFollower missions = new();
     // Reused every frame: the bot allocates nothing once it is running.
     readonly int[] carried = new int[ItemTypes.Count], missing = new int[ItemTypes.Count];
     readonly List<Vehicle> plants = new();
     readonly List<Fruit> fruits = new();
+    readonly List<ResourceObject> pickups = new();
 
     /// <summary>Adds the bot to a scene being built (after the farm, so it starts after the stands).</summary>
     public static void AddTo(Scene scene) => scene.Create("Autoplay bot").AddComponent<AutoplayBot>();
@@ -59,13 +61,26 @@ public class AutoplayBot : Component
         var player = Player.instance;
         if (level == null || player == null || player.IsRemoved || level.locationsData.Length == 0) return;
         ReportMilestones(level, player);
+        missions.Report(Runtime.Log);
         if (input.Busy) return;
+        // An advert covers the farm: the advert watcher has the devices until it is closed.
+        if (ADManager.instance?.IsShowingAdvert == true)
+        {
+            input.Stop();
+            windowFrames = 0;
+            return;
+        }
         if (pause > 0)
         {
             pause--;
             return;
         }
-        if (AnswerOffer(level) || Assemble(level, player)) return;
+        if (missions.CloseWelcome(SceneObject.Scene, input, Runtime.Log) || AnswerOffer(level) || Assemble(level, player)) return;
+        if (missions.Upgrade(level, input, Runtime.Log, MissionFollower.MissionStand(level)))
+        {
+            pause = TapPause;
+            return;
+        }
         Walk(player, ChooseTarget(level, player));
     }
 
@@ -79,8 +94,8 @@ public class AutoplayBot : Component
         }
         input.Stop();
         if (++windowFrames < WindowSettle) return true;
-        // His fixed 2 a crate is below every crate's own price: a player says no.
-        bool decline = window == level.businessmanUI;
+        // His fixed price per crate against what the crates on the back would fetch at the counter.
+        bool decline = window == level.businessmanUI && !BusinessmanPaysMore();
         var button = IsShown(window.freeButton) ? window.freeButton : decline ? window.declainButton : window.acceptButton;
         if (!IsShown(button)) return true;
         input.Tap(button.Rect.ScreenRect.Center);
@@ -88,6 +103,20 @@ public class AutoplayBot : Component
         windowFrames = 0;
         pause = TapPause;
         return true;
+    }
+
+    static bool BusinessmanPaysMore()
+    {
+        var stack = Player.instance.stack;
+        int own = 0, his = 0;
+        for (int i = 0; i < stack.ChildCount; i++)
+        {
+            var item = stack.GetChild(i).GetComponent<ItemBase>();
+            if (item == null || item.type != ItemType.Sellable) continue;
+            own += item.price;
+            his += SaleStand.BusinessmanPrice;
+        }
+        return his > own;
     }
 
     static AskingAdsWindow OpenWindow(LevelManager level) =>
@@ -155,6 +184,9 @@ public class AutoplayBot : Component
         foreach (var v in location.spawnedVehicles)
             if (v != null && !v.IsRemoved) plants.Add(v);
 
+        // The mission's boost is there only for a while: take it first.
+        if (MissionFollower.BoosterTarget(level) is Vector3 boost) return boost;
+
         Vehicle deliver = null, vip = null, done = null;
         float deliverDistance = float.MaxValue, vipDistance = float.MaxValue, doneDistance = float.MaxValue;
         foreach (var v in plants)
@@ -172,6 +204,8 @@ public class AutoplayBot : Component
         var reception = location.reception;
         if (crates >= player.maxItems && reception != null) return reception.Transform.Position;
 
+        if (MissionFollower.CoffeeTarget() is Vector3 coffee) return coffee;
+
         fruits.Clear();
         SceneObject.Scene.FindComponents(fruits);
         Fruit fruit = null;
@@ -181,15 +215,36 @@ public class AutoplayBot : Component
         if (fruit != null) return fruit.Transform.Position;
 
         // A stand the wallet covers is worth more than the next load: it is the next step of the farm.
-        int money = level.resourcesData[(int)ResourceTypes.money].count;
+        // The stand the arrow points at comes first; until it is paid for, the money is kept for it.
+        var missionStand = MissionFollower.MissionStand(level);
+        if (missionStand != null && missionStand.price - missionStand.moneySpent <= level.resourcesData[(int)missionStand.buyForResource].count)
+            return missionStand.Transform.Position;
         Stand cheapest = null;
+        ResourceTypes? lacking = null;
         foreach (var s in location.stands)
         {
-            if (s == null || s.assembleState != AssembleState.buyEnabled || s.isBuyForAds || s.buyForResource != ResourceTypes.money) continue;
-            if (s.price - s.moneySpent > money) continue;
+            if (s == null || s.assembleState != AssembleState.buyEnabled || s.isBuyForAds) continue;
+            if (missionStand != null && missionStand.buyForResource == s.buyForResource) continue;
+            if (s.price - s.moneySpent > level.resourcesData[(int)s.buyForResource].count)
+            {
+                if (s.buyForResource != ResourceTypes.money) lacking ??= s.buyForResource;
+                continue;
+            }
+            if (s.buyForResource != ResourceTypes.money) return s.Transform.Position;
             if (cheapest == null || s.price - s.moneySpent < cheapest.price - cheapest.moneySpent) cheapest = s;
         }
         if (cheapest != null) return cheapest.Transform.Position;
+        // A stand paid in logs or stones: go and pick up what the field has of them.
+        if (lacking is { } wanted)
+        {
+            pickups.Clear();
+            SceneObject.Scene.FindComponents(pickups);
+            ResourceObject pickup = null;
+            float pickupDistance = float.MaxValue;
+            foreach (var r in pickups)
+                if (r.type == wanted) Closer(here, r, ref pickup, ref pickupDistance);
+            if (pickup != null) return pickup.Transform.Position;
+        }
 
         Array.Clear(missing);
         foreach (var v in plants)

@@ -26,6 +26,8 @@ public static class FarmLook
     public static readonly Color Ink = Color.Hex("#1E2430");
     public static readonly Color Guide = Color.Hex("#FFFFFF");
     public static readonly Color GuideArrow = Color.Hex("#FF8A00");
+    /// <summary>The farmer's shape where a stand, the stall or the barn hides him.</summary>
+    public static readonly Color FarmerSilhouette = Color.Hex("#5EC8FF");
 
     /// <summary>The distinct colour of each item kind, by <see cref="ItemType"/>.</summary>
     public static readonly Color[] ItemColors =
@@ -173,6 +175,25 @@ public static class FarmLook
         Ball(Vector3.Zero, new(0.35f, 0.35f, 0.35f)),
         Box(Vector3.Zero, new(0.8f, 0.08f, 0.08f), 0, Turn(Vector3.UnitZ, 45)),
         Box(Vector3.Zero, new(0.8f, 0.08f, 0.08f), 0, Turn(Vector3.UnitZ, -45)));
+
+    /// <summary>A trigger's outline on the ground: a soft fill and a bright border. Slots: fill, border.</summary>
+    public static Mesh Marking(Vector2 size)
+    {
+        const float edge = 0.14f, y = 0.035f;
+        float hx = size.X / 2, hz = size.Y / 2;
+        return new Mesh("marking " + size.X + "x" + size.Y,
+            Box(new(0, y - 0.005f, 0), new(size.X - edge, 0.01f, size.Y - edge), 0),
+            Box(new(-hx + edge / 2, y, 0), new(edge, 0.02f, size.Y), 1),
+            Box(new(hx - edge / 2, y, 0), new(edge, 0.02f, size.Y), 1),
+            Box(new(0, y, -hz + edge / 2), new(size.X - 2 * edge, 0.02f, edge), 1),
+            Box(new(0, y, hz - edge / 2), new(size.X - 2 * edge, 0.02f, edge), 1));
+    }
+
+    public static readonly Material[] MarkingIdle =
+        { Mat("marking fill", new Color(255, 255, 255, 45), unlit: true), Mat("marking edge", new Color(255, 255, 255, 235), unlit: true) };
+
+    public static readonly Material[] MarkingActive =
+        { Mat("marking fill lit", new Color(74, 222, 128, 90), unlit: true), Mat("marking edge lit", Color.Hex("#4ADE80"), unlit: true) };
 
     public const string CircleTexture = "circle";
     public const string RingTexture = "ring";

@@ -13,9 +13,10 @@ public static class FarmScene
     public const string Name = "farm";
     public const int BuildIndex = 1;
 
-    public static readonly string[] LocationNames = { "Field" };
+    public static readonly string[] LocationNames = { "Field", "Orchard", "Meadow" };
     public static readonly Vector3 PlayerStart = new(-3, 0, 0);
     public static readonly Vector3 CameraOffset = new(-15f, 11.5f, 0);
+    const float CameraFieldOfView = 42;
 
     /// <summary>Location 0's fenced field, in world X and Z.</summary>
     public static readonly Vector2 FieldMin = new(-12, -11), FieldMax = new(16, 11);
@@ -43,12 +44,23 @@ public static class FarmScene
         var joystick = BuildJoystick(scene, canvas);
         level.assemblyProgressBar = BuildAssemblyBar(scene, canvas);
         BuildOfferWindows(scene, level, canvas);
+        FarmHud.SaveNotice(scene, canvas);
+        // The farm's banner advert, up while the farm is.
+        scene.Create("Banner", canvas).AddComponent<ShowBanner>();
 
         // The camera starts before the player: its offset comes from the authored poses, not from wherever
         // the player's saved position puts it, and the follow then glides to the player.
         var camera = BuildCamera(scene);
         var player = BuildPlayer(scene, joystick, combo);
         camera.target = player.Transform;
+        camera.SceneObject.AddComponent<CameraFraming>(f =>
+        {
+            f.lens = camera.GetComponent<Camera>();
+            f.follow = camera;
+            f.character = player;
+            f.baseFieldOfView = CameraFieldOfView;
+        });
+        combo.SceneObject.AddComponent<StackTopLabel>(l => { l.character = player; l.rect = combo.Rect; });
         var trackLine = BuildTrackLine(scene);
         BuildPickups(scene);
 
@@ -59,6 +71,10 @@ public static class FarmScene
 
         var ctx = new FarmSceneContext(scene, level, common, player, camera, trackLine, canvas);
         FarmStands.Build(ctx);
+        FarmProgression.Build(ctx);
+        FarmZones.Build(ctx);
+        // Last: missions name stands, so every stand must be listed by now.
+        FarmMissions.Build(ctx, FarmMissions.Location0);
         for (int i = 0; i < ctx.Stands.Length; i++) level.locationsData[i].stands = ctx.Stands[i].ToArray();
     }
 
@@ -102,7 +118,9 @@ public static class FarmScene
 
         // Posts every 2 units with two rails; the gate gap faces the camera.
         Fence(scene, "fence far", new Vector3(FieldMax.X, 0, FieldMin.Y), new Vector3(FieldMax.X, 0, FieldMax.Y));
-        Fence(scene, "fence left", new Vector3(FieldMin.X, 0, FieldMax.Y), new Vector3(FieldMax.X, 0, FieldMax.Y));
+        // The gap at the left is the orchard's gate; its closed panel belongs to the orchard's gate stand.
+        Fence(scene, "fence left a", new Vector3(FieldMin.X, 0, FieldMax.Y), new Vector3(FarmZones.GateGap.X, 0, FieldMax.Y));
+        Fence(scene, "fence left b", new Vector3(FarmZones.GateGap.Y, 0, FieldMax.Y), new Vector3(FieldMax.X, 0, FieldMax.Y));
         Fence(scene, "fence right", new Vector3(FieldMin.X, 0, FieldMin.Y), new Vector3(FieldMax.X, 0, FieldMin.Y));
         Fence(scene, "fence near a", new Vector3(FieldMin.X, 0, FieldMin.Y), new Vector3(FieldMin.X, 0, -1.7f));
         Fence(scene, "fence near b", new Vector3(FieldMin.X, 0, 1.7f), new Vector3(FieldMin.X, 0, FieldMax.Y));
@@ -111,7 +129,7 @@ public static class FarmScene
         Decor(scene, "hay 1", FarmLook.HayBale, new Vector3(13.5f, 0, 8.5f), 20, FarmLook.Mat("hay", FarmLook.Hay));
         Decor(scene, "hay 2", FarmLook.HayBale, new Vector3(12, 0, 9.2f), -10, FarmLook.Mat("hay", FarmLook.Hay));
         Decor(scene, "hay 3", FarmLook.HayBale, new Vector3(14.2f, 0, -9), 70, FarmLook.Mat("hay", FarmLook.Hay));
-        var flowers = new[] { new Vector3(-9, 0, 9), new Vector3(8, 0, 9.6f), new Vector3(-10, 0, -8.5f), new Vector3(10, 0, -9.5f), new Vector3(0, 0, 9.8f) };
+        var flowers = new[] { new Vector3(-10, 0, -4.5f), new Vector3(8, 0, 9.6f), new Vector3(-10, 0, -8.5f), new Vector3(10, 0, -9.5f), new Vector3(0, 0, 9.8f) };
         for (int i = 0; i < flowers.Length; i++)
             Decor(scene, "flowers " + i, FarmLook.Flowers, flowers[i], i * 53, FarmLook.Mat("leaves", FarmLook.Leaves), FarmLook.Mat("petal a", Color.Hex("#FF6FA8")),
                 FarmLook.Mat("petal b", Color.Hex("#FFF275")), FarmLook.Mat("petal c", Color.White));
@@ -119,7 +137,7 @@ public static class FarmScene
         for (int i = 0; i < rocks.Length; i++) Decor(scene, "rock " + i, FarmLook.Rocks, rocks[i], i * 71, FarmLook.Mat("stone", FarmLook.Stone));
         var trees = new (Vector3 At, bool Pine)[]
         {
-            (new(20, 0, 8), false), (new(24, 0, 3), true), (new(19, 0, 14), true), (new(6, 0, 15), false), (new(-4, 0, 14.5f), true),
+            (new(20, 0, 8), false), (new(24, 0, 3), true), (new(19, 0, 14), true), (new(21, 0, 30), false), (new(-15, 0, 40), true),
             (new(-14, 0, 13), false), (new(2, 0, -15), true), (new(-9, 0, -14.5f), false), (new(12, 0, -15), false), (new(27, 0, -14), true),
             (new(-16, 0, -8), true), (new(-17, 0, 6), false),
         };
@@ -128,7 +146,7 @@ public static class FarmScene
                 FarmLook.Mat("trunk", FarmLook.Trunk), FarmLook.Mat(trees[i].Pine ? "pine" : "leaves", trees[i].Pine ? Color.Hex("#2E8B57") : FarmLook.Leaves));
     }
 
-    static void Fence(Scene scene, string name, Vector3 from, Vector3 to)
+    internal static void Fence(Scene scene, string name, Vector3 from, Vector3 to, SceneObject parent = null)
     {
         var length = Vector3.Distance(from, to);
         var along = Vector3.Normalize(to - from);
@@ -140,19 +158,23 @@ public static class FarmScene
             parts.Add(FarmLook.Box(new Vector3(0, 0.5f, length * i / posts), new Vector3(0.2f, 1f, 0.2f)));
         parts.Add(FarmLook.Box(new Vector3(0, 0.75f, length / 2), new Vector3(0.08f, 0.12f, length)));
         parts.Add(FarmLook.Box(new Vector3(0, 0.4f, length / 2), new Vector3(0.08f, 0.12f, length)));
-        var fence = scene.Create(name);
+        var fence = scene.Create(name, parent);
         fence.Transform.LocalPosition = from;
         fence.Transform.LocalRotation = rotation;
         FarmLook.Render(fence, new Mesh(name, parts.ToArray()), FarmLook.Mat("fence", FarmLook.FenceWood));
         fence.AddComponent<BoxCollider>(c => { c.IsStatic = true; c.Center = new Vector3(0, 0.5f, length / 2); c.Size = new Vector3(0.3f, 1, length); });
     }
 
-    static void Decor(Scene scene, string name, Mesh mesh, Vector3 at, float yawDegrees, params Material[] materials)
+    internal static SceneObject Decor(Scene scene, string name, Mesh mesh, Vector3 at, float yawDegrees, params Material[] materials) =>
+        Decor(scene, null, name, mesh, at, yawDegrees, materials);
+
+    internal static SceneObject Decor(Scene scene, SceneObject parent, string name, Mesh mesh, Vector3 at, float yawDegrees, params Material[] materials)
     {
-        var obj = scene.Create(name);
+        var obj = scene.Create(name, parent);
         obj.Transform.LocalPosition = at;
         obj.Transform.LocalRotation = FarmLook.Turn(Vector3.UnitY, yawDegrees);
         FarmLook.Render(obj, mesh, materials);
+        return obj;
     }
 
     static void BuildWallet(Scene scene, LevelManager level, SceneObject canvas)
@@ -204,16 +226,20 @@ public static class FarmScene
 
     static ProgressBarWidget BuildAssemblyBar(Scene scene, SceneObject canvas)
     {
-        var obj = FarmHud.Rect(scene, "assemblyProgressBar", canvas, new(0.5f, 0), new(0, 170), new(420, 30), new(0.5f, 0));
-        var fill = obj.AddComponent<FilledImage>(f => { f.Color = Color.Hex("#4ADE80"); f.Background = new Color(20, 28, 40, 200); f.CornerRadius = 15; f.Fill = 0; });
+        // At the bottom, where the joystick was: the zoomed stand and its icon fill the middle and top.
+        var obj = FarmHud.Rect(scene, "assemblyProgressBar", canvas, new(0.5f, 1), new(0, -70), new(420, 30), new(0.5f, 1));
+        var fill = obj.AddComponent<FilledImage>(f => { f.Color = Color.Hex("#4ADE80"); f.Background = new Color(20, 28, 40, 200); f.CornerRadius = 15; f.Fill = 0; f.RaycastTarget = false; });
         var bar = obj.AddComponent<ProgressBarWidget>(p => p.Bar = fill);
+        var hint = FarmHud.Label(scene, "hint", obj, new(0.5f, 0), new(0, -40), new(520, 56), "Tap the parts!", 44, color: FarmLook.Gold);
+        hint.SceneObject.AddComponent<AssemblyHint>(h => h.label = hint);
         obj.Hide();
         return bar;
     }
 
     static void BuildOfferWindows(Scene scene, LevelManager level, SceneObject canvas)
     {
-        level.businessmanUI = FarmHud.OfferWindow(scene, canvas, "businessmanUI", "Businessman", "Watch an ad and he buys your whole load at a good fixed price.");
+        level.businessmanUI = FarmHud.OfferWindow(scene, canvas, "businessmanUI", "Businessman",
+            $"He buys every crate you carry right now at {SaleStand.BusinessmanPrice} coins a crate. Watch an ad to deal; say no and he leaves.");
         level.askingAdsVIPVehicleUI = FarmHud.OfferWindow(scene, canvas, "askingAdsVIPVehicleUI", "VIP plant", "Watch an ad to take this golden VIP plant.");
         level.askingAdsStandUI = FarmHud.OfferWindow(scene, canvas, "askingAdsStandUI", "Free stand", "Watch an ad to get this stand without paying.");
         level.askingAdsSuperSpeedBoosterUI = FarmHud.OfferWindow(scene, canvas, "askingAdsSuperSpeedBoosterUI", "Super speed", "Watch an ad to run at top speed for a while.");
@@ -231,6 +257,7 @@ public static class FarmScene
         obj.AddComponent<SphereCollider>(s => { s.IsTrigger = true; s.Radius = 1.6f; s.Center = new Vector3(0, 0.9f, 0); });
         var body = FarmLook.Render(obj, FarmLook.Farmer, FarmLook.FarmerMaterials);
         body.BlobShadow = true;
+        body.Silhouette = FarmLook.FarmerSilhouette;
         var animator = obj.AddComponent<Animator>();
         foreach (var state in new[] { "Idle", "Walk", "Fight", "Repair" }) animator.States.Add(new AnimatorState(state));
         animator.Transitions.Add(new AnimatorTransition(null, "Repair", a => a.GetBool("isRepairing")));
@@ -272,7 +299,7 @@ public static class FarmScene
         obj.Tag = "MainCamera";
         obj.Transform.LocalPosition = PlayerStart + CameraOffset;
         obj.Transform.LocalRotation = MathUtil.LookRotation(-CameraOffset, Vector3.UnitY);
-        obj.AddComponent<Camera>(c => c.FieldOfView = 42);
+        obj.AddComponent<Camera>(c => c.FieldOfView = CameraFieldOfView);
         return obj.AddComponent<CameraController>(c =>
         {
             c.smoothness = Balance.CameraSmoothness;
@@ -295,10 +322,16 @@ public static class FarmScene
         return scene.Create("TrackLine").AddComponent<TrackLine>(t => { t.point = dot; t.arrow = arrow; });
     }
 
+    /// <summary>A farm that was never saved: the level manager writes its levels at every save.</summary>
+    public static bool IsFreshFarm(PreferencesStore prefs) => !prefs.HasKey(SaveKeys.Level + "0");
+
+    /// <summary>The field's coins, logs and loose crates are a new farm's welcome, laid once: a restart pays nothing.</summary>
     static void BuildPickups(Scene scene)
     {
+        if (!IsFreshFarm(scene.Runtime.Prefs)) return;
         var coinMats = new[] { FarmLook.Mat("coin", FarmLook.Gold), FarmLook.Mat("coin mark", Color.Hex("#E0A800")) };
         var logMats = new[] { FarmLook.Mat("log", FarmLook.Trunk), FarmLook.Mat("log end", Color.Hex("#E9C28B")) };
+        var stoneMats = new[] { FarmLook.Mat("pebble", FarmLook.Stone) };
         var fx = ItemCatalogue.Sparkle("pick fx", FarmLook.Gold);
         int n = 0;
         foreach (var pack in Balance.PickupPacks)
@@ -313,6 +346,7 @@ public static class FarmScene
                 piece.Transform.LocalPosition = new Vector3(MathF.Cos(angle) * 0.7f, 0.45f, MathF.Sin(angle) * 0.7f);
                 piece.Transform.LocalRotation = FarmLook.Turn(Vector3.UnitY, i * 40);
                 if (pack.Type == ResourceTypes.wood) FarmLook.Render(piece, FarmLook.Log, logMats);
+                else if (pack.Type == ResourceTypes.stone) FarmLook.Render(piece, FarmLook.Pebble, stoneMats);
                 else FarmLook.Render(piece, FarmLook.Coin, coinMats);
                 piece.AddComponent<SphereCollider>(c => { c.IsTrigger = true; c.Radius = 0.55f; });
                 piece.AddComponent<ResourceObject>(r =>

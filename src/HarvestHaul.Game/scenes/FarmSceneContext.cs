@@ -41,5 +41,8 @@ public sealed class FarmSceneContext
     /// <summary>The records of every location (index into it to change one).</summary>
     public LocationData[] Locations => Level.locationsData;
 
-    public SceneObject Create(string name, SceneObject parent = null) => Scene.Create(name, parent);
+    /// <summary>Where <see cref="Create"/> puts objects given no parent: a zone's root while that zone is built.</summary>
+    public SceneObject Root;
+
+    public SceneObject Create(string name, SceneObject parent = null) => Scene.Create(name, parent ?? Root);
 }

@@ -6,15 +6,17 @@ namespace HarvestHaul.Game.Scenes;
 /// <summary>
 /// Location 0's stands, plants, reception and businessman. A new game has one plant bed and the wheel stand,
 /// so the first plant asks for wheels at once; its crates buy a second bed and the seed stand, and each later
-/// stand goes on sale when the one before it is assembled. Part stands stand along the left fence, beds in the
+/// stand goes on sale when the one before it is assembled. The paint stand and the last bed are paid in the
+/// field's logs and stones, so those pickups buy something. Part stands stand along the left fence, beds in the
 /// far half, the reception by the gate. Every stand's object name is unique: it is part of its save keys.
 /// </summary>
 public static class FarmStands
 {
-    enum Start { Bought, ForSale, Hidden }
+    internal enum Start { Bought, ForSale, Hidden }
 
     /// <summary>One stand of the location, in the order of its stands (its index). <c>RevealedBy</c>: goes on sale when that stand is assembled.</summary>
-    sealed record StandEntry(string Name, Vector3 At, int Price, Start Start, ItemType Kind = ItemType.None, (int, int) Plants = default, string RevealedBy = null)
+    internal sealed record StandEntry(string Name, Vector3 At, int Price, Start Start, ItemType Kind = ItemType.None, (int, int) Plants = default, string RevealedBy = null,
+        ResourceTypes PaidIn = ResourceTypes.money)
     {
         public bool IsBed => Kind == ItemType.None;
     }
@@ -24,18 +26,23 @@ public static class FarmStands
     {
         new("Bed 1", new Vector3(8.4f, 0, -2.4f), 0, Start.Bought, Plants: (0, 2)),
         new("Wheels stand", new Vector3(-6, 0, 7.6f), 0, Start.Bought, ItemType.Wheels),
-        new("Bed 2", new Vector3(8.4f, 0, 2.4f), 40, Start.ForSale, Plants: (0, 4)),
-        new("Seed stand", new Vector3(-1, 0, 7.5f), 60, Start.ForSale, ItemType.Seed),
+        // The missions put the second bed and the seed stand on sale, one after the other.
+        new("Bed 2", new Vector3(8.4f, 0, 2.4f), 40, Start.Hidden, Plants: (0, 4)),
+        new("Seed stand", new Vector3(-1, 0, 7.5f), 60, Start.Hidden, ItemType.Seed),
         new("Bed 3", new Vector3(12.8f, 0, -2.4f), 90, Start.Hidden, Plants: (1, 4), RevealedBy: "Bed 2"),
-        new("Paint stand", new Vector3(4, 0, 8), 120, Start.Hidden, ItemType.Paint, RevealedBy: "Seed stand"),
-        new("Bed 4", new Vector3(12.8f, 0, 2.4f), 150, Start.Hidden, Plants: (0, 4), RevealedBy: "Bed 3"),
+        new("Paint stand", new Vector3(4, 0, 8), 6, Start.Hidden, ItemType.Paint, RevealedBy: "Seed stand", PaidIn: ResourceTypes.wood),
+        new("Bed 4", new Vector3(12.8f, 0, 2.4f), 4, Start.Hidden, Plants: (0, 4), RevealedBy: "Bed 3", PaidIn: ResourceTypes.stone),
+        // Grows only the golden VIP plant; a mission puts it on sale and gives its first plant free.
+        new("Golden bed", new Vector3(12.3f, 0, -7.4f), 50, Start.Hidden, Plants: (VipPlantIndex, VipPlantIndex + 1)),
     };
 
     /// <summary>Fills per second of a part stand: a full stack of 8 in 4 s.</summary>
     const float PartStandFillSpeed = 2f;
     /// <summary>Fruit lands this far from its bed, so it stays in the field and near the plant.</summary>
     static readonly Vector2 FruitThrowRadius = new(1.6f, 2.6f);
-    static readonly Vector3 ReceptionAt = new(-7, 0, -6.5f);
+    static readonly Vector3 ReceptionAt = new(-8.6f, 0, -6.5f);
+    /// <summary>The stall stands this far behind the reception's trigger (away from the camera).</summary>
+    const float StallBehind = 2.1f;
     static readonly Vector3 BusinessmanAt = new(-7, 0, -9.3f);
     /// <summary>The golden VIP plant's crate price; the other plants' come from the balance table.</summary>
     const int VipCratePrice = 20;
@@ -44,25 +51,38 @@ public static class FarmStands
     public static void Build(FarmSceneContext ctx)
     {
         BuildPlants(ctx);
-        var byName = new Dictionary<string, Stand>();
-        for (int i = 0; i < Location0.Length; i++)
-        {
-            var entry = Location0[i];
-            Stand stand = entry.IsBed ? BuildBed(ctx, entry) : BuildPartStand(ctx, entry);
-            stand.locationIndex = 0;
-            stand.index = i;
-            stand.price = entry.Price;
-            stand.upgradeSound = Sounds.Upgrade;
-            stand.isBoughtByDefault = entry.Start == Start.Bought;
-            stand.isBuyEnabledByDefault = entry.Start == Start.ForSale;
-            ctx.Stands[0].Add(stand);
-            byName[entry.Name] = stand;
-        }
-        foreach (var entry in Location0)
-            if (entry.RevealedBy != null) RevealWhenAssembled(byName[entry.RevealedBy], byName[entry.Name]);
-        BuildReception(ctx);
+        BuildStands(ctx, 0, Location0);
+        BuildReception(ctx, 0, ReceptionAt, BusinessmanAt);
         foreach (var window in new[] { ctx.Level.askingAdsStandUI, ctx.Level.askingAdsVIPVehicleUI, ctx.Level.businessmanUI })
             if (window != null) RewardedOffer.BindAccept(window);
+    }
+
+    /// <summary>Builds one location's part stands and beds from its table, listed in table order (their indexes).</summary>
+    internal static Dictionary<string, Stand> BuildStands(FarmSceneContext ctx, int location, StandEntry[] entries)
+    {
+        var byName = new Dictionary<string, Stand>();
+        foreach (var entry in entries)
+        {
+            Stand stand = entry.IsBed ? BuildBed(ctx, entry) : BuildPartStand(ctx, entry);
+            Place(ctx, location, stand, entry);
+            byName[entry.Name] = stand;
+        }
+        foreach (var entry in entries)
+            if (entry.RevealedBy != null) RevealWhenAssembled(byName[entry.RevealedBy], byName[entry.Name]);
+        return byName;
+    }
+
+    /// <summary>Lists a stand at the end of its location's stands with the table's price and start.</summary>
+    internal static void Place(FarmSceneContext ctx, int location, Stand stand, StandEntry entry)
+    {
+        stand.locationIndex = location;
+        stand.index = ctx.Stands[location].Count;
+        stand.price = entry.Price;
+        stand.buyForResource = entry.PaidIn;
+        stand.upgradeSound = Sounds.Upgrade;
+        stand.isBoughtByDefault = entry.Start == Start.Bought;
+        stand.isBuyEnabledByDefault = entry.Start == Start.ForSale;
+        ctx.Stands[location].Add(stand);
     }
 
     static void RevealWhenAssembled(Stand first, Stand next) =>
@@ -108,13 +128,17 @@ public static class FarmStands
             });
         var icon = FarmHud.Picture(ctx.Scene, "picture", iconCanvas, new(0.5f, 0.5f), Vector2.Zero, new(92, 92), FarmLook.IconTexture(entry.Kind));
         icon.Enabled = false;
+        var full = FarmHud.Panel(ctx.Scene, "max", iconCanvas, new(0.5f, 0.5f), Vector2.Zero, new(120, 56), FarmHud.Decline, 28);
+        full.RaycastTarget = false;
+        FarmHud.Label(ctx.Scene, "text", full.SceneObject, new(0.5f, 0.5f), Vector2.Zero, new(110, 50), "MAX", 40);
+        full.SceneObject.Hide();
 
         var broken = ctx.Create("broken", obj);
         FarmLook.Render(broken, Wreck, FarmLook.Mat("wreck", Color.Hex("#8C8477")), FarmLook.Mat("wreck dark", Color.Hex("#5E574D")));
 
-        var (board, priceText, bounce) = SaleBoard(ctx, obj, 2.5f, FarmLook.IconTexture(entry.Kind));
+        var (board, priceText, bounce) = SaleBoard(ctx, obj, 2.5f, FarmLook.IconTexture(entry.Kind), entry.PaidIn);
 
-        return obj.AddComponent<PartStand>(s =>
+        var stand = obj.AddComponent<PartStand>(s =>
         {
             s.partType = entry.Kind;
             s.icon = icon;
@@ -122,17 +146,19 @@ public static class FarmStands
             s.progressSpeed = PartStandFillSpeed;
             Wire(s, trigger, assembled, broken, board, priceText, bounce, parts);
         });
+        obj.AddComponent<StandFullSign>(f => { f.stand = stand; f.sign = full.SceneObject; });
+        return stand;
     }
 
     /// <summary>A clickable part placed in the working stand; loose, it waits at <paramref name="loose"/>, above the stand where the zoomed camera looks.</summary>
-    static PartClickable Part(FarmSceneContext ctx, SceneObject parent, string name, Mesh mesh, Vector3 at, Vector3 tapSize, Vector3 loose, float looseYaw, params Material[] materials)
+    internal static PartClickable Part(FarmSceneContext ctx, SceneObject parent, string name, Mesh mesh, Vector3 at, Vector3 tapSize, Vector3 loose, float looseYaw, params Material[] materials)
     {
         var obj = ctx.Create(name, parent);
         obj.Transform.LocalPosition = at;
         FarmLook.Render(obj, mesh, materials);
         obj.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = tapSize; c.Center = new Vector3(0, mesh == Post ? tapSize.Y / 2 : 0, 0); });
         var feedback = obj.AddComponent<FeedbackPlayer>(f => f.Strength = 0.2f);
-        return obj.AddComponent<PartClickable>(p =>
+        var clickable = obj.AddComponent<PartClickable>(p =>
         {
             p.disassembledLocalPosition = loose;
             p.disassembledLocalRotation = FarmLook.Turn(Vector3.UnitY, looseYaw);
@@ -141,6 +167,8 @@ public static class FarmStands
             p.magnitCurveY = Curve.Arc(0.8f);
             p.rotationSpeed = 90;
         });
+        obj.AddComponent<TapHighlight>(h => h.part = clickable);
+        return clickable;
     }
 
     // ---- plant beds ----
@@ -169,7 +197,7 @@ public static class FarmStands
         var broken = ctx.Create("broken", obj);
         FarmLook.Render(broken, TrampledBed, FarmLook.Mat("trampled", Color.Hex("#7A5A3A")), FarmLook.Mat("bed frame", FarmLook.Trunk));
 
-        var (board, priceText, bounce) = SaleBoard(ctx, obj, 3.1f, null);
+        var (board, priceText, bounce) = SaleBoard(ctx, obj, 3.1f, null, entry.PaidIn);
 
         return obj.AddComponent<VehicleStand>(s =>
         {
@@ -180,10 +208,14 @@ public static class FarmStands
         });
     }
 
-    /// <summary>The looks, trigger, sale board and parts every stand kind is wired with.</summary>
-    static void Wire(Stand s, BoxCollider trigger, SceneObject assembled, SceneObject broken, SceneObject board, TextLabel priceText,
+    /// <summary>
+    /// The looks, trigger, sale board and parts every stand kind is wired with. A working stand that serves a
+    /// player standing in it gets its trigger marked on the ground (a bed's frame already shows its place).
+    /// </summary>
+    internal static void Wire(Stand s, BoxCollider trigger, SceneObject assembled, SceneObject broken, SceneObject board, TextLabel priceText,
         FeedbackPlayer bounce, ItemBase[] parts)
     {
+        if (s is not VehicleStand && assembled != null) MarkTrigger(trigger, assembled);
         s.trigger = trigger;
         s.assembled = assembled;
         s.broken = broken;
@@ -193,10 +225,26 @@ public static class FarmStands
         s.parts = parts;
     }
 
+    /// <summary>An outline on the ground exactly under a box trigger, under <paramref name="parent"/> (shown with it).</summary>
+    public static GroundMarking MarkTrigger(BoxCollider trigger, SceneObject parent)
+    {
+        var obj = parent.CreateChild("ground marking");
+        var centre = trigger.Center;
+        obj.Transform.LocalPosition = new Vector3(centre.X, 0, centre.Z);
+        var renderer = FarmLook.Render(obj, FarmLook.Marking(new Vector2(trigger.Size.X, trigger.Size.Z)), FarmLook.MarkingIdle);
+        return trigger.SceneObject.AddComponent<GroundMarking>(m =>
+        {
+            m.marking = renderer;
+            m.idle = FarmLook.MarkingIdle;
+            m.active = FarmLook.MarkingActive;
+        });
+    }
+
     // ---- sale board ----
 
-    /// <summary>A pad on the ground with a floating price tag: the remaining price beside the coin, and what is for sale above it.</summary>
-    static (SceneObject Board, TextLabel Price, FeedbackPlayer Bounce) SaleBoard(FarmSceneContext ctx, SceneObject stand, float size, string picture)
+    /// <summary>A pad on the ground with a floating price tag: the remaining price beside what it is paid in, and what is for sale above it.</summary>
+    internal static (SceneObject Board, TextLabel Price, FeedbackPlayer Bounce) SaleBoard(FarmSceneContext ctx, SceneObject stand, float size, string picture,
+        ResourceTypes paidIn = ResourceTypes.money)
     {
         var board = ctx.Create("sale board", stand);
         FarmLook.Render(board, new Mesh("sale pad " + size,
@@ -207,7 +255,7 @@ public static class FarmStands
         var panel = FarmHud.Panel(ctx.Scene, "panel", tag, new(0.5f, 1), new(0, 0), new(210, 86), FarmHud.PanelDark, 24);
         panel.RaycastTarget = false;
         panel.Rect.Pivot = new Vector2(0.5f, 1);
-        FarmHud.Picture(ctx.Scene, "coin", panel.SceneObject, new(0, 0.5f), new(12, 0), new(58, 58), FarmLook.ResourceTexture(ResourceTypes.money))
+        FarmHud.Picture(ctx.Scene, "coin", panel.SceneObject, new(0, 0.5f), new(12, 0), new(58, 58), FarmLook.ResourceTexture(paidIn))
             .Rect.Pivot = new Vector2(0, 0.5f);
         var price = FarmHud.Label(ctx.Scene, "price", panel.SceneObject, new(1, 0.5f), new(-14, 0), new(130, 70), "0", 54, TextAlign.Right, FarmLook.Gold);
         price.Rect.Pivot = new Vector2(1, 0.5f);
@@ -217,7 +265,7 @@ public static class FarmStands
         return (board, price, bounce);
     }
 
-    static SceneObject WorldCanvas(FarmSceneContext ctx, string name, SceneObject parent, Vector3 at, Vector2 size)
+    internal static SceneObject WorldCanvas(FarmSceneContext ctx, string name, SceneObject parent, Vector3 at, Vector2 size)
     {
         var obj = ctx.Create(name, parent);
         obj.Transform.LocalPosition = at;
@@ -250,7 +298,7 @@ public static class FarmStands
         ctx.Common.vipMesh ??= VipWrap();
     }
 
-    static Vehicle PlantTemplate(string name, Mesh leavesMesh, Mesh fruitMesh, Material fruit, Material leaves, Material stem, bool isVIP)
+    internal static Vehicle PlantTemplate(string name, Mesh leavesMesh, Mesh fruitMesh, Material fruit, Material leaves, Material stem, bool isVIP)
     {
         var obj = new SceneObject(name);
         var trigger = obj.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(2.6f, 2.4f, 2.6f); c.Center = new Vector3(0, 1.2f, 0); });
@@ -320,27 +368,34 @@ public static class FarmStands
 
     // ---- reception and businessman ----
 
-    static void BuildReception(FarmSceneContext ctx)
+    /// <summary>A location's reception with its businessman; names after location 0's carry the location index, as they are save keys.</summary>
+    internal static SaleStand BuildReception(FarmSceneContext ctx, int location, Vector3 at, Vector3 businessmanAt)
     {
-        var obj = ctx.Create("Reception");
-        obj.Transform.LocalPosition = ReceptionAt;
-        obj.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(3.2f, 2, 3.2f); c.Center = new Vector3(0, 1, 0); });
-        FarmLook.Render(ctx.Create("stall", obj), Stall,
+        var suffix = location == 0 ? "" : " " + location;
+        var obj = ctx.Create("Reception" + suffix);
+        obj.Transform.LocalPosition = at;
+        // The trigger is the marked square in front of the counter, where the player walks up to sell.
+        var trigger = obj.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(3.2f, 2, 3.2f); c.Center = new Vector3(0, 1, 0); });
+        MarkTrigger(trigger, obj);
+        var stall = ctx.Create("stall", obj);
+        stall.Transform.LocalPosition = new Vector3(StallBehind, 0, 0);
+        FarmLook.Render(stall, Stall,
             FarmLook.Mat("stand wood", FarmLook.FenceWood), FarmLook.Mat("stall awning", Color.Hex("#2EB85C")), FarmLook.Mat("awning stripe", Color.White), FarmLook.Mat("stand post", FarmLook.Trunk));
-        var sign = WorldCanvas(ctx, "sign", obj, new Vector3(0, 3.3f, 0), new Vector2(220, 60));
+        var sign = WorldCanvas(ctx, "sign", stall, new Vector3(0, 3.3f, 0), new Vector2(220, 60));
         FarmHud.Label(ctx.Scene, "label", sign, new(0.5f, 0.5f), Vector2.Zero, new(220, 60), "SELL", 46, color: Color.White);
 
+        // Low over the marking, so it points at the ground to stand on rather than past the stall.
         var arrow = ctx.Create("arrow", obj);
-        arrow.Transform.LocalPosition = new Vector3(0, 4.6f, 0);
+        arrow.Transform.LocalPosition = new Vector3(0, 2.6f, 0);
         var bob = ctx.Create("bob", arrow);
         FarmLook.Render(bob, FarmLook.GuideArrowMesh, FarmLook.Mat("guide arrow", FarmLook.GuideArrow, unlit: true));
         bob.AddComponent<Bobbing>();
 
         var sale = obj.AddComponent<SaleStand>(s => s.arrow = arrow);
-        ctx.Level.locationsData[0].reception = sale;
+        ctx.Level.locationsData[location].reception = sale;
 
-        var man = ctx.Create("Businessman");
-        man.Transform.LocalPosition = BusinessmanAt;
+        var man = ctx.Create("Businessman" + suffix);
+        man.Transform.LocalPosition = businessmanAt;
         // Covers the whole figure, hat included, so a tap anywhere on him counts.
         man.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(1.3f, 3.4f, 1.3f); c.Center = new Vector3(0, 1.7f, 0); });
         var figure = ctx.Create("figure", man);
@@ -356,6 +411,7 @@ public static class FarmStands
             b.receptionPoint = sale;
             b.isEnabledByDefault = true;
         });
+        return sale;
     }
 
     // ---- meshes ----
@@ -372,20 +428,20 @@ public static class FarmStands
         FarmLook.Box(new Vector3(0.3f, 1.65f, -0.1f), new Vector3(0.54f, 0.1f, 0.54f), 2));
 
     /// <summary>A striped awning. Slots: colour, stripe.</summary>
-    static readonly Mesh Roof = new("stand roof",
+    internal static readonly Mesh Roof = new("stand roof",
         FarmLook.Box(new Vector3(0, 0, 0), new Vector3(2.4f, 0.14f, 2.6f), 0, FarmLook.Turn(Vector3.UnitZ, 8)),
         FarmLook.Box(new Vector3(0, 0.01f, -0.65f), new Vector3(2.42f, 0.15f, 0.4f), 1, FarmLook.Turn(Vector3.UnitZ, 8)),
         FarmLook.Box(new Vector3(0, 0.01f, 0.65f), new Vector3(2.42f, 0.15f, 0.4f), 1, FarmLook.Turn(Vector3.UnitZ, 8)));
 
-    static readonly Mesh Post = new("stand post", FarmLook.Drum(new Vector3(0, 1.15f, 0), new Vector3(0.16f, 2.3f, 0.16f)));
+    internal static readonly Mesh Post = new("stand post", FarmLook.Drum(new Vector3(0, 1.15f, 0), new Vector3(0.16f, 2.3f, 0.16f)));
 
     /// <summary>A board on a stake. Slots: wood, colour.</summary>
-    static readonly Mesh Sign = new("stand sign",
+    internal static readonly Mesh Sign = new("stand sign",
         FarmLook.Box(new Vector3(0, -0.55f, 0), new Vector3(0.08f, 0.9f, 0.08f)),
         FarmLook.Box(new Vector3(0, 0, 0), new Vector3(0.08f, 0.5f, 1.1f), 1));
 
     /// <summary>Boards fallen over. Slots: light, dark.</summary>
-    static readonly Mesh Wreck = new("stand wreck",
+    internal static readonly Mesh Wreck = new("stand wreck",
         FarmLook.Box(new Vector3(0.2f, 0.2f, 0), new Vector3(1.1f, 0.4f, 2.0f), 1, FarmLook.Turn(Vector3.UnitY, 12)),
         FarmLook.Box(new Vector3(-0.3f, 0.12f, 0.4f), new Vector3(2.2f, 0.12f, 0.3f), 0, FarmLook.Turn(Vector3.UnitY, 35)),
         FarmLook.Box(new Vector3(0.4f, 0.1f, -0.6f), new Vector3(1.8f, 0.1f, 0.25f), 0, FarmLook.Turn(Vector3.UnitY, -20)));
@@ -412,35 +468,35 @@ public static class FarmStands
         FarmLook.Box(new Vector3(-1.2f, 0.1f, 0.3f), new Vector3(0.14f, 0.14f, 1.9f), 1, FarmLook.Turn(Vector3.UnitY, -10)));
 
     /// <summary>A leafy plant on a stem. Slots: leaves, stem.</summary>
-    static readonly Mesh TomatoLeaves = new("tomato leaves",
+    internal static readonly Mesh TomatoLeaves = new("tomato leaves",
         FarmLook.Drum(new Vector3(0, 0.8f, 0), new Vector3(0.14f, 1.6f, 0.14f), 1),
         FarmLook.Ball(new Vector3(0, 1.55f, 0), new Vector3(1.4f, 1.0f, 1.4f)),
         FarmLook.Ball(new Vector3(0.35f, 1.0f, 0.3f), new Vector3(0.9f, 0.7f, 0.9f)),
         FarmLook.Ball(new Vector3(-0.35f, 1.05f, -0.3f), new Vector3(0.9f, 0.7f, 0.9f)));
 
-    static readonly Mesh TomatoFruit = new("tomato fruit",
+    internal static readonly Mesh TomatoFruit = new("tomato fruit",
         FarmLook.Ball(new Vector3(-0.62f, 1.25f, 0.1f), new Vector3(0.42f, 0.42f, 0.42f)),
         FarmLook.Ball(new Vector3(-0.35f, 1.7f, -0.45f), new Vector3(0.4f, 0.4f, 0.4f)),
         FarmLook.Ball(new Vector3(-0.45f, 0.9f, 0.5f), new Vector3(0.38f, 0.38f, 0.38f)),
         FarmLook.Ball(new Vector3(-0.5f, 1.3f, 0.12f), new Vector3(0.1f, 0.1f, 0.1f), 1));
 
     /// <summary>A low vine. Slots: leaves, stem.</summary>
-    static readonly Mesh PumpkinLeaves = new("pumpkin leaves",
+    internal static readonly Mesh PumpkinLeaves = new("pumpkin leaves",
         FarmLook.Ball(new Vector3(0.5f, 0.35f, -0.6f), new Vector3(1.0f, 0.5f, 1.0f)),
         FarmLook.Ball(new Vector3(0.6f, 0.35f, 0.6f), new Vector3(0.9f, 0.45f, 0.9f)),
         FarmLook.Drum(new Vector3(-0.1f, 1.25f, 0), new Vector3(0.12f, 0.35f, 0.12f), 1));
 
-    static readonly Mesh PumpkinFruit = new("pumpkin fruit",
+    internal static readonly Mesh PumpkinFruit = new("pumpkin fruit",
         FarmLook.Ball(new Vector3(-0.1f, 0.6f, 0), new Vector3(1.35f, 1.05f, 1.35f)),
         FarmLook.Ball(new Vector3(-0.55f, 0.75f, 0.1f), new Vector3(0.12f, 0.12f, 0.12f), 1));
 
-    static readonly Mesh AubergineFruit = new("aubergine fruit",
+    internal static readonly Mesh AubergineFruit = new("aubergine fruit",
         FarmLook.Ball(new Vector3(-0.6f, 1.1f, 0.25f), new Vector3(0.36f, 0.75f, 0.36f)),
         FarmLook.Ball(new Vector3(-0.45f, 1.2f, -0.4f), new Vector3(0.34f, 0.7f, 0.34f)),
         FarmLook.Ball(new Vector3(-0.7f, 1.3f, 0.2f), new Vector3(0.08f, 0.08f, 0.08f), 1));
 
     /// <summary>A market stall. Slots: wood, awning, stripe, post.</summary>
-    static readonly Mesh Stall = new("stall",
+    internal static readonly Mesh Stall = new("stall",
         FarmLook.Box(new Vector3(0.2f, 0.45f, 0), new Vector3(1.2f, 0.9f, 2.8f)),
         FarmLook.Box(new Vector3(0.2f, 0.93f, 0), new Vector3(1.4f, 0.08f, 3.0f)),
         FarmLook.Drum(new Vector3(0.85f, 1.2f, -1.35f), new Vector3(0.14f, 2.4f, 0.14f), 3),

@@ -41,24 +41,27 @@ public static class ItemCatalogue
     public static Plant[] Plants()
     {
         var plants = new Plant[PlantColors.Length];
-        for (int i = 0; i < plants.Length; i++)
-        {
-            var fruitObj = new SceneObject("fruit " + i);
-            FarmLook.Render(fruitObj, FarmLook.FruitBall, FarmLook.Mat("fruit " + i, PlantColors[i]), FarmLook.Mat("leaf", FarmLook.Leaves));
-            fruitObj.AddComponent<SphereCollider>(c => { c.IsTrigger = true; c.Radius = 0.45f; });
-            var fruit = fruitObj.AddComponent<Fruit>(f => { Flight(f, ItemType.None); f.plantIndex = i; });
-
-            var crateObj = new SceneObject("crate " + i);
-            CrateLook(crateObj, PlantColors[i], "plant " + i);
-            var crate = crateObj.AddComponent<ItemBase>(c =>
-            {
-                Flight(c, ItemType.Sellable);
-                c.resource = ResourceTypes.money;
-                c.price = Balance.PlantCratePrices[i];
-            });
-            plants[i] = new Plant { fruit = fruit, box = crate };
-        }
+        for (int i = 0; i < plants.Length; i++) plants[i] = PlantRecord(i, PlantColors[i], Balance.PlantCratePrices[i]);
         return plants;
+    }
+
+    /// <summary>The fruit of plant index <paramref name="index"/>, in its colour, and its crate selling for <paramref name="price"/>.</summary>
+    public static Plant PlantRecord(int index, Color color, int price)
+    {
+        var fruitObj = new SceneObject("fruit " + index);
+        FarmLook.Render(fruitObj, FarmLook.FruitBall, FarmLook.Mat("fruit " + index, color), FarmLook.Mat("leaf", FarmLook.Leaves));
+        fruitObj.AddComponent<SphereCollider>(c => { c.IsTrigger = true; c.Radius = 0.45f; });
+        var fruit = fruitObj.AddComponent<Fruit>(f => { Flight(f, ItemType.None); f.plantIndex = index; });
+
+        var crateObj = new SceneObject("crate " + index);
+        CrateLook(crateObj, color, "plant " + index);
+        var crate = crateObj.AddComponent<ItemBase>(c =>
+        {
+            Flight(c, ItemType.Sellable);
+            c.resource = ResourceTypes.money;
+            c.price = price;
+        });
+        return new Plant { fruit = fruit, box = crate };
     }
 
     /// <summary>A small sparkle that pops and fades; <see cref="Global.SpawnFX"/> removes it after 2 s.</summary>

@@ -12,6 +12,7 @@ namespace HarvestHaul.Game;
 public class Player : CharacterBase
 {
     public static Player instance;
+    static Player() => StaticSlots.ClearOnSceneLoad(() => instance = null);
 
     /// <summary>Shows "x" and the combo count; hidden when the combo ends.</summary>
     public TextLabel comboSpeedText;
@@ -57,12 +58,7 @@ public class Player : CharacterBase
         Load();
     }
 
-    public override void OnAppPause(bool paused)
-    {
-        if (paused) Save();
-    }
-
-    public override void OnAppQuit() => Save();
+    public override void OnSavePoint() => Save();
 
     public override void OnFrame()
     {
@@ -72,12 +68,17 @@ public class Player : CharacterBase
             comboSpeedTick = -100000000;
             comboCount = 0;
             comboSpeedText?.SceneObject.Hide();
-            // Without a player stand there is no upgrade level to return to; the scene's speed is the base one.
-            var playerStand = PlayerStand.instance;
-            if (playerStand != null && !playerStand.IsRemoved) playerStand.UpgradePlayerSpeed();
-            else speed = sceneSpeed;
+            RestoreUpgradeSpeed();
         }
         StackFlex();
+    }
+
+    /// <summary>Back to the player stand's current speed level, or to the scene's walking speed without a player stand.</summary>
+    public void RestoreUpgradeSpeed()
+    {
+        var playerStand = PlayerStand.instance;
+        if (playerStand != null && !playerStand.IsRemoved) playerStand.UpgradePlayerSpeed();
+        else speed = sceneSpeed;
     }
 
     public override void TakeItem(SceneObject item)
@@ -214,7 +215,14 @@ public class Player : CharacterBase
     {
         var prefs = Runtime.Prefs;
         if (!prefs.HasKey(SaveKeys.Xpos + Name)) return;
-        Transform.Position = new Vector3(
+        var saved = new Vector3(
             prefs.GetFloat(SaveKeys.Xpos + Name), prefs.GetFloat(SaveKeys.Ypos + Name), prefs.GetFloat(SaveKeys.Zpos + Name));
+        // A position off the map would strand the player there for good.
+        if (!WalkableArea.Contains(SceneObject.Scene, saved))
+        {
+            Runtime.Log.Log($"Saved position of {Name} {saved.ToString(null, CultureInfo.InvariantCulture)} is off the walkable area; starting at the start position.");
+            return;
+        }
+        Transform.Position = saved;
     }
 }

@@ -9,6 +9,7 @@ namespace HarvestHaul.Game;
 public class CommonData : Component
 {
     public static CommonData instance;
+    static CommonData() => StaticSlots.ClearOnSceneLoad(() => instance = null);
 
     public VehicleStand vehicleStand = new();
     public ShipStand shipStand = new();

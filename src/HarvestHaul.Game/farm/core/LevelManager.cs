@@ -12,6 +12,7 @@ namespace HarvestHaul.Game;
 public class LevelManager : Component
 {
     public static LevelManager instance;
+    static LevelManager() => StaticSlots.ClearOnSceneLoad(() => instance = null);
 
     /// <summary>One record per location, by location index; at least one.</summary>
     public LocationData[] locationsData = Array.Empty<LocationData>();
@@ -82,18 +83,13 @@ public class LevelManager : Component
         catch (Exception e) { Runtime.Log.Exception(e, $"Init of {stand.GetType().Name} on '{stand.Name}'"); }
     }
 
-    public override void OnAppPause(bool paused)
-    {
-        if (paused) Save();
-    }
-
-    public override void OnAppQuit() => Save();
+    public override void OnSavePoint() => Save();
 
     /// <summary>Adds <paramref name="count"/> (may be negative) to a resource, updates its HUD and raises <see cref="AddResourcesEvent"/>.</summary>
     public void AddResources(ResourceTypes resourceType, int count, bool bounceAnimation)
     {
         int i = (int)resourceType;
-        resourcesData[i].count += count;
+        resourcesData[i].count = Saturating.Add(resourcesData[i].count, count, resourcesData[i].name, Runtime.Log);
         var amount = resourcesData[i].count;
         if (resourcesData[i].text != null) resourcesData[i].text.Text = amount.ToString(CultureInfo.InvariantCulture);
         if (resourcesData[i].bounceFeedback != null && bounceAnimation) resourcesData[i].bounceFeedback.PlayFeedbacks();
@@ -117,7 +113,7 @@ public class LevelManager : Component
         locationsData[locationIndex].isStartingLevel = true;
         yield return Wait.Seconds(2f);
         StartLevelEvent.Raise();
-        locationsData[locationIndex].level++;
+        locationsData[locationIndex].level = Saturating.Add(locationsData[locationIndex].level, 1, SaveKeys.Level + locationIndex.ToString(CultureInfo.InvariantCulture), Runtime.Log);
         locationsData[locationIndex].spawnedVehicles.Clear();
         locationsData[locationIndex].isVehiclePickupable = false;
         foreach (var stand in locationsData[locationIndex].stands)
@@ -128,7 +124,8 @@ public class LevelManager : Component
                 NextVehicle(vehicleStand);
             }
         }
-        Save();
+        // The level manager's keys are written with everyone else's, so the file stays one moment of the game.
+        Runtime.Saves.Request();
         locationsData[locationIndex].isStartingLevel = false;
     }
 
@@ -218,5 +215,10 @@ public class LevelManager : Component
         for (int i = 0; i < resourcesData.Length; i++)
             resourcesData[i].count = prefs.GetInt(resourcesData[i].name, resourcesData[i].count);
         vehicleCountForVIP = prefs.GetInt(SaveKeys.VehicleCountForVIP, SaveKeys.VehicleCountForVIPDefault);
+        // A save can hold what the game never writes: counts below zero start from zero.
+        for (int i = 0; i < locationsData.Length; i++)
+            locationsData[i].level = Saturating.NotNegative(locationsData[i].level, SaveKeys.Level + i.ToString(CultureInfo.InvariantCulture), Runtime.Log);
+        for (int i = 0; i < resourcesData.Length; i++)
+            resourcesData[i].count = Saturating.NotNegative(resourcesData[i].count, resourcesData[i].name, Runtime.Log);
     }
 }

@@ -7,6 +7,7 @@ namespace HarvestHaul.Game;
 public class TrackLine : Component
 {
     public static TrackLine instance;
+    static TrackLine() => StaticSlots.ClearOnSceneLoad(() => instance = null);
 
     /// <summary>Template of one dot.</summary>
     public SceneObject point;

@@ -41,12 +41,7 @@ public class Businessman : Component
         businessman?.Show();
     }
 
-    public override void OnAppPause(bool paused)
-    {
-        if (paused) Save();
-    }
-
-    public override void OnAppQuit() => Save();
+    public override void OnSavePoint() => Save();
 
     public void Save() => Runtime.Prefs.SetInt(SaveKeys.Enabled + Name, Enabled ? 1 : 0);
 

@@ -3,17 +3,12 @@ using HarvestHaul.Engine;
 namespace HarvestHaul.Game;
 
 /// <summary>
-/// The accept button of an offer window, as the scene binds it: it asks for a rewarded video and, once the
-/// video is earned, runs the offer's grant action (<see cref="AskingAdsWindow.acceptFunc"/>).
+/// The accept button of an offer window, as the scene binds it: it asks the ad service for a rewarded video
+/// and, only once the video was watched to the end, runs the offer's grant action
+/// (<see cref="AskingAdsWindow.acceptFunc"/>).
 /// </summary>
 public static class RewardedOffer
 {
-    /// <summary>
-    /// Where the ad service plugs in: show a rewarded video, then report whether it was earned. Until there is
-    /// one, every video counts as watched at once.
-    /// </summary>
-    public static Action<Action<bool>> RequestRewardedVideo = GrantAtOnce;
-
     /// <summary>Binds the request to the window's accept button, beside the window's own accept action.</summary>
     public static void BindAccept(AskingAdsWindow window) => window.acceptButton?.SceneListeners.Add(() => Accept(window));
 
@@ -22,17 +17,12 @@ public static class RewardedOffer
         // Taken now: a later showing may bind another offer before the video ends.
         var grant = window.acceptFunc;
         var name = window.Name;
-        RequestRewardedVideo(earned =>
+        var earned = new GameEvent();
+        earned.Add(() =>
         {
-            if (!earned) return;
             Runtime.Current?.Log.Log("Ads:Reward " + name);
             grant?.Invoke();
         });
-    }
-
-    static void GrantAtOnce(Action<bool> onResult)
-    {
-        Runtime.Current?.Log.Log("Ads:NoAdService reward granted without a video");
-        onResult(true);
+        OvriManager.Instance.ShowReward(earned);
     }
 }

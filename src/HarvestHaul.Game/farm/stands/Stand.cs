@@ -95,6 +95,8 @@ public class Stand : InteractiveObject
         BuyEvent.Raise();
         buyEvent.Raise();
         Global.HapticPulse();
+        // The money is gone from the wallet: save the stand that it bought with it.
+        Runtime.Saves.Request();
     }
 
     public virtual void Assemble()
@@ -108,6 +110,7 @@ public class Stand : InteractiveObject
         FullUpgrade();
         assembleEvent.Raise();
         AssembleEvent.Raise();
+        Runtime.Saves.Request();
     }
 
     public virtual void Disassemble()
@@ -277,6 +280,7 @@ public class Stand : InteractiveObject
         UpgradeEvent.Raise();
         Runtime.Log.Log((isAds ? "Ads:Upgrade:" : "Upgrade:") + upgradeName + " " + upgradeIndex.ToString(CultureInfo.InvariantCulture));
         Global.HapticPulse();
+        Runtime.Saves.Request();
         return true;
     }
 
@@ -332,12 +336,7 @@ public class Stand : InteractiveObject
         }
     }
 
-    public override void OnAppPause(bool paused)
-    {
-        if (paused) Save();
-    }
-
-    public override void OnAppQuit() => Save();
+    public override void OnSavePoint() => Save();
 
     void SetTrigger(bool on)
     {

@@ -1,0 +1,88 @@
+namespace HarvestHaul.Engine;
+
+/// <summary>
+/// The one way progress reaches the disk. A save point asks every created component of a shown object to
+/// write its keys (<see cref="Component.OnSavePoint"/>), then flushes the store once, so the file always holds
+/// one moment of the whole game: never the money of a purchase without the stand it bought. Save points run
+/// on app pause and on quit (at once), at the end of a frame in which one was requested with
+/// <see cref="Request"/>, and every <see cref="IntervalSeconds"/> of real time while the app is not paused.
+/// A failing write is logged once, shown through <see cref="Problem"/>, and tried again at the next save point.
+/// </summary>
+public sealed class SavePoints
+{
+    public const double IntervalSeconds = 30;
+
+    readonly Runtime runtime;
+    readonly List<Component> hooks = new();
+    bool requested, saving;
+    // Real seconds played (not paused) since the last save point.
+    double sinceSave;
+
+    /// <summary>What the player is told while saves fail ("Progress can't be saved: …"); null while they work.</summary>
+    public string Problem { get; private set; }
+
+    /// <summary>Save points run so far.</summary>
+    public int Count { get; private set; }
+
+    internal SavePoints(Runtime runtime) => this.runtime = runtime;
+
+    /// <summary>Asks for a save point at the end of this frame; several requests in one frame make one save.</summary>
+    public void Request() => requested = true;
+
+    /// <summary>Runs a save point now: every component's save hook, then one flush.</summary>
+    public void SaveNow()
+    {
+        // A hook that asks for a save while one runs gets it at the end of the frame.
+        if (saving)
+        {
+            requested = true;
+            return;
+        }
+        saving = true;
+        requested = false;
+        sinceSave = 0;
+        Count++;
+        try
+        {
+            runtime.CollectSaveHooks(hooks);
+            for (int i = 0; i < hooks.Count; i++) runtime.Call(hooks[i], Runtime.Hook.SavePoint);
+        }
+        finally
+        {
+            hooks.Clear();
+            saving = false;
+        }
+        Flush();
+    }
+
+    /// <summary>End of a frame: a requested or due save point.</summary>
+    internal void EndOfFrame()
+    {
+        if (!runtime.IsPaused) sinceSave += runtime.Time.RealFrameTime;
+        if (requested || sinceSave >= IntervalSeconds - 1e-6) SaveNow();
+    }
+
+    /// <summary>Writes what the store holds; while saves fail, only save points try again.</summary>
+    internal void Flush(bool onlyIfWorking = false)
+    {
+        if (onlyIfWorking && Problem != null) return;
+        try
+        {
+            runtime.Prefs.Flush();
+            if (Problem != null) runtime.Log.Log("Progress is saved again.");
+            Problem = null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (Problem == null) runtime.Log.Error($"Could not save preferences: {e.Message}");
+            Problem = "Progress can't be saved: " + Reason(e);
+        }
+    }
+
+    static string Reason(Exception e)
+    {
+        if (e is UnauthorizedAccessException) return "the data folder can't be written";
+        if (DiskErrors.IsDiskFull(e)) return "the disk is full";
+        return "the save file can't be written";
+    }
+}

@@ -1,0 +1,146 @@
+using System.Collections;
+using System.Numerics;
+using HarvestHaul.Engine;
+
+namespace HarvestHaul.Game;
+
+/// <summary>
+/// A hired worker. Its work loop passes over its location's plants once a second: for each plant no other
+/// worker serves, it fetches one item of the first part the plant still needs (unless it carries one) and
+/// walks it to the plant, which fits it. A pass that found nothing to do sends it back to where it started.
+/// The plant bed's <see cref="InteractiveObject.isOnTarget"/> is its claim; it holds at most one at a time and
+/// lets go of it whenever the loop ends, so no plant is left claimed by a worker that stopped.
+/// </summary>
+public class NPC : NPCBase
+{
+    /// <summary>Location whose plants it serves; set by the worker stand.</summary>
+    public int locationIndex;
+    public bool isStopingAI;
+    public Routine aiCoroutine;
+    /// <summary>Where it stood when its work loop started: its resting place.</summary>
+    public Vector3 originalPosition;
+
+    // The plant bed this worker has claimed, if any.
+    VehicleStand claimed;
+    Vehicle[] snapshot = Array.Empty<Vehicle>();
+
+    public override void OnReachTarget()
+    {
+        if (target == null) return;
+        var vehicle = target.GetComponent<Vehicle>();
+        if (vehicle != null)
+        {
+            StartRoutine(vehicle.Assemble(this));
+            return;
+        }
+        var partStand = target.GetComponent<PartStand>();
+        if (partStand != null) TakePart(partStand);
+    }
+
+    /// <summary>Takes one item of the stand's kind onto the stack.</summary>
+    public void TakePart(PartStand partStand)
+    {
+        var template = CommonData.instance.items[(int)partStand.partType].prefab;
+        if (template == null) return;
+        var copy = Copy(template.SceneObject, partStand.Transform.Position, partStand.Transform.Rotation);
+        copy.GetComponent<ItemBase>().type = partStand.partType;
+        TakeItem(copy);
+    }
+
+    public void StartAI()
+    {
+        if (aiCoroutine != null && aiCoroutine.IsRunning) return;
+        originalPosition = Transform.Position;
+        aiCoroutine = StartRoutine(AICoroutine());
+    }
+
+    public void StopAI()
+    {
+        isStopingAI = true;
+        aiCoroutine?.Stop();
+        aiCoroutine = null;
+        ReleaseClaim();
+    }
+
+    // Hiding or removing the worker ends its loop: the claim must go with it.
+    public override void OnHidden() => ReleaseClaim();
+
+    public override void OnRemoved() => ReleaseClaim();
+
+    IEnumerator AICoroutine()
+    {
+        isStopingAI = false;
+        while (true)
+        {
+            if (isStopingAI)
+            {
+                direction = Vector3.Zero;
+                yield break;
+            }
+            yield return Wait.Seconds(1);
+            int needStandCount = 0;
+            var vehicles = LevelManager.instance.locationsData[locationIndex].spawnedVehicles;
+            int count = TakeSnapshot(vehicles);
+            for (int i = 0; i < count; i++)
+            {
+                var vehicle = snapshot[i];
+                snapshot[i] = null;
+                if (vehicle == null || vehicle.IsRemoved) continue;
+                var bed = vehicle.vehicleStand;
+                if (bed == null || bed.isOnTarget) continue;
+                Claim(bed);
+                if (vehicle.repairPartStands.Count == 0)
+                {
+                    ReleaseClaim();
+                    continue;
+                }
+                var partStand = vehicle.repairPartStands[0];
+                if (!Carries(partStand.partType))
+                {
+                    SetTarget(partStand.SceneObject);
+                    while (isTargeting && partStand.IsAssembled()) yield return null;
+                }
+                if (vehicle.IsRemoved)
+                {
+                    ReleaseClaim();
+                    continue;
+                }
+                SetTarget(vehicle.SceneObject);
+                needStandCount++;
+                while (isTargeting && !vehicle.IsRemoved && bed.IsAssembled()) yield return null;
+                ReleaseClaim();
+            }
+            if (needStandCount == 0) SetTarget(originalPosition);
+        }
+    }
+
+    /// <summary>Copies the location's vehicles into the reused snapshot; later additions wait for the next pass.</summary>
+    int TakeSnapshot(List<Vehicle> vehicles)
+    {
+        if (snapshot.Length < vehicles.Count) snapshot = new Vehicle[Math.Max(vehicles.Count, snapshot.Length * 2)];
+        vehicles.CopyTo(snapshot);
+        return vehicles.Count;
+    }
+
+    bool Carries(ItemType type)
+    {
+        for (int i = 0; i < stack.ChildCount; i++)
+        {
+            var item = stack.GetChild(i).GetComponent<ItemBase>();
+            if (item != null && item.type == type) return true;
+        }
+        return false;
+    }
+
+    void Claim(VehicleStand bed)
+    {
+        bed.isOnTarget = true;
+        claimed = bed;
+    }
+
+    void ReleaseClaim()
+    {
+        if (claimed != null) claimed.isOnTarget = false;
+        claimed = null;
+    }
+}

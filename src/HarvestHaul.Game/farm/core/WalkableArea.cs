@@ -1,0 +1,28 @@
+using System.Numerics;
+using HarvestHaul.Engine;
+
+namespace HarvestHaul.Game;
+
+/// <summary>Where a character may stand: inside some location's trigger volume (<see cref="LocationTrigger"/>).</summary>
+public static class WalkableArea
+{
+    /// <summary>Height above or below a location's volume still counted as standing in it (a step, a jump).</summary>
+    const float HeightSlack = 1f;
+
+    /// <summary>True inside a location's volume; a scene without location volumes cannot tell, so anywhere finite goes.</summary>
+    public static bool Contains(Scene scene, Vector3 p)
+    {
+        if (!float.IsFinite(p.X) || !float.IsFinite(p.Y) || !float.IsFinite(p.Z)) return false;
+        bool any = false;
+        foreach (var location in scene.FindComponents<LocationTrigger>(includeHidden: true))
+        {
+            var volume = location.GetComponent<Collider>();
+            if (volume == null) continue;
+            any = true;
+            var b = volume.WorldBounds;
+            if (p.X >= b.Min.X && p.X <= b.Max.X && p.Z >= b.Min.Z && p.Z <= b.Max.Z
+                && p.Y >= b.Min.Y - HeightSlack && p.Y <= b.Max.Y + HeightSlack) return true;
+        }
+        return !any;
+    }
+}

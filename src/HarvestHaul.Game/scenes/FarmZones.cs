@@ -1,0 +1,481 @@
+using System.Numerics;
+using HarvestHaul.Engine;
+using static HarvestHaul.Game.Scenes.FarmStands;
+
+namespace HarvestHaul.Game.Scenes;
+
+/// <summary>
+/// The farm's two zones beyond the field, the workers who can be hired there, and the raids on all three
+/// locations. The orchard (location 1) lies past the field's left fence behind a gate bought in the field; the
+/// meadow (location 2) lies past the orchard's left fence behind a gate bought in the orchard. A zone is hidden
+/// until its gate is bought; then its pieces grow into view, and the hooks inside it assemble its first bed, its
+/// first part stand, its worker stand and upgrade pad, and put the next stands on sale. Each zone has its own
+/// plants (fruit and crate prices), part kinds, reception with a businessman, three workers and their levels.
+/// </summary>
+public static class FarmZones
+{
+    /// <summary>One zone: where its fenced ground lies (world X and Z), what it grows and sells, who works there.</summary>
+    sealed record ZoneTable(
+        int Location,
+        string Name,
+        Vector2 Min,
+        Vector2 Max,
+        Color Ground,
+        StandEntry[] Stands,
+        PlantRow[] Plants,
+        Vector3 ReceptionAt,
+        Vector3 WorkerStandAt,
+        Vector3 UpgradePadAt,
+        int[] HirePrices,
+        GateRow NextGate);
+
+    /// <summary>A plant the zone's beds grow: its fruit colour, the sale price of its crate, and its leaves and fruit meshes.</summary>
+    sealed record PlantRow(string Name, Color Fruit, int CratePrice, bool Pumpkin);
+
+    /// <summary>A zone gate: its stand name and price, and where it stands (the fence gap is in front of it).</summary>
+    sealed record GateRow(string Name, int Price, Vector3 At);
+
+    /// <summary>X range of the gap each zone gate fills in the fence it sits in.</summary>
+    public static readonly Vector2 GateGap = new(-11, -8);
+
+    /// <summary>The orchard's gate, in the field.</summary>
+    static readonly GateRow OrchardGate = new("Orchard gate", 500, new Vector3(-9.5f, 0, 10.1f));
+    /// <summary>The meadow's gate, in the orchard.</summary>
+    static readonly GateRow MeadowGate = new("Meadow gate", 2500, new Vector3(-9.5f, 0, 34.1f));
+
+    // Plant indexes: 0..2 the field's, 3 the golden VIP plant, then the orchard's two and the meadow's two.
+    static readonly ZoneTable[] Zones =
+    {
+        new(1, "Orchard", new Vector2(-12, 11), new Vector2(16, 35), Color.Hex("#86CF55"),
+            new StandEntry[]
+            {
+                new("Orchard bed 1", new Vector3(8.4f, 0, 20.6f), 0, Start.Hidden, Plants: (4, 6)),
+                new("Door stand", new Vector3(-5, 0, 31), 0, Start.Hidden, ItemType.Door),
+                new("Orchard bed 2", new Vector3(8.4f, 0, 25.4f), 120, Start.Hidden, Plants: (4, 6)),
+                new("Hood stand", new Vector3(1, 0, 31.5f), 180, Start.Hidden, ItemType.Hood),
+                new("Orchard bed 3", new Vector3(12.8f, 0, 20.6f), 260, Start.Hidden, Plants: (4, 6), RevealedBy: "Orchard bed 2"),
+                new("Orchard bed 4", new Vector3(12.8f, 0, 25.4f), 380, Start.Hidden, Plants: (4, 6), RevealedBy: "Orchard bed 3"),
+            },
+            new PlantRow[] { new("pear", Color.Hex("#C8DC4A"), 10, false), new("plum", Color.Hex("#7B3FA0"), 16, true) },
+            ReceptionAt: new Vector3(-7, 0, 16.5f), WorkerStandAt: new Vector3(1, 0, 16), UpgradePadAt: new Vector3(4.6f, 0, 15),
+            HirePrices: new[] { 60, 160, 320 }, NextGate: MeadowGate),
+        new(2, "Meadow", new Vector2(-12, 35), new Vector2(16, 59), Color.Hex("#93D862"),
+            new StandEntry[]
+            {
+                new("Meadow bed 1", new Vector3(8.4f, 0, 44.6f), 0, Start.Hidden, Plants: (6, 8)),
+                new("Roof stand", new Vector3(-5, 0, 55), 0, Start.Hidden, ItemType.Roof),
+                new("Meadow bed 2", new Vector3(8.4f, 0, 49.4f), 400, Start.Hidden, Plants: (6, 8)),
+                new("Trunk stand", new Vector3(1, 0, 55.5f), 600, Start.Hidden, ItemType.Trunk),
+                new("Meadow bed 3", new Vector3(12.8f, 0, 44.6f), 800, Start.Hidden, Plants: (6, 8), RevealedBy: "Meadow bed 2"),
+                new("Meadow bed 4", new Vector3(12.8f, 0, 49.4f), 1100, Start.Hidden, Plants: (6, 8), RevealedBy: "Meadow bed 3"),
+            },
+            new PlantRow[] { new("blueberry", Color.Hex("#3F51B5"), 24, false), new("melon", Color.Hex("#5FBF5A"), 34, true) },
+            ReceptionAt: new Vector3(-7, 0, 40.5f), WorkerStandAt: new Vector3(1, 0, 40), UpgradePadAt: new Vector3(4.6f, 0, 39),
+            HirePrices: new[] { 200, 450, 900 }, NextGate: null),
+    };
+
+    /// <summary>The workers' levels, the same in every zone: walking speed (ground speed is 0.2 × speed a second) and carrying capacity.</summary>
+    static readonly (int Price, float Speed)[] WorkerSpeeds = { (0, 12), (120, 16), (300, 20), (700, 25) };
+    static readonly (int Price, int Count)[] WorkerCapacities = { (0, 1), (150, 2), (450, 3) };
+
+    /// <summary>Raids: the pause before each wave (s), raiders per wave, and each location's way in (spawner, then its gate).</summary>
+    static readonly Vector2 WaveDelay = new(70, 110);
+    static readonly (int, int) WaveSize = (1, 3);
+    static readonly (Vector3 Spawner, Vector3 Gate)[] RaidRoutes =
+    {
+        (new Vector3(-26, 0, 0), new Vector3(-13.5f, 0, 0)),
+        (new Vector3(-26, 0, 23), new Vector3(-13.5f, 0, 23)),
+        (new Vector3(-26, 0, 47), new Vector3(-13.5f, 0, 47)),
+    };
+    const float RaiderSpeed = 14, RaiderBreakSpeed = 0.9f, RaiderReach = 2.2f;
+    const int RaiderLives = 3;
+
+    const float WorkerStandFillSpeed = 1.2f;
+    const float WorkerReach = 1.4f;
+
+    public static void Build(FarmSceneContext ctx)
+    {
+        var scaler = ctx.Create("Map scaler").AddComponent<ScaleLocation>();
+        var hireWindow = BuildHireWindow(ctx);
+        ZoneStand gate = BuildGate(ctx, 0, OrchardGate);
+        foreach (var zone in Zones)
+        {
+            var root = BuildZone(ctx, zone, hireWindow, out var next);
+            var centre = ctx.Create(zone.Name + " centre");
+            centre.Transform.Position = new Vector3((zone.Min.X + zone.Max.X) / 2, 0, (zone.Min.Y + zone.Max.Y) / 2);
+            gate.zone = root;
+            gate.center = centre;
+            gate.scaler = scaler;
+            gate = next;
+        }
+        BuildRaids(ctx);
+    }
+
+    // ---- zones ----
+
+    static SceneObject BuildZone(FarmSceneContext ctx, ZoneTable zone, NPCBuyWindowUI hireWindow, out ZoneStand nextGate)
+    {
+        var root = ctx.Create(zone.Name);
+        root.Hide();
+        ctx.Root = root;
+        try
+        {
+            BuildGround(ctx, zone, root);
+            AddPlants(ctx, zone);
+            var byName = BuildStands(ctx, zone.Location, zone.Stands);
+            var workers = BuildWorkerStand(ctx, zone, hireWindow);
+            var pad = BuildUpgradePad(ctx, zone, workers);
+            nextGate = zone.NextGate != null ? BuildGate(ctx, zone.Location, zone.NextGate) : null;
+            BuildReception(ctx, zone.Location, zone.ReceptionAt, zone.ReceptionAt + new Vector3(0, 0, -2.8f));
+
+            var trigger = ctx.Create(zone.Name + " trigger");
+            trigger.Transform.LocalPosition = new Vector3((zone.Min.X + zone.Max.X) / 2, 1, (zone.Min.Y + zone.Max.Y) / 2);
+            trigger.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(zone.Max.X - zone.Min.X, 2, zone.Max.Y - zone.Min.Y); });
+            trigger.AddComponent<LocationTrigger>(t => t.locationIndex = zone.Location);
+
+            // What a new zone brings: its first bed and part stand working, its workers' stands, the next stands on sale.
+            var stands = ctx.Stands[zone.Location];
+            var hooks = ctx.Create(zone.Name + " hooks");
+            hooks.AddComponent<AssembleStand>(h => h.standIDs = new[]
+            {
+                Id(zone, byName[zone.Stands[0].Name]), Id(zone, byName[zone.Stands[1].Name]), Id(zone, workers), Id(zone, pad),
+            });
+            var forSale = new List<StandID> { Id(zone, byName[zone.Stands[2].Name]), Id(zone, byName[zone.Stands[3].Name]) };
+            if (nextGate != null) forSale.Add(Id(zone, nextGate));
+            hooks.AddComponent<SetStandBuyEnable>(h => h.standIDs = forSale.ToArray());
+            hooks.AddComponent<ActivateBusinessman>(h => h.locationIndex = zone.Location);
+        }
+        finally
+        {
+            ctx.Root = null;
+        }
+        return root;
+    }
+
+    static StandID Id(ZoneTable zone, Stand stand) => new(zone.Location, stand.index);
+
+    static void BuildGround(FarmSceneContext ctx, ZoneTable zone, SceneObject root)
+    {
+        var size = zone.Max - zone.Min;
+        var centre = (zone.Min + zone.Max) / 2;
+        var ground = ctx.Create(zone.Name + " ground");
+        ground.Transform.LocalPosition = new Vector3(centre.X, 0.012f, centre.Y);
+        FarmLook.Render(ground, new Mesh(zone.Name + " ground",
+                Mesh.Part(PrimitiveShape.Plane, Vector3.Zero, new Vector3(size.X, 1, size.Y)),
+                Mesh.Part(PrimitiveShape.Plane, new Vector3(-size.X / 2 - 4, 0.002f, 0), new Vector3(8, 1, 3.4f), 1),
+                Mesh.Part(PrimitiveShape.Plane, new Vector3(0, 0.005f, 0), new Vector3(size.X - 3, 1, 2f), 1)),
+            FarmLook.Mat(zone.Name + " grass", zone.Ground), FarmLook.Mat("path", FarmLook.Path));
+
+        var scene = ctx.Scene;
+        float gapLow = centre.Y - 1.7f, gapHigh = centre.Y + 1.7f;
+        FarmScene.Fence(scene, zone.Name + " fence far", new Vector3(zone.Max.X, 0, zone.Min.Y), new Vector3(zone.Max.X, 0, zone.Max.Y), root);
+        FarmScene.Fence(scene, zone.Name + " fence near a", new Vector3(zone.Min.X, 0, zone.Min.Y), new Vector3(zone.Min.X, 0, gapLow), root);
+        FarmScene.Fence(scene, zone.Name + " fence near b", new Vector3(zone.Min.X, 0, gapHigh), new Vector3(zone.Min.X, 0, zone.Max.Y), root);
+        if (zone.NextGate != null)
+        {
+            FarmScene.Fence(scene, zone.Name + " fence left a", new Vector3(zone.Min.X, 0, zone.Max.Y), new Vector3(GateGap.X, 0, zone.Max.Y), root);
+            FarmScene.Fence(scene, zone.Name + " fence left b", new Vector3(GateGap.Y, 0, zone.Max.Y), new Vector3(zone.Max.X, 0, zone.Max.Y), root);
+        }
+        else FarmScene.Fence(scene, zone.Name + " fence left", new Vector3(zone.Min.X, 0, zone.Max.Y), new Vector3(zone.Max.X, 0, zone.Max.Y), root);
+
+        var trees = new[] { new Vector3(zone.Max.X - 2, 0, zone.Max.Y - 2), new Vector3(zone.Max.X - 2.5f, 0, zone.Min.Y + 3), new Vector3(-9, 0, zone.Max.Y - 3) };
+        for (int i = 0; i < trees.Length; i++)
+            FarmScene.Decor(scene, root, zone.Name + " tree " + i, i == 1 ? FarmLook.Pine : FarmLook.Tree, trees[i], i * 41,
+                FarmLook.Mat("trunk", FarmLook.Trunk), FarmLook.Mat(i == 1 ? "pine" : "leaves", i == 1 ? Color.Hex("#2E8B57") : FarmLook.Leaves));
+        FarmScene.Decor(scene, root, zone.Name + " hay", FarmLook.HayBale, new Vector3(zone.Max.X - 2.5f, 0, centre.Y - 7), 30, FarmLook.Mat("hay", FarmLook.Hay));
+        FarmScene.Decor(scene, root, zone.Name + " rocks", FarmLook.Rocks, new Vector3(-3, 0, zone.Min.Y + 1.5f), 80, FarmLook.Mat("stone", FarmLook.Stone));
+    }
+
+    /// <summary>Appends the zone's plant templates and records to the farm's, at the plant indexes its beds draw from.</summary>
+    static void AddPlants(FarmSceneContext ctx, ZoneTable zone)
+    {
+        var level = ctx.Level;
+        int first = zone.Stands[0].Plants.Item1;
+        if (level.vehicles.Length != first || level.plants.Length != first)
+            throw new InvalidOperationException($"{zone.Name}'s plants start at plant index {first}, but the farm has {level.vehicles.Length} plant templates and {level.plants.Length} plant records.");
+        var vehicles = new List<Vehicle>(level.vehicles);
+        var plants = new List<Plant>(level.plants);
+        var leaves = FarmLook.Mat("plant leaves", Color.Hex("#2F9E44"));
+        var stem = FarmLook.Mat("plant stem", Color.Hex("#6B8E23"));
+        foreach (var row in zone.Plants)
+        {
+            int index = plants.Count;
+            var fruit = FarmLook.Mat("fruit " + index, row.Fruit);
+            vehicles.Add(PlantTemplate(row.Name + " plant", row.Pumpkin ? PumpkinLeaves : TomatoLeaves, row.Pumpkin ? PumpkinFruit : TomatoFruit, fruit, leaves, stem, isVIP: false));
+            plants.Add(ItemCatalogue.PlantRecord(index, row.Fruit, row.CratePrice));
+        }
+        level.vehicles = vehicles.ToArray();
+        level.plants = plants.ToArray();
+    }
+
+    // ---- zone gates ----
+
+    /// <summary>A gate stand in <paramref name="location"/>: an arch over the fence gap once bought, a closed gate panel (its cover) until then.</summary>
+    static ZoneStand BuildGate(FarmSceneContext ctx, int location, GateRow row)
+    {
+        var obj = ctx.Create(row.Name);
+        obj.Transform.LocalPosition = row.At;
+        var trigger = obj.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(2.4f, 2, 2.2f); c.Center = new Vector3(0, 1, 0); });
+        var assembled = ctx.Create("assembled", obj);
+        var wood = FarmLook.Mat("gate wood", FarmLook.Trunk);
+        var paint = FarmLook.Mat("gate paint", FarmLook.BarnRed);
+        var arch = ctx.Create("arch", assembled);
+        arch.Transform.LocalPosition = new Vector3(0, 0, 0.9f);
+        FarmLook.Render(arch, Arch, wood, paint);
+        var sign = WorldCanvas(ctx, "sign", arch, new Vector3(-0.2f, 2.55f, 0), new Vector2(260, 56));
+        FarmHud.Label(ctx.Scene, "label", sign, new(0.5f, 0.5f), Vector2.Zero, new(260, 56), row.Name.Split(' ')[0].ToUpperInvariant(), 40);
+        var broken = ctx.Create("broken", obj);
+
+        // The closed panel stands in the fence gap; it is solid, so nobody walks into the zone through it.
+        var cover = ctx.Create(row.Name + " closed", ctx.Root);
+        cover.Transform.LocalPosition = row.At + new Vector3(0, 0, 0.9f);
+        FarmLook.Render(cover, ClosedGate, wood, FarmLook.Mat("fence", FarmLook.FenceWood), paint);
+        cover.AddComponent<BoxCollider>(c => { c.IsStatic = true; c.Size = new Vector3(3.2f, 1.4f, 0.3f); c.Center = new Vector3(0, 0.7f, 0); });
+
+        var (board, priceText, bounce) = SaleBoard(ctx, obj, 2.2f, null);
+        var gate = obj.AddComponent<ZoneStand>(s =>
+        {
+            s.hide = cover;
+            Wire(s, trigger, assembled, broken, board, priceText, bounce, Array.Empty<ItemBase>());
+        });
+        Place(ctx, location, gate, new StandEntry(row.Name, row.At, row.Price, location == 0 ? Start.ForSale : Start.Hidden));
+        return gate;
+    }
+
+    // ---- workers ----
+
+    /// <summary>The zone's worker stand with its three workers, hidden beside it until hired.</summary>
+    static NPCStand BuildWorkerStand(FarmSceneContext ctx, ZoneTable zone, NPCBuyWindowUI hireWindow)
+    {
+        var name = zone.Name + " workers";
+        var obj = ctx.Create(name);
+        obj.Transform.LocalPosition = zone.WorkerStandAt;
+        var trigger = obj.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(2.6f, 2, 2.6f); c.Center = new Vector3(0, 1, 0); });
+        var assembled = ctx.Create("assembled", obj);
+        var stall = ctx.Create("stall", assembled);
+        stall.Transform.LocalRotation = FarmLook.Turn(Vector3.UnitY, 90);
+        FarmLook.Render(stall, Stall, FarmLook.Mat("stand wood", FarmLook.FenceWood), FarmLook.Mat("worker awning", Color.Hex("#2F6FDB")),
+            FarmLook.Mat("awning stripe", Color.White), FarmLook.Mat("stand post", FarmLook.Trunk));
+        var sign = WorldCanvas(ctx, "sign", assembled, new Vector3(0, 3.2f, 0), new Vector2(160, 160));
+        var fill = FarmHud.Rect(ctx.Scene, "fill", sign, new(0.5f, 0.5f), Vector2.Zero, new(150, 150)).AddComponent<FilledImage>(f =>
+        {
+            f.Method = FillMethod.Radial;
+            f.Texture = FarmLook.RingTexture;
+            f.Color = Color.Hex("#4ADE80");
+            f.Background = new Color(0, 0, 0, 90);
+            f.Fill = 0;
+            f.RaycastTarget = false;
+            f.Enabled = false;
+        });
+        FarmHud.Label(ctx.Scene, "label", sign, new(0.5f, 0.5f), Vector2.Zero, new(150, 60), "HIRE", 44);
+        var broken = ctx.Create("broken", obj);
+        var (board, priceText, bounce) = SaleBoard(ctx, obj, 2.5f, null);
+
+        var npcs = new NPCStand.NPCData[zone.HirePrices.Length];
+        for (int i = 0; i < npcs.Length; i++)
+            npcs[i] = new NPCStand.NPCData { price = zone.HirePrices[i], npc = Worker(ctx, zone.Name + " worker " + (i + 1), zone.WorkerStandAt + new Vector3(-1.6f + i * 1.1f, 0, 2.4f)) };
+
+        var stand = obj.AddComponent<NPCStand>(s =>
+        {
+            s.progressImage = fill;
+            s.progressSpeed = WorkerStandFillSpeed;
+            s.upgradeWindowUI = hireWindow.SceneObject;
+            s.npcData = npcs;
+            s.speedUpgradeData = Array.ConvertAll(WorkerSpeeds, l => new NPCStand.SpeedUpgradeData { price = l.Price, speed = l.Speed });
+            s.maxItemUpgradeData = Array.ConvertAll(WorkerCapacities, l => new NPCStand.MaxItemUpgradeData { price = l.Price, count = l.Count });
+            Wire(s, trigger, assembled, broken, board, priceText, bounce, Array.Empty<ItemBase>());
+        });
+        Place(ctx, zone.Location, stand, new StandEntry(name, zone.WorkerStandAt, 0, Start.Hidden));
+        return stand;
+    }
+
+    /// <summary>A farmhand in blue overalls, not tagged "Player": stands and plants leave him to his own work loop.</summary>
+    static NPC Worker(FarmSceneContext ctx, string name, Vector3 at)
+    {
+        var obj = ctx.Create(name);
+        obj.Transform.LocalPosition = at;
+        obj.Transform.LocalRotation = FarmLook.Turn(Vector3.UnitY, 180);
+        var mover = obj.AddComponent<CharacterMover>(m => { m.Center = new Vector3(0, 0.9f, 0); m.Radius = 0.35f; m.Height = 1.8f; });
+        FarmLook.Render(obj, FarmLook.Farmer, FarmLook.Mat("skin", FarmLook.Skin), FarmLook.Mat("worker shirt", Color.Hex("#F2F2F2")),
+            FarmLook.Mat("worker overalls", Color.Hex("#2E86DE")), FarmLook.Mat("boots", FarmLook.Boots), FarmLook.Mat("worker cap", Color.Hex("#F39C12")),
+            FarmLook.Mat("ink", FarmLook.Ink)).BlobShadow = true;
+        var stack = ctx.Create("stack", obj);
+        stack.Transform.LocalPosition = new Vector3(0, 0.62f, -0.52f);
+        var npc = obj.AddComponent<NPC>(n =>
+        {
+            n.controller = mover;
+            n.stack = stack;
+            n.speed = WorkerSpeeds[0].Speed;
+            n.distanceReachTarget = WorkerReach;
+            n.getPartSound = Sounds.Pop;
+        });
+        obj.Hide();
+        return npc;
+    }
+
+    /// <summary>The upgrade pad of a zone's workers and its panel: speed and capacity, each with its next price.</summary>
+    static NPCUpgradeStand BuildUpgradePad(FarmSceneContext ctx, ZoneTable zone, NPCStand workers)
+    {
+        var name = zone.Name + " worker upgrades";
+        var obj = ctx.Create(name);
+        obj.Transform.LocalPosition = zone.UpgradePadAt;
+        var trigger = obj.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(2f, 2, 2f); c.Center = new Vector3(0, 1, 0); });
+        var assembled = ctx.Create("assembled", obj);
+        FarmLook.Render(assembled, UpgradePad, FarmLook.Mat("pad rim", Color.White), FarmLook.Mat("pad", Color.Hex("#2F6FDB")), FarmLook.Mat("pad arrow", FarmLook.Gold, unlit: true));
+        var broken = ctx.Create("broken", obj);
+        var (board, priceText, bounce) = SaleBoard(ctx, obj, 2f, null);
+        var panel = BuildUpgradePanel(ctx, zone, workers);
+        var pad = obj.AddComponent<NPCUpgradeStand>(s =>
+        {
+            s.UI = panel.SceneObject;
+            Wire(s, trigger, assembled, broken, board, priceText, bounce, Array.Empty<ItemBase>());
+        });
+        Place(ctx, zone.Location, pad, new StandEntry(name, zone.UpgradePadAt, 0, Start.Hidden));
+        return pad;
+    }
+
+    static NPCUpgradeWindowUI BuildUpgradePanel(FarmSceneContext ctx, ZoneTable zone, NPCStand workers)
+    {
+        var scene = ctx.Scene;
+        var window = FarmHud.Rect(scene, zone.Name + " upgrade panel", ctx.Canvas, new(0.5f, 0.5f), new(0, -40), new(560, 300));
+        window.AddComponent<Image>(i => { i.Color = FarmHud.PanelLight; i.CornerRadius = 28; });
+        FarmHud.Label(scene, "title", window, new(0.5f, 0), new(0, 22), new(500, 44), "Worker upgrades", 36, color: FarmHud.TextDark, outline: false);
+        var ui = window.AddComponent<NPCUpgradeWindowUI>(u => u.npcStand = workers);
+        (TextLabel Text, TextLabel Cost, Button Buy) Line(string key, float y, Action buy)
+        {
+            var text = FarmHud.Label(scene, key + " level", window, new(0, 0), new(30, y), new(220, 50), "", 30, TextAlign.Left, FarmHud.TextDark, outline: false);
+            text.Rect.Pivot = Vector2.Zero;
+            FarmHud.Picture(scene, key + " coin", window, new(0, 0), new(258, y + 4), new(42, 42), FarmLook.ResourceTexture(ResourceTypes.money)).Rect.Pivot = Vector2.Zero;
+            var cost = FarmHud.Label(scene, key + " cost", window, new(0, 0), new(306, y), new(90, 50), "", 30, TextAlign.Left, FarmHud.TextDark, outline: false);
+            cost.Rect.Pivot = Vector2.Zero;
+            var button = FarmHud.TextButton(scene, key + " buy", window, new(1, 0), new(-30, y), new(130, 52), "Buy", FarmHud.Accept);
+            button.Rect.Pivot = new Vector2(1, 0);
+            button.SceneListeners.Add(buy);
+            return (text, cost, button);
+        }
+        (ui.speedText, ui.speedCostText, ui.speedBuyButton) = Line("speed", 100, ui.BuySpeed);
+        (ui.maxItemText, ui.maxItemCostText, ui.maxItemBuyButton) = Line("carry", 180, ui.BuyMaxItems);
+        window.Hide();
+        return ui;
+    }
+
+    /// <summary>The one hire window every worker stand opens: a row per worker with its price and a hire control, or its hired mark.</summary>
+    static NPCBuyWindowUI BuildHireWindow(FarmSceneContext ctx)
+    {
+        var scene = ctx.Scene;
+        var window = FarmHud.Rect(scene, "hire window", ctx.Canvas, new(0.5f, 0.5f), new(0, -40), new(640, 380));
+        window.AddComponent<Image>(i => { i.Color = FarmHud.PanelLight; i.CornerRadius = 28; });
+        FarmHud.Label(scene, "title", window, new(0.5f, 0), new(0, 22), new(560, 44), "Hire workers", 36, color: FarmHud.TextDark, outline: false);
+        var ui = window.AddComponent<NPCBuyWindowUI>();
+        int rows = Zones.Max(z => z.HirePrices.Length);
+        var npcs = new CommonData.NPCStand.NPC[rows];
+        for (int i = 0; i < rows; i++)
+        {
+            float y = 96 + i * 90;
+            var row = FarmHud.Rect(scene, "row " + i, window, new(0.5f, 0), new(0, y), new(590, 76), new(0.5f, 0));
+            row.AddComponent<Image>(img => { img.Color = new Color(235, 226, 205); img.CornerRadius = 18; img.RaycastTarget = false; });
+            FarmHud.Label(scene, "name", row, new(0, 0.5f), new(20, 0), new(150, 50), "Worker " + (i + 1), 28, TextAlign.Left, FarmHud.TextDark, outline: false).Rect.Pivot = new Vector2(0, 0.5f);
+            FarmHud.Picture(scene, "coin", row, new(0, 0.5f), new(170, 0), new(40, 40), FarmLook.ResourceTexture(ResourceTypes.money)).Rect.Pivot = new Vector2(0, 0.5f);
+            var cost = FarmHud.Label(scene, "cost", row, new(0, 0.5f), new(216, 0), new(90, 50), "", 30, TextAlign.Left, FarmHud.TextDark, outline: false);
+            cost.Rect.Pivot = new Vector2(0, 0.5f);
+            var buy = FarmHud.Rect(scene, "hire", row, new(1, 0.5f), new(-12, 0), new(280, 60), new(1, 0.5f));
+            var pay = FarmHud.TextButton(scene, "pay", buy, new(0, 0.5f), Vector2.Zero, new(130, 56), "Hire", FarmHud.Accept);
+            pay.Rect.Pivot = new Vector2(0, 0.5f);
+            pay.SceneListeners.Add(ui.BuyNPC);
+            var video = FarmHud.TextButton(scene, "video", buy, new(1, 0.5f), Vector2.Zero, new(136, 56), "Free (ad)", FarmHud.Free);
+            video.Rect.Pivot = new Vector2(1, 0.5f);
+            video.SceneListeners.Add(ui.AdsBuyNPC);
+            var bought = FarmHud.Label(scene, "hired", row, new(1, 0.5f), new(-24, 0), new(200, 50), "Hired ✓", 30, TextAlign.Right, FarmHud.Accept, outline: false);
+            bought.Rect.Pivot = new Vector2(1, 0.5f);
+            buy.Hide();
+            bought.SceneObject.Hide();
+            npcs[i] = new CommonData.NPCStand.NPC { buyUI = buy, boughtUI = bought.SceneObject, costText = cost };
+        }
+        ctx.Common.npcStand = new CommonData.NPCStand { npcs = npcs };
+        window.Hide();
+        return ui;
+    }
+
+    // ---- raids ----
+
+    static void BuildRaids(FarmSceneContext ctx)
+    {
+        var template = Raider();
+        var spawners = new EnemySpawner[RaidRoutes.Length];
+        for (int i = 0; i < spawners.Length; i++)
+        {
+            var gate = ctx.Create("raid gate " + i);
+            gate.Transform.LocalPosition = RaidRoutes[i].Gate;
+            var obj = ctx.Create("raid spawner " + i);
+            obj.Transform.LocalPosition = RaidRoutes[i].Spawner;
+            spawners[i] = obj.AddComponent<EnemySpawner>(s => { s.enemyAsset = template; s.exit = gate; });
+        }
+        ctx.Create("EnemyManager").AddComponent<EnemyManager>(m =>
+        {
+            m.spawners = spawners;
+            m.spawnDelayRange = WaveDelay;
+            m.spawnCountRange = WaveSize;
+        });
+    }
+
+    /// <summary>A crow-masked raider in black; over his head, while he breaks a bed, a red bar fills.</summary>
+    static Enemy Raider()
+    {
+        var obj = new SceneObject("raider");
+        var mover = obj.AddComponent<CharacterMover>(m => { m.Center = new Vector3(0, 0.9f, 0); m.Radius = 0.35f; m.Height = 1.8f; });
+        FarmLook.Render(obj, FarmLook.Farmer, FarmLook.Mat("raider skin", Color.Hex("#C9A27E")), FarmLook.Mat("raider coat", Color.Hex("#3A2E4D")),
+            FarmLook.Mat("raider trousers", Color.Hex("#1E1A26")), FarmLook.Mat("boots", FarmLook.Boots), FarmLook.Mat("raider hat", Color.Hex("#111111")),
+            FarmLook.Mat("raider eyes", Color.Hex("#FF3B30"), unlit: true)).BlobShadow = true;
+        var stack = obj.CreateChild("stack");
+        var canvas = obj.CreateChild("canvas");
+        canvas.Transform.LocalPosition = new Vector3(0, 2.5f, 0);
+        canvas.AddComponent<Canvas>(c => { c.Mode = CanvasMode.World; c.WorldSize = new Vector2(160, 60); c.WorldScale = 0.01f; });
+        var barObj = canvas.CreateChild("bar");
+        barObj.AddComponent<RectTransform>(r => { r.AnchorMin = r.AnchorMax = r.Pivot = new Vector2(0.5f, 0.5f); r.Position = new Vector2(16, 0); r.Size = new Vector2(110, 22); });
+        var bar = barObj.AddComponent<FilledImage>(f => { f.Color = Color.Hex("#FF3B30"); f.Background = new Color(20, 20, 20, 200); f.CornerRadius = 11; f.Fill = 0; f.RaycastTarget = false; });
+        var iconObj = canvas.CreateChild("icon");
+        iconObj.AddComponent<RectTransform>(r => { r.AnchorMin = r.AnchorMax = r.Pivot = new Vector2(0.5f, 0.5f); r.Position = new Vector2(-56, 0); r.Size = new Vector2(44, 44); });
+        var icon = iconObj.AddComponent<Image>(i => { i.Texture = FarmLook.CircleTexture; i.Color = Color.Hex("#FF3B30"); i.RaycastTarget = false; i.Enabled = false; });
+        canvas.Hide();
+        var hit = obj.AddComponent<FeedbackPlayer>(f => f.Strength = 0.25f);
+        return obj.AddComponent<Enemy>(e =>
+        {
+            e.speed = RaiderSpeed;
+            e.controller = mover;
+            e.stack = stack;
+            e.distanceReachTarget = RaiderReach;
+            e.canvas = canvas;
+            e.progressImage = bar;
+            e.icon = icon;
+            e.progressSpeed = RaiderBreakSpeed;
+            e.lifes = RaiderLives;
+            e.hitFeedback = hit;
+            e.damageFX = ItemCatalogue.Sparkle("raider hit", Color.Hex("#FF6B6B"));
+            e.deathFX = ItemCatalogue.Sparkle("raider gone", Color.Hex("#B39DDB"));
+        });
+    }
+
+    // ---- meshes ----
+
+    /// <summary>Two posts and a beam over a 3-unit gap, pivot at its foot. Slots: wood, paint.</summary>
+    static readonly Mesh Arch = new("gate arch",
+        FarmLook.Box(new Vector3(-1.6f, 1.3f, 0), new Vector3(0.3f, 2.6f, 0.3f)),
+        FarmLook.Box(new Vector3(1.6f, 1.3f, 0), new Vector3(0.3f, 2.6f, 0.3f)),
+        FarmLook.Box(new Vector3(0, 2.55f, 0), new Vector3(3.7f, 0.5f, 0.24f), 1));
+
+    /// <summary>A closed double gate. Slots: wood, boards, paint.</summary>
+    static readonly Mesh ClosedGate = new("closed gate",
+        FarmLook.Box(new Vector3(-1.6f, 0.7f, 0), new Vector3(0.24f, 1.4f, 0.24f)),
+        FarmLook.Box(new Vector3(1.6f, 0.7f, 0), new Vector3(0.24f, 1.4f, 0.24f)),
+        FarmLook.Box(new Vector3(-0.75f, 0.65f, 0), new Vector3(1.45f, 1.0f, 0.08f), 1),
+        FarmLook.Box(new Vector3(0.75f, 0.65f, 0), new Vector3(1.45f, 1.0f, 0.08f), 1),
+        FarmLook.Box(new Vector3(-0.75f, 0.65f, 0), new Vector3(1.5f, 0.12f, 0.1f), 2, FarmLook.Turn(Vector3.UnitZ, 33)),
+        FarmLook.Box(new Vector3(0.75f, 0.65f, 0), new Vector3(1.5f, 0.12f, 0.1f), 2, FarmLook.Turn(Vector3.UnitZ, -33)));
+
+    /// <summary>A round pad with an up arrow. Slots: rim, pad, arrow.</summary>
+    static readonly Mesh UpgradePad = new("upgrade pad",
+        FarmLook.Drum(new Vector3(0, 0.04f, 0), new Vector3(1.9f, 0.08f, 1.9f)),
+        FarmLook.Drum(new Vector3(0, 0.06f, 0), new Vector3(1.6f, 0.08f, 1.6f), 1),
+        FarmLook.Cone(new Vector3(0, 0.9f, 0), new Vector3(0.7f, 0.5f, 0.7f), 2),
+        FarmLook.Box(new Vector3(0, 0.45f, 0), new Vector3(0.3f, 0.5f, 0.3f), 2));
+}

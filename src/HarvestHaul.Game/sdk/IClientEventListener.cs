@@ -1,0 +1,7 @@
+namespace HarvestHaul.Game;
+
+/// <summary>A listener of <see cref="EventManager"/>.</summary>
+public interface IClientEventListener
+{
+    void OnClientEventHandler(ClientEventType type, object[] param);
+}

@@ -1,0 +1,81 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using HarvestHaul.Engine;
+
+namespace HarvestHaul.Game.Zombie;
+
+/// <summary>
+/// The live zombies, civilians and leaders of one running engine, kept as lists so the mode's searches ("every
+/// object tagged zombie", "the nearest civilian") walk a list instead of the whole scene and allocate nothing.
+/// Members join when they are created and leave when removed; a search still skips hidden ones, as a tag
+/// search does.
+/// </summary>
+public sealed class ZombieWorld
+{
+    static readonly ConditionalWeakTable<Runtime, ZombieWorld> worlds = new();
+
+    public readonly List<zombie> Zombies = new();
+    public readonly List<people> People = new();
+    public readonly List<SceneObject> Leaders = new();
+    public readonly List<SceneObject> WalkPoints = new();
+    public readonly List<SceneObject> SpawnPoints = new();
+    public gameManage Manager;
+
+    /// <summary>
+    /// Counts what makes a level allocate (births, deaths, recruits, shots, flights, effects), so a measurement can
+    /// tell the frames in which nothing of the kind happened.
+    /// </summary>
+    public int Events;
+    public player Player;
+
+    // Each scene of a runtime starts with empty lists, even if an object of the last one missed its removal hook.
+    static ZombieWorld() => StaticSlots.ClearOnSceneLoad(static () =>
+    {
+        var rt = Runtime.Current;
+        if (rt != null && worlds.TryGetValue(rt, out var w)) w.Clear();
+    });
+
+    public static ZombieWorld Of(Runtime runtime) => worlds.GetValue(runtime, static _ => new ZombieWorld());
+
+    void Clear()
+    {
+        Zombies.Clear();
+        People.Clear();
+        Leaders.Clear();
+        WalkPoints.Clear();
+        SpawnPoints.Clear();
+        Manager = null;
+        Player = null;
+    }
+
+    /// <summary>Game time as the mode reads it: the step's time inside a fixed step, else the frame's.</summary>
+    public static double Now(GameTime time) => time.InFixedStep ? time.FixedTime : time.Time;
+
+    /// <summary>Shown walk points, copied into <paramref name="into"/> (cleared first).</summary>
+    public void ShownWalkPoints(List<SceneObject> into) => Shown(WalkPoints, into);
+
+    public void ShownSpawnPoints(List<SceneObject> into) => Shown(SpawnPoints, into);
+
+    static void Shown(List<SceneObject> from, List<SceneObject> into)
+    {
+        into.Clear();
+        for (int i = 0; i < from.Count; i++)
+            if (!from[i].IsRemoved && from[i].ActiveInHierarchy) into.Add(from[i]);
+    }
+
+    /// <summary>Nearest shown zombie to a point by squared distance, of any horde and in any state; null when none.</summary>
+    public zombie NearestZombie(Vector3 at)
+    {
+        zombie best = null;
+        float bestD = float.MaxValue;
+        var list = Zombies;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var z = list[i];
+            if (!z.SceneObject.ActiveInHierarchy || z.IsRemoved) continue;
+            var d = Vector3.DistanceSquared(z.Transform.Position, at);
+            if (d < bestD) { bestD = d; best = z; }
+        }
+        return best;
+    }
+}

@@ -1,0 +1,229 @@
+using System.Globalization;
+using System.Numerics;
+using HarvestHaul.Engine;
+
+namespace HarvestHaul.Game.Zombie;
+
+/// <summary>
+/// The zombie mode's menu ("main"): the coin balance, paging through the zombie kinds with a live preview,
+/// life and attack upgrades per kind and a speed upgrade for the horde, and the start of a level. Every
+/// handler writes its change to the store at once.
+/// </summary>
+public class mainManage : Component
+{
+    public TextLabel coinText;
+    public TextLabel pieceTextAtk, pieceTextLife, pieceTextSpeed;
+    public TextLabel succesText;
+    public TextLabel skillText;
+    public string[] skillStr = Array.Empty<string>();
+    public TextLabel unlockText;
+    public int[] pieceCountSpeed = new int[10];
+    public int[] pieceCountLife = new int[10];
+    public int[] pieceCountAtk = new int[10];
+    public float[] zombieXS = Array.Empty<float>();
+    public Slider lifeSlider, atkSlider, speedSlider;
+    public SceneObject[] zombieObj = Array.Empty<SceneObject>();
+    public SceneObject propertyUI;
+    public SceneObject lockText;
+    public SceneObject noMoneyUI;
+    public int zombieNum;
+    public int coinCount;
+    public int[] zombieUnlockLevel = Array.Empty<int>();
+    public Transform createPoint;
+    public Transform target;
+    public int level;
+    public SceneObject zombieTemp;
+    public int zombieLifeLevel, zombieAtkLevel;
+    public int speedLevel;
+
+    /// <summary>Delete and Insert act only with this on (the desktop's developer keys).</summary>
+    public bool devKeys = true;
+
+    public const string SuccessText = "Upgrade Success！";
+    public const string UnlockPrefix = "Unlock at the third level ";
+
+    static string Dec(int v) => v.ToString(CultureInfo.InvariantCulture);
+
+    public override void OnSceneStart()
+    {
+        zombieNum = 0;
+        countCheck();
+        var prefs = Runtime.Prefs;
+        level = prefs.GetInt(ZombieTags.LevelKey);
+        if (level == 0)
+        {
+            prefs.SetInt(ZombieTags.LevelKey, 1);
+            level = 1;
+        }
+        if (prefs.GetInt(ZombieTags.FirstVisitKey) == 0) prefs.SetInt(ZombieTags.FirstVisitKey, 1);
+        coinCount = prefs.GetInt(ZombieTags.CoinKey);
+        ShowCoins();
+        check();
+        checkSpeed();
+    }
+
+    public void countCheck()
+    {
+        for (int i = 0; i < 10; i++)
+        {
+            pieceCountSpeed[i] = 50 * (i + 1);
+            pieceCountLife[i] = 10 * (i + 1);
+            pieceCountAtk[i] = 10 * (i + 1);
+        }
+    }
+
+    void ShowCoins()
+    {
+        if (coinText != null) coinText.Text = Dec(coinCount);
+    }
+
+    float Multiplier => zombieNum < zombieXS.Length ? zombieXS[zombieNum] : 1f;
+
+    /// <summary>Refreshes everything about the kind on show: preview, skill, levels, prices and the lock.</summary>
+    public void check()
+    {
+        if (zombieTemp != null) zombieTemp.Remove();
+        zombieTemp = null;
+        if (zombieNum < zombieObj.Length && zombieObj[zombieNum] != null)
+        {
+            var at = createPoint != null ? createPoint.Position : Vector3.Zero;
+            var rot = createPoint != null ? createPoint.Rotation : Quaternion.Identity;
+            zombieTemp = Copy(zombieObj[zombieNum], at, rot);
+            var z = zombieTemp.GetComponent<zombie>();
+            if (z != null) z.target = target;
+            var fx = ZombieFx.Spawn(Runtime, ZombieTags.BirthFx, zombieTemp.Transform.Position, zombieTemp.Transform);
+            fx?.Transform.SetParent(zombieTemp.Transform);
+        }
+        if (skillText != null) skillText.Text = zombieNum < skillStr.Length ? skillStr[zombieNum] : "";
+        var prefs = Runtime.Prefs;
+        zombieLifeLevel = prefs.GetInt(ZombieTags.LifeLevelKey + zombieNum);
+        zombieAtkLevel = prefs.GetInt(ZombieTags.AtkLevelKey + zombieNum);
+        ShowRow(lifeSlider, pieceTextLife, zombieLifeLevel, pieceCountLife);
+        ShowRow(atkSlider, pieceTextAtk, zombieAtkLevel, pieceCountAtk);
+        var unlockAt = zombieNum < zombieUnlockLevel.Length ? zombieUnlockLevel[zombieNum] : 0;
+        if (level < unlockAt)
+        {
+            propertyUI?.Hide();
+            lockText?.Show();
+            if (unlockText != null) unlockText.Text = UnlockPrefix + Dec(unlockAt);
+        }
+        else
+        {
+            propertyUI?.Show();
+            lockText?.Hide();
+        }
+    }
+
+    void ShowRow(Slider slider, TextLabel price, int rowLevel, int[] table)
+    {
+        if (slider != null) slider.Value = rowLevel * 0.1f;
+        var group = price?.SceneObject.Parent;
+        if (rowLevel > 9)
+        {
+            group?.Hide();
+            return;
+        }
+        group?.Show();
+        if (price != null) price.Text = Dec((int)MathF.Floor(Multiplier * table[rowLevel]));
+    }
+
+    public void checkSpeed()
+    {
+        speedLevel = Runtime.Prefs.GetInt(ZombieTags.SpeedLevelKey);
+        if (speedSlider != null) speedSlider.Value = speedLevel * 0.1f;
+        var group = pieceTextSpeed?.SceneObject.Parent;
+        if (speedLevel > 9)
+        {
+            group?.Hide();
+            return;
+        }
+        group?.Show();
+        if (pieceTextSpeed != null) pieceTextSpeed.Text = Dec(pieceCountSpeed[speedLevel]);
+    }
+
+    public void btnUpgradeLife()
+    {
+        if (zombieLifeLevel > 9) return;
+        var p = Multiplier * pieceCountLife[zombieLifeLevel];
+        if (!Pay(p)) return;
+        zombieLifeLevel += 1;
+        Runtime.Prefs.SetInt(ZombieTags.LifeLevelKey + zombieNum, zombieLifeLevel);
+        check();
+        Succeeded();
+    }
+
+    public void btnUpgradeAtk()
+    {
+        if (zombieAtkLevel > 9) return;
+        var p = Multiplier * pieceCountAtk[zombieAtkLevel];
+        if (!Pay(p)) return;
+        zombieAtkLevel += 1;
+        Runtime.Prefs.SetInt(ZombieTags.AtkLevelKey + zombieNum, zombieAtkLevel);
+        check();
+        Succeeded();
+    }
+
+    public void btnUpgradeSpeed()
+    {
+        if (speedLevel > 9) return;
+        if (!Pay(pieceCountSpeed[speedLevel])) return;
+        speedLevel += 1;
+        Runtime.Prefs.SetInt(ZombieTags.SpeedLevelKey, speedLevel);
+        checkSpeed();
+        Succeeded();
+    }
+
+    /// <summary>Takes floor(price) coins when the price is affordable; otherwise shows the not-enough-coins notice.</summary>
+    bool Pay(float price)
+    {
+        if (price > coinCount)
+        {
+            noMoneyUI?.Show();
+            return false;
+        }
+        coinCount -= (int)MathF.Floor(price);
+        Runtime.Prefs.SetInt(ZombieTags.CoinKey, coinCount);
+        return true;
+    }
+
+    void Succeeded()
+    {
+        ShowCoins();
+        if (succesText == null) return;
+        succesText.Text = SuccessText;
+        succesText.SceneObject.Hide();
+        succesText.SceneObject.Show();
+    }
+
+    public void btnNext()
+    {
+        zombieNum += 1;
+        if (zombieNum >= zombieObj.Length) zombieNum = 0;
+        check();
+    }
+
+    public void btnPrevious()
+    {
+        zombieNum -= 1;
+        if (zombieNum < 0) zombieNum = Math.Max(0, zombieObj.Length - 1);
+        check();
+    }
+
+    public void btnPlay() => Runtime.Scenes.Load(ZombieScenes.Game);
+
+    /// <summary>Whether the kind on show is locked at the current level.</summary>
+    public bool IsLocked => zombieNum < zombieUnlockLevel.Length && level < zombieUnlockLevel[zombieNum];
+
+    public override void OnFrame()
+    {
+        if (!devKeys) return;
+        var input = Runtime.Input;
+        if (input.IsKeyDown(Key.Delete)) Runtime.Prefs.DeleteAll();
+        if (input.IsKeyDown(Key.Insert))
+        {
+            coinCount += 1000;
+            Runtime.Prefs.SetInt(ZombieTags.CoinKey, coinCount);
+            ShowCoins();
+        }
+    }
+}

@@ -1,0 +1,360 @@
+using System.Collections;
+using System.Numerics;
+using HarvestHaul.Engine;
+
+namespace HarvestHaul.Game.Zombie;
+
+/// <summary>
+/// One zombie of a horde. It roams among its leader's formation points, turns civilians it touches into
+/// zombies of its horde, attacks enemy zombies it touches (through its <see cref="atk"/>), and when killed
+/// either dies for good or stays down until the first horde that touches it recruits it.
+/// States: alive (a leader) → dead (no leader, colliders off) → removed after 3 s (30 %) or down (70 %:
+/// <see cref="recoverDO"/>, marker shown) → alive again in its recruiter's horde.
+/// </summary>
+public class zombie : Component
+{
+    public int zombieNum;
+    public ControllerPetZoo cpz;
+    public Animator ani;
+    public Transform target;
+    public float HP;
+    public float HP_player;
+    public float hpTemp;
+    public float atkCount;
+    public float atkCount_player;
+    public float atkCountTemp;
+    public bool recoverDO;
+    public MeshRenderer body;
+    public bool isPlayer;
+    public Vector3 pos;
+    public Transform[] targetPointS = Array.Empty<Transform>();
+    public Transform targetPoint;
+    public float timeTemp;
+    public bool dieDO;
+    public SceneObject zhishiObj;
+    public HPshow hpShow;
+    public SceneObject[] zombieObj;
+    public int level;
+
+    /// <summary>Clothes and eye materials of the kind; the flesh comes from the horde's skin.</summary>
+    public Material clothes, eyes;
+    /// <summary>The head badge renderer, showing the horde skin's badge.</summary>
+    public MeshRenderer badge;
+    public ZombieSkin skin;
+
+    atk attack;
+    ZombieWorld world;
+    readonly List<Collider> colliders = new();
+
+    public atk Attack => attack;
+
+    public override void OnCreated()
+    {
+        world = ZombieWorld.Of(Runtime);
+        world.Zombies.Add(this);
+        attack = GetComponent<atk>();
+        colliders.Clear();
+        SceneObject.GetComponents(colliders);
+    }
+
+    public override void OnRemoved() => world?.Zombies.Remove(this);
+
+    public override void OnSceneStart()
+    {
+        var prefs = Runtime.Prefs;
+        var lifeLevel = prefs.GetInt(ZombieTags.LifeLevelKey + zombieNum);
+        var atkLevel = prefs.GetInt(ZombieTags.AtkLevelKey + zombieNum);
+        HP_player = HP + HP * lifeLevel / 10f;
+        atkCount_player = atkCount + atkCount * atkLevel / 10f;
+        hpAndAtkCheck();
+        TakeFormation();
+        timeTemp = (float)(Now + Runtime.Random.Range(2, 6));
+        pos = Transform.Position;
+        if (hpShow != null)
+        {
+            hpShow.isPlayer = isPlayer;
+            hpShow.HP = hpTemp;
+        }
+        atkCheck();
+        if (skin != null) SetSkin(skin);
+    }
+
+    double Now => ZombieWorld.Now(Time);
+
+    /// <summary>Health and attack for the horde it is in: upgraded for the player's, by level for a rival's.</summary>
+    public void hpAndAtkCheck()
+    {
+        if (isPlayer)
+        {
+            hpTemp = HP_player;
+            atkCountTemp = atkCount_player;
+        }
+        else
+        {
+            hpTemp = MathF.Floor(HP + HP * level / 60f);
+            atkCountTemp = MathF.Floor(atkCount + atkCount * level / 60f);
+        }
+    }
+
+    /// <summary>Hands the attack behaviour its kind, leader and damage.</summary>
+    public void atkCheck()
+    {
+        if (attack == null) return;
+        attack.zombieNum = zombieNum;
+        attack.target = target;
+        attack.atkCount = atkCountTemp;
+    }
+
+    void TakeFormation()
+    {
+        targetPointS = FormationOf(target);
+        targetPoint = targetPointS.Length > 0 ? targetPointS[Runtime.Random.Range(0, targetPointS.Length)] : null;
+    }
+
+    /// <summary>The leader and all its shown descendants.</summary>
+    public static Transform[] FormationOf(Transform leader)
+    {
+        if (leader == null) return Array.Empty<Transform>();
+        var list = new List<Transform>();
+        Collect(leader, list);
+        return list.ToArray();
+    }
+
+    static void Collect(Transform t, List<Transform> into)
+    {
+        if (!t.SceneObject.ActiveInHierarchy) return;
+        into.Add(t);
+        for (int i = 0; i < t.ChildCount; i++) Collect(t.GetChild(i), into);
+    }
+
+    public void SetSkin(ZombieSkin s)
+    {
+        skin = s;
+        if (s == null) return;
+        if (body != null) body.Materials = s.SlotsFor(clothes ?? s.Flesh, eyes ?? s.Flesh);
+        if (badge != null)
+        {
+            badge.Mesh = s.Badge;
+            badge.Materials = new[] { s.BadgeMaterial };
+            badge.Enabled = s.Badge != null;
+        }
+    }
+
+    public override void OnFixedStep()
+    {
+        if (dieDO || recoverDO) return;
+        var here = Transform.Position;
+        ani?.SetBool("run", here != pos);
+        pos = here;
+        var now = Now;
+        if (now > timeTemp)
+        {
+            timeTemp = (float)(now + Runtime.Random.Range(3, 5));
+            if (targetPointS.Length > 0) targetPoint = targetPointS[Runtime.Random.Range(0, targetPointS.Length)];
+        }
+        if (targetPoint != null && !targetPoint.SceneObject.IsRemoved) cpz?.SetDestination(targetPoint.Position);
+    }
+
+    public override void OnTriggerEnter(Collider other)
+    {
+        // Each pair of zombies reports twice (each one's trigger meets the other's body): act on the body only.
+        if (other.IsTrigger || dieDO) return;
+        var obj = other.SceneObject;
+        if (obj.Tag == ZombieTags.People)
+        {
+            if (recoverDO) return;
+            var civilian = obj.GetComponent<people>();
+            if (civilian == null || civilian.converted) return;
+            Convert(civilian);
+        }
+        else if (obj.Tag == ZombieTags.Zombie)
+        {
+            var oz = obj.GetComponent<zombie>();
+            if (oz == null || oz.target == target || recoverDO) return;
+            if (oz.recoverDO)
+            {
+                oz.target = target;
+                oz.recoverByOtherZombie();
+            }
+            else
+            {
+                ani?.SetTrigger("atk");
+                attack?.atkShow(obj);
+            }
+        }
+    }
+
+    void Convert(people civilian)
+    {
+        world.Events++;
+        ani?.SetTrigger("atk");
+        var at = civilian.Transform.Position;
+        ZombieFx.Spawn(Runtime, ZombieTags.PeopleHitFx, at);
+        var kinds = zombieObj?.Length ?? 0;
+        if (kinds == 0) return;
+        var kind = level > 0 ? Runtime.Random.Range(0, Math.Min(level, kinds)) : 0;
+        var copy = Copy(zombieObj[kind], at, civilian.Transform.Rotation);
+        var nz = copy.GetComponent<zombie>();
+        nz.target = target;
+        nz.zombieObj = zombieObj;
+        civilian.converted = true;
+        civilian.SceneObject.Remove();
+        if (target != null && target.SceneObject.Name == ZombieTags.PlayerTarget)
+        {
+            var p = target.SceneObject.GetComponent<player>();
+            nz.skin = p?.zombieColor;
+            if (p != null)
+            {
+                p.zombieCountTemp += 1;
+                p.scaleCheck();
+            }
+            nz.isPlayer = true;
+            if (nz.hpShow != null) nz.hpShow.isPlayer = true;
+        }
+        else if (target != null)
+        {
+            var rival = target.SceneObject.GetComponent<enemy>();
+            nz.skin = rival?.zombieColor;
+            rival?.zombieAdd();
+        }
+    }
+
+    /// <summary>Damage dealt by an attacker whose leader is <paramref name="targetObj"/>.</summary>
+    public void zombieHit(float atkCount2, Transform targetObj)
+    {
+        if (recoverDO) return;
+        hpTemp -= atkCount2;
+        hpShow?.hit(atkCount2);
+        if (hpTemp > 0) return;
+
+        dieDO = true;
+        world.Events++;
+        Lie(true);
+        if (attack != null) attack.unAtk = true;
+        SetColliders(false);
+        if (targetObj != null && targetObj.SceneObject.Name == ZombieTags.PlayerTarget)
+        {
+            ZombieFx.Spawn(Runtime, ZombieTags.CoinFx, Transform.Position);
+            world.Manager?.coinAdd();
+        }
+        if (targetObj == target) Runtime.Log.Error("11");
+        if (target != null)
+        {
+            if (target.SceneObject.Name == ZombieTags.PlayerTarget) target.SceneObject.GetComponent<player>()?.zombieDown();
+            else target.SceneObject.GetComponent<enemy>()?.zombieDown();
+        }
+        target = null;
+        if (attack != null) attack.target = null;
+        cpz?.SetDestination(Transform.Position);
+        if (Runtime.Random.Range(0, 100) >= 30)
+        {
+            ani?.SetTrigger("die");
+            StartRoutine(waitRecover());
+        }
+        else
+        {
+            ani?.SetTrigger("dieReal");
+            StartRoutine(waitDestroy());
+        }
+    }
+
+    IEnumerator waitDestroy()
+    {
+        yield return Wait.Seconds(3);
+        SceneObject.Remove();
+    }
+
+    IEnumerator waitRecover()
+    {
+        yield return Wait.Seconds(3);
+        SetColliders(true);
+        recoverDO = true;
+        var marker = Runtime.Resources.Load<SceneObject>(ZombieTags.DownMarker);
+        if (marker != null)
+        {
+            zhishiObj = Copy(marker, Transform.Position, Quaternion.Identity, Transform);
+            zhishiObj.Transform.Position = Transform.Position + new Vector3(0, 2.3f, 0);
+        }
+        dieDO = false;
+        ani?.SetBool("run", false);
+        ani?.SetTrigger("recover");
+    }
+
+    /// <summary>Joins the horde now in <see cref="target"/>: full health and attack of that horde.</summary>
+    public void recoverByOtherZombie()
+    {
+        world.Events++;
+        TakeFormation();
+        ani?.SetTrigger("stand");
+        Lie(false);
+        recoverDO = false;
+        if (attack != null) attack.unAtk = false;
+        if (zhishiObj != null)
+        {
+            zhishiObj.Remove();
+            zhishiObj = null;
+        }
+        if (target != null && target.SceneObject.Name == ZombieTags.PlayerTarget)
+        {
+            var p = target.SceneObject.GetComponent<player>();
+            SetSkin(p?.zombieColor);
+            if (p != null)
+            {
+                p.zombieCountTemp += 1;
+                p.scaleCheck();
+            }
+            isPlayer = true;
+        }
+        else
+        {
+            var rival = target?.SceneObject.GetComponent<enemy>();
+            SetSkin(rival?.zombieColor);
+            rival?.zombieAdd();
+            isPlayer = false;
+        }
+        if (hpShow != null) hpShow.isPlayer = isPlayer;
+        hpAndAtkCheck();
+        if (hpShow != null) hpShow.HP = hpTemp;
+        atkCheck();
+    }
+
+    /// <summary>Full heal of a living zombie.</summary>
+    public void recover()
+    {
+        if (dieDO || recoverDO) return;
+        hpAndAtkCheck();
+        if (hpShow != null)
+        {
+            hpShow.HP = hpTemp;
+            hpShow.recover();
+        }
+    }
+
+    /// <summary>Heals by half the full health, never above it.</summary>
+    public void recoverSkill()
+    {
+        if (dieDO || recoverDO) return;
+        var h = hpTemp;
+        hpAndAtkCheck();
+        var full = hpTemp;
+        hpTemp = MathF.Min(full, h + 0.5f * full);
+        if (hpShow != null)
+        {
+            hpShow.HP = hpTemp;
+            hpShow.recover();
+        }
+    }
+
+    /// <summary>Dead and down zombies lie on their backs; the body is a child, so steering never turns it upright.</summary>
+    void Lie(bool down)
+    {
+        if (body == null || body.SceneObject == SceneObject) return;
+        body.Transform.LocalRotation = down ? Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2) : Quaternion.Identity;
+        body.Transform.LocalPosition = down ? new Vector3(0, 0.25f, 0) : Vector3.Zero;
+    }
+
+    void SetColliders(bool on)
+    {
+        for (int i = 0; i < colliders.Count; i++) colliders[i].Enabled = on;
+    }
+}

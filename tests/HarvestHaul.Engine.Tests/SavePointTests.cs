@@ -1,0 +1,121 @@
+using HarvestHaul.Engine;
+
+namespace HarvestHaul.Engine.Tests;
+
+public sealed class SavePointTests
+{
+    /// <summary>Keeps one counter and writes it under its object's name at every save point.</summary>
+    sealed class Saver : Component
+    {
+        public int value;
+        public int saves;
+
+        public override void OnSavePoint()
+        {
+            saves++;
+            Runtime.Prefs.SetInt(Name, value);
+        }
+    }
+
+    readonly TestWorld world = new();
+    readonly Saver wallet, stand;
+
+    public SavePointTests()
+    {
+        wallet = world.Create("wallet").AddComponent<Saver>();
+        stand = world.Create("stand").AddComponent<Saver>();
+        world.Step();
+    }
+
+    [Fact]
+    public void A_request_writes_every_component_and_flushes_once_at_the_end_of_the_frame()
+    {
+        var flushes = world.Prefs.Flushes;
+        wallet.value = 40;   // paid...
+        stand.value = 1;     // ...for this
+        world.Runtime.Saves.Request();
+        world.Runtime.Saves.Request();
+        Assert.Empty(world.Prefs.Written); // nothing until the frame ends
+
+        world.Step();
+
+        Assert.Equal(flushes + 1, world.Prefs.Flushes);
+        Assert.Equal(40, world.Prefs.Written["wallet"]);
+        Assert.Equal(1, world.Prefs.Written["stand"]);
+        Assert.Equal(1, wallet.saves);
+    }
+
+    [Fact]
+    public void Save_points_come_every_30_seconds_of_real_time_but_not_while_paused()
+    {
+        world.StepSeconds(29.5);
+        Assert.Equal(0, wallet.saves);
+        world.StepSeconds(1);
+        Assert.Equal(1, wallet.saves);
+
+        world.Runtime.Pause(true);     // pausing is a save point of its own
+        Assert.Equal(2, wallet.saves);
+        world.StepSeconds(61);
+        Assert.Equal(2, wallet.saves);
+
+        world.Runtime.Pause(false);
+        world.StepSeconds(30.5);
+        Assert.Equal(3, wallet.saves);
+    }
+
+    [Fact]
+    public void Quit_runs_the_quit_hooks_then_one_save_point()
+    {
+        wallet.value = 7;
+        world.Runtime.Quit();
+        world.Runtime.Quit();
+
+        Assert.Equal(1, wallet.saves);
+        Assert.Equal(7, world.Prefs.Written["wallet"]);
+    }
+
+    [Fact]
+    public void Hidden_objects_are_not_asked_to_save()
+    {
+        stand.SceneObject.Hide();
+        world.Runtime.Saves.SaveNow();
+
+        Assert.Equal(1, wallet.saves);
+        Assert.Equal(0, stand.saves);
+    }
+
+    [Fact]
+    public void A_full_disk_is_told_once_and_retried_at_each_save_point_until_it_works()
+    {
+        var saves = world.Runtime.Saves;
+        world.Prefs.FailWith = new IOException("No space left on device", 28);
+        wallet.value = 5;
+        saves.SaveNow();
+        wallet.value = 6;
+        world.StepSeconds(5); // the auto-flush does not retry meanwhile
+        saves.SaveNow();
+
+        Assert.Equal("Progress can't be saved: the disk is full", saves.Problem);
+        Assert.Single(world.LogLines.Lines, l => l.Level == LogLevel.Error);
+        Assert.Empty(world.Prefs.Written);
+
+        world.Prefs.FailWith = null;
+        saves.SaveNow();
+
+        Assert.Null(saves.Problem);
+        Assert.Equal(6, world.Prefs.Written["wallet"]);
+        Assert.True(world.LogLines.Contains("Progress is saved again."));
+    }
+
+    [Theory]
+    [InlineData("Permission denied", false, "Progress can't be saved: the data folder can't be written")]
+    [InlineData("Input/output error", true, "Progress can't be saved: the save file can't be written")]
+    public void Other_write_failures_name_themselves(string message, bool io, string shown)
+    {
+        world.Prefs.FailWith = io ? new IOException(message, 5) : new UnauthorizedAccessException(message);
+        wallet.value = 1;
+        world.Runtime.Saves.SaveNow();
+
+        Assert.Equal(shown, world.Runtime.Saves.Problem);
+    }
+}
