@@ -13,6 +13,7 @@ public static class Program
         ("idle", IdleSceneBench.Run),
         ("nav", NavigationBench.Run),
         ("longrun", LongRunBench.Run),
+        ("zombie", ZombieBench.Run),
     };
 
     public static int Main(string[] args)

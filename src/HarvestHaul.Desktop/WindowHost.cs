@@ -103,9 +103,16 @@ public sealed class WindowHost : Engine.IGameHost, IDisposable
         runtime.Screen.Width = GetScreenWidth();
         runtime.Screen.Height = GetScreenHeight();
         var input = runtime.Input;
+        pauseMenu.OffersStartScreen = Game.Scenes.ZombieSceneCatalogue.IsZombieScene(runtime.ActiveScene.Name);
         if (pauseMenu.IsOpen)
         {
             pauseMenu.Update(GetMousePosition(), IsMouseButtonPressed(MouseButton.Left));
+            if (pauseMenu.StartScreenChosen)
+            {
+                pauseMenu.StartScreenChosen = false;
+                runtime.Time.TimeScale = 1;
+                runtime.Scenes.Load(0);
+            }
             // The game sees the pointer lifted, so a drag in progress ends cleanly.
             input.SetPointer(input.PointerPosition, false);
             return false;

@@ -173,6 +173,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// First each silhouette primitive in its flat colour with no depth test, so it shows through whatever is in
     /// front; then the primitive itself again with the depth test, which passes on its own depth (raylib tests
     /// less-or-equal), so where the figure is in sight it looks as before and only the hidden part stays flat.
+    /// What the figure carries is drawn again too, so its own load covers the silhouette.
     /// </summary>
     void DrawSilhouettes(List<Engine.SilhouetteItem> items)
     {
@@ -183,9 +184,12 @@ public sealed unsafe class SceneRenderer : IDisposable
         for (int i = 0; i < items.Count; i++)
         {
             var it = items[i];
-            if (!silhouetteMaterials.TryGetValue(it.Color, out var flat))
-                silhouetteMaterials[it.Color] = flat = new Engine.Material("silhouette", it.Color) { Unlit = true };
-            Add(silhouetteBatches, silhouetteFlat, it.Item.Shape, flat, it.Item.World);
+            if (it.Flat)
+            {
+                if (!silhouetteMaterials.TryGetValue(it.Color, out var flat))
+                    silhouetteMaterials[it.Color] = flat = new Engine.Material("silhouette", it.Color) { Unlit = true };
+                Add(silhouetteBatches, silhouetteFlat, it.Item.Shape, flat, it.Item.World);
+            }
             Add(silhouetteBatches, silhouetteSelf, it.Item.Shape, it.Item.Material, it.Item.World);
         }
         Rlgl.DisableDepthTest();
