@@ -323,7 +323,8 @@ public static class FarmScene
         bob.AddComponent<Bobbing>();
         arrow.Hide();
 
-        return scene.Create("TrackLine").AddComponent<TrackLine>(t => { t.point = dot; t.arrow = arrow; });
+        // Spaced and long enough to reach across the whole field: a line longer than its dots is not drawn at all.
+        return scene.Create("TrackLine").AddComponent<TrackLine>(t => { t.point = dot; t.arrow = arrow; t.scale = 1.6f; t.pointsMaxCount = 72; });
     }
 
     /// <summary>A farm that was never saved: the level manager writes its levels at every save.</summary>

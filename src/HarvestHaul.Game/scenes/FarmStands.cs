@@ -33,7 +33,7 @@ public static class FarmStands
         new("Paint stand", new Vector3(4, 0, 8), 6, Start.Hidden, ItemType.Paint, RevealedBy: "Seed stand", PaidIn: ResourceTypes.wood),
         new("Bed 4", new Vector3(12.8f, 0, 2.4f), 4, Start.Hidden, Plants: (0, 4), RevealedBy: "Bed 3", PaidIn: ResourceTypes.stone),
         // Grows only the golden VIP plant; a mission puts it on sale and gives its first plant free.
-        new("Golden bed", new Vector3(12.3f, 0, -7.4f), 50, Start.Hidden, Plants: (VipPlantIndex, VipPlantIndex + 1)),
+        new("Golden bed", new Vector3(12.4f, 0, -6.6f), 50, Start.Hidden, Plants: (VipPlantIndex, VipPlantIndex + 1)),
     };
 
     /// <summary>Fills per second of a part stand: a full stack of 8 in 4 s.</summary>
