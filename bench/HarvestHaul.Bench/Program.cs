@@ -12,6 +12,7 @@ public static class Program
         ("routines", RoutineBench.Run),
         ("idle", IdleSceneBench.Run),
         ("nav", NavigationBench.Run),
+        ("alloc", FrameAllocBench.Run),
         ("longrun", LongRunBench.Run),
         ("zombie", ZombieBench.Run),
     };

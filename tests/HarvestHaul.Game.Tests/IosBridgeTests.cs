@@ -63,18 +63,20 @@ public class IosBridgeTests
     }
 
     [Fact]
-    public void Logout_video_and_uid_callbacks_reach_their_slots()
+    public void Callbacks_by_name_reach_their_slots_and_an_unknown_name_is_dropped()
     {
         var (w, _, callBack) = Ios();
         var ran = new List<string>();
         SDKCallBack.OnLoginOut = () => ran.Add("logout");
         SDKCallBack.OnRewardVideo = code => ran.Add("video " + code);
-        callBack.LogoOutCallBack("");
-        callBack.ShowVideoCallBack("1");
-        callBack.GetUID("ios-3");
+        callBack.SendMessage("LogoOutCallBack", "");
+        callBack.SendMessage("ShowVideoCallBack", "1");
+        callBack.SendMessage("GetUID", "ios-3");
+        callBack.SendMessage("Release", "");
         Assert.Equal(new[] { "logout", "video 1" }, ran);
         Assert.Equal(0, w.Prefs.GetInt(IosVellCallBack.LogoKey, -1));
         Assert.Equal("ios-3", SDKManager.Instance.GetUid);
         Assert.Equal(new[] { "回调登出", "播放激励视频回调", "uid为ios-3" }, w.Lines());
+        Assert.Equal(1, w.Errors);
     }
 }
