@@ -28,10 +28,11 @@ public class AutoplayBot : Component
     const float IdleAtTargetSeconds = 2.5f, StepOutDistance = 3f;
 
     readonly BotInput input = new();
+    readonly ZonePlay zones = new();
     readonly Dictionary<Stand, AssembleState> seenStates = new();
     int[] seenLevels;
     int seenCrates = -1, seenMoney;
-    int pause, windowFrames;
+    int pause, windowFrames, panelFrames;
     Vector3? target;
     bool arrived;
     Vector3 lastPosition, nudge;
@@ -68,7 +69,7 @@ public class AutoplayBot : Component
             pause--;
             return;
         }
-        if (AnswerOffer(level) || Assemble(level, player)) return;
+        if (AnswerOffer(level) || Assemble(level, player) || AnswerPanel(level)) return;
         Walk(player, ChooseTarget(level, player));
     }
 
@@ -105,6 +106,22 @@ public class AutoplayBot : Component
             his += SaleStand.BusinessmanPrice;
         }
         return his > own;
+    }
+
+    /// <summary>The hire window or a worker upgrade panel: click what the wallet covers; with nothing to buy, walk on.</summary>
+    bool AnswerPanel(LevelManager level)
+    {
+        if (!ZonePlay.OpenPanelButton(level, level.resourcesData[(int)ResourceTypes.money].count, out var button) || !IsShown(button))
+        {
+            panelFrames = 0;
+            return false;
+        }
+        input.Stop();
+        if (++panelFrames < WindowSettle) return true;
+        input.Tap(button.Rect.ScreenRect.Center);
+        panelFrames = 0;
+        pause = TapPause;
+        return true;
     }
 
     static AskingAdsWindow OpenWindow(LevelManager level)
@@ -161,7 +178,11 @@ public class AutoplayBot : Component
 
     Vector3? ChooseTarget(LevelManager level, Player player)
     {
-        var location = level.locationsData[Math.Clamp(player.locationIndex, 0, level.locationsData.Length - 1)];
+        // Raiders first: every bed they reach is lost. Then the newest open zone is where the bot works.
+        if (ZonePlay.Raider(SceneObject.Scene, player) is Vector3 raider) return raider;
+        int work = ZonePlay.WorkLocation(level);
+        if (player.locationIndex != work && ZonePlay.WayInto(level, work) is Vector3 way) return way;
+        var location = level.locationsData[work];
         var here = player.Transform.Position;
         var carried = new int[ItemTypes.Count];
         for (int i = 0; i < player.stack.ChildCount; i++)
@@ -188,8 +209,10 @@ public class AutoplayBot : Component
         var reception = location.reception;
         if (crates >= player.maxItems && reception != null) return reception.Transform.Position;
 
-        var fruit = Nearest(here, SceneObject.Scene.FindComponents<Fruit>().Where(f => f.type == ItemType.Pickable));
-        if (fruit != null) return fruit.Transform.Position;
+        // Purchases before more fruit: the fruit waits on the ground, and a stand or a worker is the next step of the farm.
+        // A worker the wallet covers comes before any stand: he keeps the plants supplied from then on.
+        int money = level.resourcesData[(int)ResourceTypes.money].count;
+        if (ZonePlay.Hire(location, money) is Vector3 hire) return hire;
 
         // A stand the wallet covers is worth more than the next load: it is the next step of the farm.
         Stand cheapest = null;
@@ -206,6 +229,12 @@ public class AutoplayBot : Component
             if (cheapest == null || s.price - s.moneySpent < cheapest.price - cheapest.moneySpent) cheapest = s;
         }
         if (cheapest != null) return cheapest.Transform.Position;
+        if (ZonePlay.Upgrade(location, money) is Vector3 pad) return pad;
+
+        // Fruit of this zone only: another zone's would lead the bot away from its work.
+        var fruit = Nearest(here, SceneObject.Scene.FindComponents<Fruit>().Where(f => f.type == ItemType.Pickable && ZonePlay.Near(f, here)));
+        if (fruit != null) return fruit.Transform.Position;
+
         // A stand paid in logs or stones: go and pick up what the field has of them.
         if (lacking is { } wanted)
         {
@@ -303,7 +332,7 @@ public class AutoplayBot : Component
             nudging = NudgeSeconds;
             nudge = Runtime.Random.CoinFlip() ? new Vector3(-to.Z, 0, to.X) : new Vector3(to.Z, 0, -to.X);
         }
-        input.Walk(to, AxisTolerance);
+        input.Walk(zones.Aim(Runtime, here, next.Value), AxisTolerance);
     }
 
     /// <summary>Changes whenever something happens to the player's stack or wallet.</summary>
@@ -316,6 +345,7 @@ public class AutoplayBot : Component
     void ReportMilestones(LevelManager level, Player player)
     {
         var log = Runtime.Log;
+        zones.Report(SceneObject.Scene, level, log, LogPrefix);
         seenLevels ??= level.locationsData.Select(l => l.level).ToArray();
         for (int i = 0; i < level.locationsData.Length; i++)
         {
