@@ -12,6 +12,7 @@ public static class Program
         ("routines", RoutineBench.Run),
         ("idle", IdleSceneBench.Run),
         ("nav", NavigationBench.Run),
+        ("longrun", LongRunBench.Run),
     };
 
     public static int Main(string[] args)

@@ -1,4 +1,5 @@
 using System.Globalization;
+using HarvestHaul.Game.Scenes;
 
 namespace HarvestHaul.Desktop;
 
@@ -13,6 +14,7 @@ public sealed class HostOptions
     public string Screenshot;
     public string Report;
     public bool Autoplay;
+    public GameChannel Channel = GameChannel.Default;
     public bool DevKeys;
     public bool BenchRender;
     public bool Help;
@@ -21,8 +23,8 @@ public sealed class HostOptions
         """
         Usage: HarvestHaul.Desktop [options]
 
-          --scene NAME         start in the named scene: boot, farm, sandbox, zombie-main or zombie-game
-                               (default: boot, the title card that opens the farm)
+          --scene NAME         start in the named scene: login, farm, sdk-panels, sandbox,
+                               zombie-main or zombie-game (default: login, the start screen)
           --headless           no window, no audio: frames of exactly 1/60 s, as fast as possible
           --seconds N          run N seconds of game time, then quit (quit hooks run, saves are written)
           --seed N             seed the game's random source (same seed and inputs, same run)
@@ -31,6 +33,9 @@ public sealed class HostOptions
           --screenshot FILE    with a window: save the last frame as this PNG before quitting
           --report FILE        on exit write a JSON report (frames, frame times, errors, memory)
           --autoplay           a bot plays the farm through a player's inputs
+          --channel NAME       the channel SDK: none (the default: placeholder adverts, Play
+                               on the start screen) or sim (a simulated channel SDK: sign-in,
+                               rewarded videos, payments and cloud slots over its wire format)
           --dev-keys           zombie mode developer keys: Delete wipes every save, Insert adds 1000 coins
           --bench-render       measure the renderer against raw instanced drawing, print the table
           --help               show this text
@@ -85,6 +90,15 @@ public sealed class HostOptions
                         if (o.Report.Length == 0) throw new FormatException("--report wants a file name, not an empty one.");
                         break;
                     case "--autoplay": o.Autoplay = true; break;
+                    case "--channel":
+                        var c = Value();
+                        o.Channel = c switch
+                        {
+                            "none" => GameChannel.Default,
+                            "sim" => GameChannel.Sim,
+                            _ => throw new FormatException($"--channel wants none or sim, not '{c}'."),
+                        };
+                        break;
                     case "--dev-keys": o.DevKeys = true; break;
                     case "--bench-render": o.BenchRender = true; break;
                     case "--help" or "-h": o.Help = true; break;

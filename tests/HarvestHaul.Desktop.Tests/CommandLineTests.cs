@@ -14,6 +14,7 @@ public sealed class CommandLineTests
     [InlineData("--screenshot needs a window", "--headless", "--screenshot", "shot.png")]
     [InlineData("--report needs a value", "--headless", "--report")]
     [InlineData("--scene needs a value", "--headless", "--scene", "--seconds", "1")]
+    [InlineData("--channel wants none or sim", "--headless", "--channel", "phone")]
     public void BadCommandLinesExplainThemselvesExitTwoAndWriteNothing(string message, params string[] args)
     {
         using var temp = new TempFolder();
@@ -34,7 +35,7 @@ public sealed class CommandLineTests
     {
         var stdout = new StringWriter();
         Assert.Equal(0, GameProgram.Run(new[] { "--help" }, stdout, new StringWriter()));
-        foreach (var option in new[] { "--scene", "--headless", "--seconds", "--seed", "--data-dir", "--screenshot", "--report", "--autoplay" })
+        foreach (var option in new[] { "--scene", "--headless", "--seconds", "--seed", "--data-dir", "--screenshot", "--report", "--autoplay", "--channel" })
             Assert.Contains(option, stdout.ToString());
     }
 

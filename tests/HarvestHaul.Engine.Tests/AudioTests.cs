@@ -38,4 +38,14 @@ public class AudioTests
 
         Assert.Equal(expected, string.Join(" ", backend.Played.Select(p => FormattableString.Invariant($"{p.Clip}@{p.Volume:0.0#}"))));
     }
+
+    [Fact]
+    public void The_silent_backend_of_headless_runs_remembers_only_the_latest_sounds()
+    {
+        var backend = new NullAudioBackend();
+        for (int i = 0; i < 10 * NullAudioBackend.MaxRemembered; i++) backend.PlayOneShot(new AudioClip("c" + i, Array.Empty<float>(), 44100), 1);
+
+        Assert.InRange(backend.Played.Count, 1, NullAudioBackend.MaxRemembered);
+        Assert.Equal("c" + (10 * NullAudioBackend.MaxRemembered - 1), backend.Played[^1]);
+    }
 }

@@ -257,4 +257,26 @@ public class CoreLoopTests
         t.LookAlong(Vector3.Zero);
         Assert.True(Vector3.Distance(Vector3.UnitX, t.Forward) < 1e-5f);
     }
+
+    [Fact]
+    public void An_object_copied_or_moved_under_a_removed_one_is_removed_with_it_and_leaves_the_scene()
+    {
+        Recorder.Log = new List<string>();
+        var world = new TestWorld();
+        var holder = world.Create("holder");
+        var loose = world.Create("loose");
+        loose.AddComponent<Recorder>(r => r.Id = "loose");
+        var template = new SceneObject("icon");
+        template.AddComponent<Recorder>(r => r.Id = "copy");
+        holder.RemoveNow();
+
+        var copy = world.Scene.Copy(template, holder.Transform);
+        loose.Transform.SetParent(holder.Transform);
+
+        Assert.True(copy.IsRemoved);
+        Assert.True(loose.IsRemoved);
+        Assert.Empty(world.Scene.Objects);
+        Assert.DoesNotContain("copy:created", Recorder.Log);
+        Assert.Contains("loose:removed", Recorder.Log);
+    }
 }

@@ -138,6 +138,12 @@ public sealed class Transform
             }
         }
         MarkDirty();
+        // Under a removed object nothing could show or remove it any more: it goes with its parent.
+        if (newParent != null && newParent.SceneObject.IsRemoved)
+        {
+            SceneObject.RemoveNow();
+            return;
+        }
         var newScene = newParent?.SceneObject.Scene ?? SceneObject.Scene;
         if (newScene != SceneObject.Scene) newScene?.Adopt(SceneObject);
         else SceneObject.Scene?.RefreshRoot(SceneObject);

@@ -39,6 +39,7 @@ public class AutoplayBot : Component
     float stuck, nudging, idleAtTarget;
     Vector3? stepOut;
     long progressMark;
+    readonly MissionFollower missions = new();
 
     /// <summary>Adds the bot to a scene being built (after the farm, so it starts after the stands).</summary>
     public static void AddTo(Scene scene) => scene.Create("Autoplay bot").AddComponent<AutoplayBot>();
@@ -56,6 +57,7 @@ public class AutoplayBot : Component
         var player = Player.instance;
         if (level == null || player == null || player.IsRemoved || level.locationsData.Length == 0) return;
         ReportMilestones(level, player);
+        missions.Report(Runtime.Log);
         if (input.Busy) return;
         // An advert covers the farm: the advert watcher has the devices until it is closed.
         if (ADManager.instance?.IsShowingAdvert == true)
@@ -69,7 +71,12 @@ public class AutoplayBot : Component
             pause--;
             return;
         }
-        if (AnswerOffer(level) || Assemble(level, player) || AnswerPanel(level)) return;
+        if (missions.CloseWelcome(SceneObject.Scene, input, Runtime.Log) || AnswerOffer(level) || Assemble(level, player) || AnswerPanel(level)) return;
+        if (missions.Upgrade(level, input, Runtime.Log, MissionFollower.MissionStand(level)))
+        {
+            pause = TapPause;
+            return;
+        }
         Walk(player, ChooseTarget(level, player));
     }
 
@@ -192,6 +199,9 @@ public class AutoplayBot : Component
         }
         var plants = location.spawnedVehicles.Where(v => v != null && !v.IsRemoved).ToList();
 
+        // The mission's boost is there only for a while: take it first.
+        if (MissionFollower.BoosterTarget(level) is Vector3 boost) return boost;
+
         var deliver = Nearest(here, plants.Where(v => v.vipMesh == null && v.repairPartStands.Any(s => carried[(int)s.partType] > 0)));
         if (deliver != null) return deliver.Transform.Position;
 
@@ -209,17 +219,25 @@ public class AutoplayBot : Component
         var reception = location.reception;
         if (crates >= player.maxItems && reception != null) return reception.Transform.Position;
 
+        // Only the coffee machine of the zone being worked: fetching another zone's would pull the bot away and back.
+        if (MissionFollower.CoffeeTarget() is Vector3 coffee && CoffeeMachine.instance.locationIndex == work) return coffee;
+
         // Purchases before more fruit: the fruit waits on the ground, and a stand or a worker is the next step of the farm.
         // A worker the wallet covers comes before any stand: he keeps the plants supplied from then on.
         int money = level.resourcesData[(int)ResourceTypes.money].count;
         if (ZonePlay.Hire(location, money) is Vector3 hire) return hire;
 
         // A stand the wallet covers is worth more than the next load: it is the next step of the farm.
+        // The stand the arrow points at comes first; until it is paid for, the money is kept for it.
+        var missionStand = MissionFollower.MissionStand(level);
+        if (missionStand != null && missionStand.price - missionStand.moneySpent <= level.resourcesData[(int)missionStand.buyForResource].count)
+            return missionStand.Transform.Position;
         Stand cheapest = null;
         ResourceTypes? lacking = null;
         foreach (var s in location.stands)
         {
             if (s == null || s.assembleState != AssembleState.buyEnabled || s.isBuyForAds) continue;
+            if (missionStand != null && missionStand.buyForResource == s.buyForResource) continue;
             if (s.price - s.moneySpent > level.resourcesData[(int)s.buyForResource].count)
             {
                 if (s.buyForResource != ResourceTypes.money) lacking ??= s.buyForResource;

@@ -32,7 +32,8 @@ public static class Balance
     public const float PlayerStackFlexibility = 0.035f;
 
     public const float CameraSmoothness = 0.1f;
-    public const float CameraZoomSpeed = 0.01f;
+    /// <summary>Quick enough that the zoomed view has settled before the first part is tapped, so taps land where the parts are.</summary>
+    public const float CameraZoomSpeed = 0.1f;
 
     /// <summary>Magnet flight of carried items: progress per second and the arc's peak height.</summary>
     public const float ItemMagnitSpeed = 2f;
@@ -62,5 +63,14 @@ public static class Balance
     /// Sale price, in money, of one crate of each plant index. The first plant's crates are worth less than the
     /// businessman's fixed price, so his deal pays on an early load of them and not on the later plants'.
     /// </summary>
-    public static readonly int[] PlantCratePrices = { 1, 6, 12 };
+    public static readonly int[] PlantCratePrices = { 1, 8, 12 };
+    /// <summary>The upgrade stand's walking-speed levels; level 0 is the farmer's own speed. Prices in money.</summary>
+    public static readonly (float Speed, int Price)[] PlayerSpeedLevels = { (PlayerSpeed, 0), (28, 30), (31, 60), (34, 100), (38, 160), (42, 250) };
+    /// <summary>The upgrade stand's extra money per second, paid once the coffee machine works. Prices in money.</summary>
+    public static readonly (int PerSecond, int Price)[] ExtraMoneyLevels = { (1, 0), (2, 50), (3, 100), (4, 180), (5, 300) };
+    /// <summary>The coffee machine's money per second and capacity per level. Prices in money.</summary>
+    public static readonly (int PerSecond, int Max, int Price)[] CoffeeLevels = { (1, 20, 0), (2, 40, 60), (3, 60, 120), (4, 90, 200), (5, 120, 300) };
+    public const int PlayerStandPrice = 60, CoffeeMachinePrice = 80;
+    /// <summary>Seconds of a speed boost.</summary>
+    public const float SpeedBoostSeconds = 20f;
 }

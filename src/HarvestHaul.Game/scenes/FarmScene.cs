@@ -16,6 +16,7 @@ public static class FarmScene
     public static readonly string[] LocationNames = { "Field", "Orchard", "Meadow" };
     public static readonly Vector3 PlayerStart = new(-3, 0, 0);
     public static readonly Vector3 CameraOffset = new(-15f, 11.5f, 0);
+    const float CameraFieldOfView = 42;
 
     /// <summary>Location 0's fenced field, in world X and Z.</summary>
     public static readonly Vector2 FieldMin = new(-12, -11), FieldMax = new(16, 11);
@@ -50,6 +51,14 @@ public static class FarmScene
         var camera = BuildCamera(scene);
         var player = BuildPlayer(scene, joystick, combo);
         camera.target = player.Transform;
+        camera.SceneObject.AddComponent<CameraFraming>(f =>
+        {
+            f.lens = camera.GetComponent<Camera>();
+            f.follow = camera;
+            f.character = player;
+            f.baseFieldOfView = CameraFieldOfView;
+        });
+        combo.SceneObject.AddComponent<StackTopLabel>(l => { l.character = player; l.rect = combo.Rect; });
         var trackLine = BuildTrackLine(scene);
         BuildPickups(scene);
 
@@ -60,7 +69,10 @@ public static class FarmScene
 
         var ctx = new FarmSceneContext(scene, level, common, player, camera, trackLine, canvas);
         FarmStands.Build(ctx);
+        FarmProgression.Build(ctx);
         FarmZones.Build(ctx);
+        // Last: missions name stands, so every stand must be listed by now.
+        FarmMissions.Build(ctx, [.. FarmMissions.Location0, .. FarmZones.FieldMissions], FarmZones.OrchardMissions, FarmZones.MeadowMissions);
         for (int i = 0; i < ctx.Stands.Length; i++) level.locationsData[i].stands = ctx.Stands[i].ToArray();
     }
 
@@ -212,9 +224,12 @@ public static class FarmScene
 
     static ProgressBarWidget BuildAssemblyBar(Scene scene, SceneObject canvas)
     {
-        var obj = FarmHud.Rect(scene, "assemblyProgressBar", canvas, new(0.5f, 0), new(0, 170), new(420, 30), new(0.5f, 0));
-        var fill = obj.AddComponent<FilledImage>(f => { f.Color = Color.Hex("#4ADE80"); f.Background = new Color(20, 28, 40, 200); f.CornerRadius = 15; f.Fill = 0; });
+        // At the bottom, where the joystick was: the zoomed stand and its icon fill the middle and top.
+        var obj = FarmHud.Rect(scene, "assemblyProgressBar", canvas, new(0.5f, 1), new(0, -70), new(420, 30), new(0.5f, 1));
+        var fill = obj.AddComponent<FilledImage>(f => { f.Color = Color.Hex("#4ADE80"); f.Background = new Color(20, 28, 40, 200); f.CornerRadius = 15; f.Fill = 0; f.RaycastTarget = false; });
         var bar = obj.AddComponent<ProgressBarWidget>(p => p.Bar = fill);
+        var hint = FarmHud.Label(scene, "hint", obj, new(0.5f, 0), new(0, -40), new(520, 56), "Tap the parts!", 44, color: FarmLook.Gold);
+        hint.SceneObject.AddComponent<AssemblyHint>(h => h.label = hint);
         obj.Hide();
         return bar;
     }
@@ -282,7 +297,7 @@ public static class FarmScene
         obj.Tag = "MainCamera";
         obj.Transform.LocalPosition = PlayerStart + CameraOffset;
         obj.Transform.LocalRotation = MathUtil.LookRotation(-CameraOffset, Vector3.UnitY);
-        obj.AddComponent<Camera>(c => c.FieldOfView = 42);
+        obj.AddComponent<Camera>(c => c.FieldOfView = CameraFieldOfView);
         return obj.AddComponent<CameraController>(c =>
         {
             c.smoothness = Balance.CameraSmoothness;

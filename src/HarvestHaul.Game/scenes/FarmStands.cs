@@ -26,11 +26,14 @@ public static class FarmStands
     {
         new("Bed 1", new Vector3(8.4f, 0, -2.4f), 0, Start.Bought, Plants: (0, 2)),
         new("Wheels stand", new Vector3(-6, 0, 7.6f), 0, Start.Bought, ItemType.Wheels),
-        new("Bed 2", new Vector3(8.4f, 0, 2.4f), 40, Start.ForSale, Plants: (0, 4)),
-        new("Seed stand", new Vector3(-1, 0, 7.5f), 60, Start.ForSale, ItemType.Seed),
+        // The missions put the second bed and the seed stand on sale, one after the other.
+        new("Bed 2", new Vector3(8.4f, 0, 2.4f), 40, Start.Hidden, Plants: (0, 4)),
+        new("Seed stand", new Vector3(-1, 0, 7.5f), 60, Start.Hidden, ItemType.Seed),
         new("Bed 3", new Vector3(12.8f, 0, -2.4f), 90, Start.Hidden, Plants: (1, 4), RevealedBy: "Bed 2"),
         new("Paint stand", new Vector3(4, 0, 8), 6, Start.Hidden, ItemType.Paint, RevealedBy: "Seed stand", PaidIn: ResourceTypes.wood),
         new("Bed 4", new Vector3(12.8f, 0, 2.4f), 4, Start.Hidden, Plants: (0, 4), RevealedBy: "Bed 3", PaidIn: ResourceTypes.stone),
+        // Grows only the golden VIP plant; a mission puts it on sale and gives its first plant free.
+        new("Golden bed", new Vector3(12.3f, 0, -7.4f), 50, Start.Hidden, Plants: (VipPlantIndex, VipPlantIndex + 1)),
     };
 
     /// <summary>Fills per second of a part stand: a full stack of 8 in 4 s.</summary>
@@ -125,13 +128,17 @@ public static class FarmStands
             });
         var icon = FarmHud.Picture(ctx.Scene, "picture", iconCanvas, new(0.5f, 0.5f), Vector2.Zero, new(92, 92), FarmLook.IconTexture(entry.Kind));
         icon.Enabled = false;
+        var full = FarmHud.Panel(ctx.Scene, "max", iconCanvas, new(0.5f, 0.5f), Vector2.Zero, new(120, 56), FarmHud.Decline, 28);
+        full.RaycastTarget = false;
+        FarmHud.Label(ctx.Scene, "text", full.SceneObject, new(0.5f, 0.5f), Vector2.Zero, new(110, 50), "MAX", 40);
+        full.SceneObject.Hide();
 
         var broken = ctx.Create("broken", obj);
         FarmLook.Render(broken, Wreck, FarmLook.Mat("wreck", Color.Hex("#8C8477")), FarmLook.Mat("wreck dark", Color.Hex("#5E574D")));
 
         var (board, priceText, bounce) = SaleBoard(ctx, obj, 2.5f, FarmLook.IconTexture(entry.Kind), entry.PaidIn);
 
-        return obj.AddComponent<PartStand>(s =>
+        var stand = obj.AddComponent<PartStand>(s =>
         {
             s.partType = entry.Kind;
             s.icon = icon;
@@ -139,6 +146,8 @@ public static class FarmStands
             s.progressSpeed = PartStandFillSpeed;
             Wire(s, trigger, assembled, broken, board, priceText, bounce, parts);
         });
+        obj.AddComponent<StandFullSign>(f => { f.stand = stand; f.sign = full.SceneObject; });
+        return stand;
     }
 
     /// <summary>A clickable part placed in the working stand; loose, it waits at <paramref name="loose"/>, above the stand where the zoomed camera looks.</summary>
@@ -149,7 +158,7 @@ public static class FarmStands
         FarmLook.Render(obj, mesh, materials);
         obj.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = tapSize; c.Center = new Vector3(0, mesh == Post ? tapSize.Y / 2 : 0, 0); });
         var feedback = obj.AddComponent<FeedbackPlayer>(f => f.Strength = 0.2f);
-        return obj.AddComponent<PartClickable>(p =>
+        var clickable = obj.AddComponent<PartClickable>(p =>
         {
             p.disassembledLocalPosition = loose;
             p.disassembledLocalRotation = FarmLook.Turn(Vector3.UnitY, looseYaw);
@@ -158,6 +167,8 @@ public static class FarmStands
             p.magnitCurveY = Curve.Arc(0.8f);
             p.rotationSpeed = 90;
         });
+        obj.AddComponent<TapHighlight>(h => h.part = clickable);
+        return clickable;
     }
 
     // ---- plant beds ----

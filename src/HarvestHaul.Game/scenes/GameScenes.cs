@@ -8,6 +8,12 @@ public sealed class GameOptions
     /// <summary>A bot plays the farm with a player's inputs only.</summary>
     public bool Autoplay;
 
+    /// <summary>Which channel SDK the game talks to.</summary>
+    public GameChannel Channel;
+
+    /// <summary>Where the game keeps its files (the simulated channel's cloud slots); null keeps them in memory.</summary>
+    public string DataDir;
+
     /// <summary>The zombie mode's developer keys (Delete wipes the store, Insert adds coins) act.</summary>
     public bool DevKeys;
 }
@@ -18,8 +24,12 @@ public static class GameScenes
     public static void Register(Runtime runtime, GameOptions options)
     {
         Sounds.Register(runtime.Resources);
+        if (options.Channel == GameChannel.Sim) SDKInterface.UseAndroid(new SimChannel(options.DataDir));
         var scenes = new SdkScenes(runtime.Scenes);
-        scenes.Register(new SceneDefinition(BootScene.Name, BootScene.BuildIndex, BootScene.Build));
+        Action<Scene> login = LoginScene.Build;
+        if (options.Autoplay) login += StartScreenBot.AddTo;
+        scenes.Register(new SceneDefinition(LoginScene.Name, LoginScene.BuildIndex, login));
+        scenes.Register(new SceneDefinition(SdkPanelsScene.Name, -1, SdkPanelsScene.Build));
         // The sandbox is a developer scene: reached by name only.
         scenes.Register(new SceneDefinition("sandbox", -1, SandboxScene.Build));
         Action<Scene> farm = FarmScene.Build;

@@ -14,5 +14,10 @@ public static class SdkLayer
         _ = OvriManager.Instance;
         var ads = ADManager.instance;
         if (ads == null || ads.IsRemoved || ads.Runtime != scene.Runtime) AdvertPanels.Build(scene);
+        if (SDKInterface.AndroidActivity is SimChannel sim && SimChannelUi.instance == null)
+        {
+            SimChannelPanels.Build(scene);
+            sim.Started();
+        }
     }
 }

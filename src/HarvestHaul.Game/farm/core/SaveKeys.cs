@@ -45,6 +45,6 @@ public static class SaveKeys
     public const string CurrentMissionIndex = "currentMissionIndex";
     /// <summary>+ mission name (int, 0); deleted when the mission completes.</summary>
     public const string CurrentCount = "currentCount";
-    /// <summary>+ mission name (int, 0).</summary>
+    /// <summary>+ mission name (int, 0); deleted when the mission completes.</summary>
     public const string RepairedVehicleCount = "repairedVehicleCount";
 }

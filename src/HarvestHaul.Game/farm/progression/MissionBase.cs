@@ -18,7 +18,9 @@ public abstract class MissionBase : Component
 
     bool completed;
 
-    protected MissionManager Manager => MissionManager.instance;
+    // Static events outlive a run: a mission left behind by an earlier runtime must not drive this one's chain or guide.
+    protected MissionManager Manager => Own(MissionManager.instance);
+    TrackLine Guide => Own(TrackLine.instance);
     protected static LevelManager Level => LevelManager.instance;
 
     public override void OnSceneStart()
@@ -61,7 +63,7 @@ public abstract class MissionBase : Component
 
     public void SetTarget(SceneObject target)
     {
-        var line = TrackLine.instance;
+        var line = Guide;
         if (line == null || target == null) return;
         if (showTrackLine || showArrow) line.SetTarget(target, showTrackLine, showArrow);
         else line.RemoveTarget();
@@ -69,8 +71,10 @@ public abstract class MissionBase : Component
 
     public void RemoveTarget()
     {
-        TrackLine.instance?.RemoveTarget();
+        Guide?.RemoveTarget();
     }
+
+    T Own<T>(T c) where T : Component => c != null && c.Runtime == Runtime ? c : null;
 
     protected void SetBar(float value) => Manager?.missionProgressBar?.SetBar01(value);
 

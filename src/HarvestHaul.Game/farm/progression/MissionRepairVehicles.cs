@@ -6,7 +6,7 @@ namespace HarvestHaul.Game;
 public class MissionRepairVehicles : MissionBase
 {
     public int targetRepairedVehicleCount = 5;
-    /// <summary>Saved while the mission is live.</summary>
+    /// <summary>Saved while the mission is live; deleted on completion.</summary>
     public int repairedVehicleCount;
 
     public override void OnSceneStart()
@@ -28,4 +28,7 @@ public class MissionRepairVehicles : MissionBase
     public override void Save() => Runtime.Prefs.SetInt(SaveKeys.RepairedVehicleCount + Name, repairedVehicleCount);
 
     public override void Load() => repairedVehicleCount = Runtime.Prefs.GetInt(SaveKeys.RepairedVehicleCount + Name, 0);
+
+    // Nothing reads the count once the mission is done.
+    public override void DeleteSave() => Runtime.Prefs.DeleteKey(SaveKeys.RepairedVehicleCount + Name);
 }

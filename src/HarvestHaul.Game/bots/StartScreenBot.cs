@@ -1,0 +1,52 @@
+using HarvestHaul.Engine;
+
+namespace HarvestHaul.Game;
+
+/// <summary>
+/// The bot on the start screen: it looks for a moment, then signs in as a guest when the channel SDK asks,
+/// or presses Play.
+/// </summary>
+public sealed class StartScreenBot : Component
+{
+    /// <summary>Real seconds to look at the screen before choosing (the sign-in asks after half a second).</summary>
+    const float LookSeconds = 1.2f;
+    const int TapPause = 20;
+
+    readonly BotInput input = new();
+    int pause;
+    double shownAt;
+
+    public static void AddTo(Scene scene) => scene.Create("Start screen bot").AddComponent<StartScreenBot>();
+
+    public override void OnCreated() => Runtime.Input.Driver = input;
+
+    public override void OnSceneStart() => shownAt = Time.RealTime;
+
+    public override void OnRemoved()
+    {
+        if (Runtime.Input.Driver == input) Runtime.Input.Driver = null;
+    }
+
+    public override void OnFrame()
+    {
+        if (input.Busy || Time.RealTime - shownAt < LookSeconds) return;
+        if (pause > 0)
+        {
+            pause--;
+            return;
+        }
+        var signIn = SimChannelUi.instance;
+        if (signIn != null && !signIn.IsRemoved && Click(signIn.signInButton, "signed in as a guest")) return;
+        var start = SceneObject.Scene.FindComponent<StartScreen>();
+        if (start != null) Click(start.playButton, "pressed Play");
+    }
+
+    bool Click(Button button, string what)
+    {
+        if (button == null || button.IsRemoved || !button.SceneObject.ActiveInHierarchy || button.Rect == null) return false;
+        input.Tap(button.Rect.ScreenRect.Center);
+        Runtime.Log.Log(AutoplayBot.LogPrefix + what);
+        pause = TapPause;
+        return true;
+    }
+}

@@ -1,0 +1,79 @@
+using HarvestHaul.Engine;
+using HarvestHaul.Game.Scenes;
+
+namespace HarvestHaul.Game.Tests;
+
+/// <summary>The farm as shipped: its mission chain checks out, and a bot that only follows it grows the farm.</summary>
+public class MissionChainTests
+{
+    const float Frame = 1f / 60f;
+
+    static Runtime Farm(MemoryPreferencesStore prefs, MemoryLogSink log, bool autoplay)
+    {
+        var runtime = new Runtime(new RuntimeServices { Prefs = prefs, Log = new DebugLog(log), Seed = 7 });
+        GameScenes.Register(runtime, new GameOptions { Autoplay = autoplay });
+        runtime.Scenes.LoadNow(FarmScene.Name);
+        return runtime;
+    }
+
+    /// <summary>Plays until the condition holds; returns the game seconds it took, or fails past <paramref name="seconds"/>.</summary>
+    static double PlayUntil(Runtime runtime, Func<bool> condition, double seconds)
+    {
+        double start = runtime.Time.Time;
+        while (!condition())
+        {
+            Assert.True(runtime.Time.Time - start < seconds, $"not reached within {seconds} game seconds");
+            runtime.Frame(Frame);
+        }
+        return runtime.Time.Time - start;
+    }
+
+    static MissionBase Live(Runtime runtime) => runtime.ActiveScene.FindComponent<MissionBase>();
+
+    [Fact]
+    public void A_new_farm_greets_the_player_and_points_the_guide_at_the_first_stand()
+    {
+        var runtime = Farm(new MemoryPreferencesStore(), new MemoryLogSink(), autoplay: false);
+        runtime.Frame(Frame);
+
+        var manager = MissionManager.instance;
+        Assert.Equal(0, runtime.Log.ErrorLines);
+        Assert.True(manager.missionWindowUI.ActiveSelf);
+        Assert.Equal(FarmMissions.Location0[0].Title, manager.descriptionText.Text);
+        var welcome = runtime.ActiveScene.FindComponent<ClosablePanel>();
+        Assert.True(welcome.SceneObject.ActiveInHierarchy);
+        Assert.Same(LevelManager.instance.locationsData[0].stands[1].SceneObject, TrackLine.instance.target);
+        Assert.True(TrackLine.instance.arrow.ActiveSelf);
+
+        welcome.closeButton.Click();
+        Assert.False(welcome.SceneObject.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void Following_the_chain_from_an_empty_store_a_bot_completes_five_missions_in_ten_minutes_and_a_restart_resumes_the_live_one()
+    {
+        var prefs = new MemoryPreferencesStore();
+        var log = new MemoryLogSink();
+        var runtime = Farm(prefs, log, autoplay: true);
+        double played = PlayUntil(runtime, () => Live(runtime) is MissionGetResource m && m.currentCount > 0 && m.currentCount < m.targetCount, 600);
+        var collecting = (MissionGetResource)Live(runtime);
+        int count = collecting.currentCount, index = MissionManager.instance.currentMissionIndex;
+
+        runtime.Pause(true);
+        // The old run's scene goes, so its mission stops listening before the next run starts.
+        runtime.Scenes.LoadNow(SandboxScene.Name);
+        runtime = Farm(prefs, log, autoplay: true);
+        runtime.Frame(Frame);
+
+        var resumed = Live(runtime) as MissionGetResource;
+        Assert.NotNull(resumed);
+        Assert.Equal((index, collecting.Name, count), (MissionManager.instance.currentMissionIndex, resumed.Name, resumed.currentCount));
+        Assert.Equal((float)count / resumed.targetCount, MissionManager.instance.missionProgressBar.Value, 4);
+
+        played += PlayUntil(runtime, () => MissionManager.instance.currentMissionIndex >= 5, 600 - played);
+        Assert.Equal(0, runtime.Log.ErrorLines);
+        for (int n = 1; n <= 5; n++)
+            Assert.Contains(log.Lines, l => l.Line == $"{AutoplayBot.LogPrefix}mission {n} done: {FarmMissions.Location0[n - 1].Title}");
+        Assert.Contains(log.Lines, l => l.Line == AutoplayBot.LogPrefix + "closed the welcome screen");
+    }
+}
