@@ -20,6 +20,7 @@ public sealed class ZonePlay
     Vector3 plannedFor;
     double replanAt;
     readonly HashSet<Enemy> raiders = new();
+    readonly List<Enemy> enemies = new();
     readonly List<Enemy> gone = new();
     readonly Dictionary<NPC, bool> hired = new();
     readonly Dictionary<NPCStand, (int Speed, int Carry)> levels = new();
@@ -42,11 +43,13 @@ public sealed class ZonePlay
     }
 
     /// <summary>The nearest raider of the player's location still on its way in or at work; null when there is none.</summary>
-    public static Vector3? Raider(Scene scene, Player player)
+    public Vector3? Raider(Scene scene, Player player)
     {
         Enemy best = null;
         float bestDistance = float.MaxValue;
-        foreach (var e in scene.FindComponents<Enemy>())
+        enemies.Clear();
+        scene.FindComponents(enemies);
+        foreach (var e in enemies)
         {
             if (e.IsRemoved || e.isComingHome || Enemy.locationIndex != player.locationIndex) continue;
             float d = Vector3.DistanceSquared(e.Transform.Position, player.Transform.Position);
@@ -186,7 +189,9 @@ public sealed class ZonePlay
                 levels[stand] = current;
             }
         }
-        foreach (var e in scene.FindComponents<Enemy>()) raiders.Add(e);
+        enemies.Clear();
+        scene.FindComponents(enemies);
+        foreach (var e in enemies) raiders.Add(e);
         gone.Clear();
         foreach (var e in raiders)
             if (e.IsRemoved) gone.Add(e);

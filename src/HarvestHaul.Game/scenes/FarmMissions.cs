@@ -118,19 +118,19 @@ public static class FarmMissions
         {
             r.AnchorMin = r.AnchorMax = r.Pivot = new Vector2(0.5f, 0);
             r.Position = new Vector2(0, 104);
-            r.Size = new Vector2(660, 212);
+            r.Size = new Vector2(680, 178);
         });
         var card = root;
         card.AddComponent<Image>(i => { i.Color = FarmHud.PanelLight; i.CornerRadius = 30; });
-        Rect(card, "picture", new(0, 0), new(22, 22), new(76, 76)).AddComponent<Image>(i => { i.Texture = ProgressionIcons.Welcome; i.RaycastTarget = false; });
-        Text(card, "title", new(54, 18), new(520, 48), WelcomeTitle, 38);
-        Text(card, "line", new(54, 66), new(520, 56), WelcomeLine, 24);
-        var buttonObj = Rect(card, "close", new(0.5f, 1), new(0, -16), new(240, 56));
+        Rect(card, "picture", new(0, 0), new(22, 20), new(70, 70)).AddComponent<Image>(i => { i.Texture = ProgressionIcons.Welcome; i.RaycastTarget = false; });
+        Text(card, "title", new(50, 14), new(560, 46), WelcomeTitle, 36);
+        Text(card, "line", new(50, 62), new(570, 40), WelcomeLine, 22);
+        var buttonObj = Rect(card, "close", new(0.5f, 1), new(0, -14), new(220, 52));
         buttonObj.GetComponent<RectTransform>().Pivot = new Vector2(0.5f, 1);
         buttonObj.AddComponent<Image>(i => { i.Color = FarmHud.Accept; i.CornerRadius = 28; i.RaycastTarget = false; });
         var button = buttonObj.AddComponent<Button>();
-        var label = Rect(buttonObj, "label", new(0.5f, 0.5f), Vector2.Zero, new(240, 56));
-        label.AddComponent<TextLabel>(t => { t.Text = "Let's go!"; t.FontSize = 30; t.Color = Color.White; });
+        var label = Rect(buttonObj, "label", new(0.5f, 0.5f), Vector2.Zero, new(220, 52));
+        label.AddComponent<TextLabel>(t => { t.Text = "Let's go!"; t.FontSize = 28; t.Color = Color.White; });
         root.AddComponent<ClosablePanel>(p => p.closeButton = button);
         root.Hide();
         return root;

@@ -61,7 +61,8 @@ public static class ZombieBalance
 
     public const float RangedReach = 7f, RangedCooldown = 1.2f, BulletSpeed = 16f, BulletSeconds = 1.2f;
     public const float BerserkSeconds = 4f, AreaRadius = 2.8f;
-    public const float JumpPower = 7f;
+    /// <summary>Upward speed of a fence hop: about 0.8 m high, half a second long.</summary>
+    public const float JumpPower = 20f;
 
     /// <summary>Menu preview: the kinds' price multipliers and unlock levels come from <see cref="Kinds"/>.</summary>
     public static float[] PriceMultipliers() => Array.ConvertAll(Kinds, k => k.PriceMultiplier);

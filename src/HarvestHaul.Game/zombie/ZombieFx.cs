@@ -11,6 +11,7 @@ public static class ZombieFx
     {
         var fx = runtime.Resources.Load<SceneObject>(path);
         if (fx == null) return null;
+        ZombieWorld.Of(runtime).Events++;
         var copy = runtime.ActiveScene.Copy(fx, at, Quaternion.Identity, parent);
         return copy;
     }

@@ -20,9 +20,33 @@ public sealed class ZombieWorld
     public readonly List<SceneObject> WalkPoints = new();
     public readonly List<SceneObject> SpawnPoints = new();
     public gameManage Manager;
+
+    /// <summary>
+    /// Counts what makes a level allocate (births, deaths, recruits, shots, flights, effects), so a measurement can
+    /// tell the frames in which nothing of the kind happened.
+    /// </summary>
+    public int Events;
     public player Player;
 
+    // Each scene of a runtime starts with empty lists, even if an object of the last one missed its removal hook.
+    static ZombieWorld() => StaticSlots.ClearOnSceneLoad(static () =>
+    {
+        var rt = Runtime.Current;
+        if (rt != null && worlds.TryGetValue(rt, out var w)) w.Clear();
+    });
+
     public static ZombieWorld Of(Runtime runtime) => worlds.GetValue(runtime, static _ => new ZombieWorld());
+
+    void Clear()
+    {
+        Zombies.Clear();
+        People.Clear();
+        Leaders.Clear();
+        WalkPoints.Clear();
+        SpawnPoints.Clear();
+        Manager = null;
+        Player = null;
+    }
 
     /// <summary>Game time as the mode reads it: the step's time inside a fixed step, else the frame's.</summary>
     public static double Now(GameTime time) => time.InFixedStep ? time.FixedTime : time.Time;

@@ -117,6 +117,7 @@ public class atk : Component
         var e = FindClosestEnemy();
         if (e == null || Vector3.Distance(e.Transform.Position, Transform.Position) >= atkDistLong) return;
         if (atkObj == null) return;
+        world.Events++;
         var shot = Copy(atkObj, Transform.Position, Transform.Rotation);
         var b = shot.GetComponent<bullet>();
         if (b == null) return;

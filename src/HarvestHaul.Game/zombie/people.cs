@@ -84,6 +84,7 @@ public class people : Component
 
     void Flee(Vector3 here)
     {
+        world.Events++;
         Transform.LookAt(new Vector3(zombie.Transform.Position.X, here.Y, zombie.Transform.Position.Z));
         var template = Runtime.Resources.Load<SceneObject>(ZombieTags.PeoplePointTemplate);
         if (template == null) return;

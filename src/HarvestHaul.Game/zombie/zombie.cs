@@ -186,6 +186,7 @@ public class zombie : Component
 
     void Convert(people civilian)
     {
+        world.Events++;
         ani?.SetTrigger("atk");
         var at = civilian.Transform.Position;
         ZombieFx.Spawn(Runtime, ZombieTags.PeopleHitFx, at);
@@ -227,6 +228,7 @@ public class zombie : Component
         if (hpTemp > 0) return;
 
         dieDO = true;
+        world.Events++;
         Lie(true);
         if (attack != null) attack.unAtk = true;
         SetColliders(false);
@@ -281,6 +283,7 @@ public class zombie : Component
     /// <summary>Joins the horde now in <see cref="target"/>: full health and attack of that horde.</summary>
     public void recoverByOtherZombie()
     {
+        world.Events++;
         TakeFormation();
         ani?.SetTrigger("stand");
         Lie(false);
