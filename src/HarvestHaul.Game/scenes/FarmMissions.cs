@@ -28,7 +28,7 @@ public static class FarmMissions
         new("Mission second bed", Kind.Assemble, "Build a second plant bed", ProgressionIcons.Build, Stand: "Bed 2"),
         new("Mission seed stand", Kind.Assemble, "Build the seed stand", ProgressionIcons.Build, Stand: "Seed stand"),
         new("Mission earn 100", Kind.Collect, "Earn 100 coins", FarmLook.ResourceTexture(ResourceTypes.money), Count: 100),
-        new("Mission speed boost", Kind.SpeedBoost, "Grab the free speed boost", ProgressionIcons.Speed),
+        new("Mission speed boost", Kind.SpeedBoost, "Grab the speed boost", ProgressionIcons.Speed),
         new("Mission golden bed", Kind.Assemble, "Build the golden bed", ProgressionIcons.Vip, Stand: "Golden bed"),
         new("Mission free VIP", Kind.FreeVip, "Take your free VIP plant", ProgressionIcons.Vip, Stand: "Golden bed"),
         new("Mission repair 5", Kind.Repair, "Repair 5 plants", ProgressionIcons.Repair, Count: 5),
