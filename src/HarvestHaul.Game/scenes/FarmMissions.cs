@@ -12,7 +12,7 @@ namespace HarvestHaul.Game.Scenes;
 /// </summary>
 public static class FarmMissions
 {
-    public enum Kind { Tutorial, Assemble, Buy, Collect, SpeedBoost, FreeVip, Repair }
+    public enum Kind { Tutorial, Assemble, Buy, Collect, SpeedBoost, FreeVip, Repair, Hire, UpgradeWorkers }
 
     /// <summary>
     /// One mission. <c>Stand</c>: the stand it names (for the tutorial, the part stand; then <c>Bed</c> is the bed
@@ -88,6 +88,8 @@ public static class FarmMissions
             Kind.SpeedBoost => obj.AddComponent<MissionFreeSpeedBooster>(m => m.locationIndex = location),
             Kind.FreeVip => obj.AddComponent<MissionFreeVIPVehicle>(m => { m.locationIndex = location; m.vehicleStandIndex = StandIndex(ctx, location, e.Stand, e); }),
             Kind.Repair => obj.AddComponent<MissionRepairVehicles>(m => m.targetRepairedVehicleCount = e.Count),
+            Kind.Hire => obj.AddComponent<MissionHireNPC>(m => { m.locationIndex = location; m.standIndex = StandIndex(ctx, location, e.Stand, e); m.targetCount = e.Count; }),
+            Kind.UpgradeWorkers => obj.AddComponent<MissionUpgradeNPC>(m => { m.locationIndex = location; m.standIndex = StandIndex(ctx, location, e.Stand, e); m.targetCount = e.Count; }),
             _ => throw new InvalidOperationException($"Mission '{e.Name}' has no kind."),
         };
         mission.title = e.Title;
