@@ -44,6 +44,7 @@ public class AutoplayBot : Component
     readonly List<Vehicle> plants = new();
     readonly List<Fruit> fruits = new();
     readonly List<ResourceObject> pickups = new();
+    int fruitsVersion = -1, pickupsVersion = -1;
 
     /// <summary>Adds the bot to a scene being built (after the farm, so it starts after the stands).</summary>
     public static void AddTo(Scene scene) => scene.Create("Autoplay bot").AddComponent<AutoplayBot>();
@@ -206,12 +207,11 @@ public class AutoplayBot : Component
 
         if (MissionFollower.CoffeeTarget() is Vector3 coffee) return coffee;
 
-        fruits.Clear();
-        SceneObject.Scene.FindComponents(fruits);
+        Scan(fruits, ref fruitsVersion);
         Fruit fruit = null;
         float fruitDistance = float.MaxValue;
         foreach (var f in fruits)
-            if (f.type == ItemType.Pickable) Closer(here, f, ref fruit, ref fruitDistance);
+            if (f.type == ItemType.Pickable && Visible(f)) Closer(here, f, ref fruit, ref fruitDistance);
         if (fruit != null) return fruit.Transform.Position;
 
         // A stand the wallet covers is worth more than the next load: it is the next step of the farm.
@@ -237,12 +237,11 @@ public class AutoplayBot : Component
         // A stand paid in logs or stones: go and pick up what the field has of them.
         if (lacking is { } wanted)
         {
-            pickups.Clear();
-            SceneObject.Scene.FindComponents(pickups);
+            Scan(pickups, ref pickupsVersion);
             ResourceObject pickup = null;
             float pickupDistance = float.MaxValue;
             foreach (var r in pickups)
-                if (r.type == wanted) Closer(here, r, ref pickup, ref pickupDistance);
+                if (r.type == wanted && Visible(r)) Closer(here, r, ref pickup, ref pickupDistance);
             if (pickup != null) return pickup.Transform.Position;
         }
 
@@ -262,6 +261,18 @@ public class AutoplayBot : Component
 
         return null;
     }
+
+    /// <summary>Every component of a kind in the scene, searched again only when the scene has changed.</summary>
+    void Scan<T>(List<T> found, ref int version) where T : Component
+    {
+        var scene = SceneObject.Scene;
+        if (version == scene.Version) return;
+        version = scene.Version;
+        found.Clear();
+        scene.FindComponents(found, includeHidden: true);
+    }
+
+    static bool Visible(Component c) => !c.IsRemoved && c.SceneObject.ActiveInHierarchy;
 
     /// <summary>Whether the player carries a part this plant still needs.</summary>
     bool Carries(Vehicle v)
