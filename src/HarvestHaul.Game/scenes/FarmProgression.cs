@@ -241,7 +241,7 @@ public static class FarmProgression
         var pickup = ctx.Create("pickup", obj);
         FarmLook.Render(ctx.Create("pad", pickup), BoosterPad, FarmLook.Mat("boost pad", new Color(255, 159, 28, 140), unlit: true));
         var bolt = ctx.Create("bolt", pickup);
-        bolt.Transform.LocalPosition = new Vector3(0, 1.1f, 0);
+        bolt.Transform.LocalPosition = new Vector3(0, 0.95f, 0);
         FarmLook.Render(bolt, Bolt, FarmLook.Mat("boost bolt", Color.Hex("#FFE066"), unlit: true));
         bolt.AddComponent<Bobbing>(b => { b.height = 0.15f; b.period = 1.2f; });
 
@@ -307,11 +307,11 @@ public static class FarmProgression
 
     static readonly Mesh BoosterPad = new("boost pad", FarmLook.Drum(new Vector3(0, 0.03f, 0), new Vector3(1.9f, 0.06f, 1.9f)));
 
-    /// <summary>A zig-zag bolt standing up.</summary>
+    /// <summary>A zig-zag bolt standing up, thick enough to read from any side while it spins.</summary>
     static readonly Mesh Bolt = new("bolt",
-        FarmLook.Box(new Vector3(0, 0.3f, 0.08f), new Vector3(0.16f, 0.7f, 0.22f), 0, FarmLook.Turn(Vector3.UnitX, 25)),
-        FarmLook.Box(new Vector3(0, 0, 0), new Vector3(0.16f, 0.14f, 0.5f)),
-        FarmLook.Box(new Vector3(0, -0.3f, -0.08f), new Vector3(0.16f, 0.7f, 0.22f), 0, FarmLook.Turn(Vector3.UnitX, 25)));
+        FarmLook.Box(new Vector3(0, 0.45f, 0.12f), new Vector3(0.3f, 1.0f, 0.34f), 0, FarmLook.Turn(Vector3.UnitX, 25)),
+        FarmLook.Box(new Vector3(0, 0, 0), new Vector3(0.3f, 0.22f, 0.75f)),
+        FarmLook.Box(new Vector3(0, -0.45f, -0.12f), new Vector3(0.3f, 1.0f, 0.34f), 0, FarmLook.Turn(Vector3.UnitX, 25)));
 
     static readonly Mesh SpeedRing = new("speed ring", FarmLook.Drum(Vector3.Zero, new Vector3(1.5f, 0.04f, 1.5f)));
 }

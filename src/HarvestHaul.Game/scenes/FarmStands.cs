@@ -288,7 +288,8 @@ public static class FarmStands
     {
         var obj = ctx.Create(name, parent);
         obj.Transform.LocalPosition = at;
-        obj.AddComponent<Canvas>(c => { c.Mode = CanvasMode.World; c.WorldSize = size; c.WorldScale = 0.01f; });
+        // Stand labels keep clear of each other: an icon never hides the next board's price.
+        obj.AddComponent<Canvas>(c => { c.Mode = CanvasMode.World; c.WorldSize = size; c.WorldScale = 0.01f; c.KeepClear = true; });
         return obj;
     }
 

@@ -11,8 +11,6 @@ public static class ZombieFx
     {
         var fx = runtime.Resources.Load<SceneObject>(path);
         if (fx == null) return null;
-        ZombieWorld.Of(runtime).Events++;
-        var copy = runtime.ActiveScene.Copy(fx, at, Quaternion.Identity, parent);
-        return copy;
+        return ZombieWorld.Of(runtime).Spawn(runtime, fx, at, Quaternion.Identity, parent);
     }
 }
