@@ -77,7 +77,7 @@ public class AutoplayBot : Component
             pause--;
             return;
         }
-        if (missions.CloseWelcome(SceneObject.Scene, input, Runtime.Log) || AnswerOffer(level) || Assemble(level, player) || AnswerPanel(level)) return;
+        if (missions.CloseWelcome(level, input, Runtime.Log) || AnswerOffer(level) || Assemble(level, player) || AnswerPanel(level)) return;
         if (missions.Upgrade(level, input, Runtime.Log, MissionFollower.MissionStand(level)))
         {
             pause = TapPause;
