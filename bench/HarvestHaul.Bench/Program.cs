@@ -12,7 +12,9 @@ public static class Program
         ("routines", RoutineBench.Run),
         ("idle", IdleSceneBench.Run),
         ("nav", NavigationBench.Run),
+        ("alloc", FrameAllocBench.Run),
         ("longrun", LongRunBench.Run),
+        ("zombie", ZombieBench.Run),
     };
 
     public static int Main(string[] args)

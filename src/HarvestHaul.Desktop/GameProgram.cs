@@ -57,7 +57,7 @@ public static class GameProgram
         {
             var runtime = new Runtime(new RuntimeServices { Prefs = prefs, Log = log, Seed = o.Seed, Audio = (IAudioBackend)audio ?? new NullAudioBackend() });
             if (o.Headless) host = headless = new HeadlessHost();
-            else host = window = new WindowHost(runtime.Resources, log, dataDir, o.Screenshot);
+            else host = window = new WindowHost(runtime.Resources, log, dataDir, o.Screenshot, o.Uncapped, o.Msaa);
             if (window != null) runtime.Ui.TextMeasurer = window.Fonts;
             GameScenes.Register(runtime, new GameOptions { Autoplay = o.Autoplay, Channel = o.Channel, DataDir = dataDir, DevKeys = o.DevKeys });
             if (o.Scene != null) runtime.Scenes.LoadNow(o.Scene);

@@ -17,6 +17,8 @@ public sealed class HostOptions
     public GameChannel Channel = GameChannel.Default;
     public bool DevKeys;
     public bool BenchRender;
+    public bool Uncapped;
+    public int? Msaa;
     public bool Help;
 
     public const string Usage =
@@ -33,6 +35,8 @@ public sealed class HostOptions
           --screenshot FILE    with a window: save the last frame as this PNG before quitting
           --report FILE        on exit write a JSON report (frames, frame times, errors, memory)
           --autoplay           a bot plays the farm through a player's inputs
+          --uncapped           no frame cap and no vsync (for measuring what frames cost)
+          --msaa N             multisampling samples, 0 or 4 (default: 4, or 0 on a software renderer)
           --channel NAME       the channel SDK: none (the default: placeholder adverts, Play
                                on the start screen) or sim (a simulated channel SDK: sign-in,
                                rewarded videos, payments and cloud slots over its wire format)
@@ -101,6 +105,13 @@ public sealed class HostOptions
                         break;
                     case "--dev-keys": o.DevKeys = true; break;
                     case "--bench-render": o.BenchRender = true; break;
+                    case "--uncapped": o.Uncapped = true; break;
+                    case "--msaa":
+                        var m = Value();
+                        if (!int.TryParse(m, NumberStyles.None, CultureInfo.InvariantCulture, out var samples) || Array.IndexOf(MsaaChoice.Supported, samples) < 0)
+                            throw new FormatException($"--msaa wants {string.Join(" or ", MsaaChoice.Supported)}, not '{m}'.");
+                        o.Msaa = samples;
+                        break;
                     case "--help" or "-h": o.Help = true; break;
                     default: throw new FormatException($"Unknown option '{a}'.");
                 }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -32,12 +33,15 @@ public sealed class WindowHost : Engine.IGameHost, IDisposable
     readonly UiRenderer ui;
     readonly PauseMenu pauseMenu;
     readonly KeyTaps taps = new();
+    readonly DesktopSettings settings;
     string notice;
     double noticeUntil;
     bool focused;
     bool showStats;
     bool screenshotKey;
-    int targetFps = -1;
+    readonly bool uncapped;
+    int frameCap;
+    long paceMark;
 
     /// <summary>Set from a signal handler to end the run through the quit path.</summary>
     public volatile bool StopRequested;
@@ -53,29 +57,60 @@ public sealed class WindowHost : Engine.IGameHost, IDisposable
         !OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()
         || !string.IsNullOrEmpty(getEnv("DISPLAY")) || !string.IsNullOrEmpty(getEnv("WAYLAND_DISPLAY"));
 
-    public WindowHost(Engine.Resources resources, Engine.DebugLog log, string dataDir, string screenshotPath, bool vsync = true)
+    public WindowHost(Engine.Resources resources, Engine.DebugLog log, string dataDir, string screenshotPath, bool uncapped = false, int? msaa = null)
     {
         this.log = log;
         this.dataDir = dataDir;
+        this.uncapped = uncapped;
         this.screenshotPath = screenshotPath == null ? null : Path.GetFullPath(screenshotPath);
         SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
-        if (vsync) flags |= ConfigFlags.VSyncHint;
-        SetConfigFlags(flags);
         // raylib saves its own F12 screenshots into the working directory it sees at start: make that the data directory.
         var cwd = Directory.GetCurrentDirectory();
         Directory.CreateDirectory(dataDir);
         Directory.SetCurrentDirectory(dataDir);
-        try { InitWindow(Width, Height, Title); }
+        try
+        {
+            // The renderer is known only once a window is open, and multisampling is fixed when it opens: open
+            // without, and reopen with it if the renderer wants it. Software GL, where start-up is slowest, opens once.
+            Open(msaa ?? 0);
+            Renderer = GraphicsInfo.Renderer();
+            Samples = MsaaChoice.For(Renderer, msaa);
+            if (msaa == null && Samples > 0)
+            {
+                CloseWindow();
+                Open(Samples);
+            }
+        }
         finally { Directory.SetCurrentDirectory(cwd); }
+        log.Log($"Graphics: {Renderer ?? "unknown renderer"}, {Samples}x multisampling{(uncapped ? ", uncapped" : "")}");
+        // The host paces frames itself (see Pace), so raylib never waits inside EndDrawing.
+        SetTargetFPS(0);
         // Escape belongs to the pause menu, not to closing the window.
         SetExitKey(KeyboardKey.Null);
         textures = new TextureCache(resources, log);
         scene = new SceneRenderer(textures);
         ui = new UiRenderer(textures, new FontLibrary(log));
         pauseMenu = new PauseMenu(ui.Fonts);
+        settings = DesktopSettings.Load(dataDir, log);
+        pauseMenu.Settings = new SettingsPanel(ui.Fonts, settings);
+        ApplySettings();
         focused = IsWindowFocused();
     }
+
+    void Open(int samples)
+    {
+        var flags = ConfigFlags.ResizableWindow;
+        if (samples >= 4) flags |= ConfigFlags.Msaa4xHint;
+        if (!uncapped) flags |= ConfigFlags.VSyncHint;
+        SetConfigFlags(flags);
+        InitWindow(Width, Height, Title);
+    }
+
+    /// <summary>The GL renderer string, when it could be read.</summary>
+    public string Renderer { get; }
+
+    /// <summary>Multisampling samples per pixel the window was opened with.</summary>
+    public int Samples { get; }
 
     public FontLibrary Fonts => ui.Fonts;
     public SceneRenderer Scene => scene;
@@ -89,23 +124,38 @@ public sealed class WindowHost : Engine.IGameHost, IDisposable
             focused = nowFocused;
             runtime.Pause(!focused);
         }
-        if (runtime.Time.TargetFrameRate != targetFps)
-        {
-            targetFps = runtime.Time.TargetFrameRate;
-            SetTargetFPS(targetFps);
-        }
+        frameCap = uncapped ? 0 : runtime.Time.TargetFrameRate;
         taps.Collect(GetKeyPressed);
-        if (taps.Pressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
+        if (taps.Pressed(KeyboardKey.F11))
+        {
+            settings.Fullscreen = !settings.Fullscreen;
+            ApplySettings();
+            settings.Save(dataDir, log);
+        }
         if (taps.Pressed(KeyboardKey.F3)) showStats = !showStats;
         if (taps.Pressed(KeyboardKey.F12)) screenshotKey = true;
         if (taps.Pressed(KeyboardKey.Escape)) pauseMenu.Toggle();
 
         runtime.Screen.Width = GetScreenWidth();
         runtime.Screen.Height = GetScreenHeight();
+        runtime.Screen.UiSizeFactor = settings.UiSize;
         var input = runtime.Input;
+        pauseMenu.OffersStartScreen = Game.Scenes.ZombieSceneCatalogue.IsZombieScene(runtime.ActiveScene.Name);
         if (pauseMenu.IsOpen)
         {
             pauseMenu.Update(GetMousePosition(), IsMouseButtonPressed(MouseButton.Left));
+            if (pauseMenu.Settings.Changed)
+            {
+                pauseMenu.Settings.Changed = false;
+                ApplySettings();
+                settings.Save(dataDir, log);
+            }
+            if (pauseMenu.StartScreenChosen)
+            {
+                pauseMenu.StartScreenChosen = false;
+                runtime.Time.TimeScale = 1;
+                runtime.Scenes.Load(0);
+            }
             // The game sees the pointer lifted, so a drag in progress ends cleanly.
             input.SetPointer(input.PointerPosition, false);
             return false;
@@ -134,6 +184,31 @@ public sealed class WindowHost : Engine.IGameHost, IDisposable
             screenshotKey = false;
             if (!own) KeepF12Screenshots();
         }
+    }
+
+    /// <summary>
+    /// Waits until the frame cap's next frame is due: a sleep for most of it, then a short spin, since a sleep
+    /// alone overshoots by up to a scheduler tick. A frame that ran late restarts the cadence instead of
+    /// rushing the ones after it.
+    /// </summary>
+    public void Pace()
+    {
+        var now = Stopwatch.GetTimestamp();
+        if (frameCap <= 0)
+        {
+            paceMark = now;
+            return;
+        }
+        var period = Stopwatch.Frequency / frameCap;
+        var due = paceMark + period;
+        while (now < due)
+        {
+            var ms = (due - now) * 1000 / Stopwatch.Frequency;
+            if (ms > 2) Thread.Sleep((int)ms - 1);
+            else Thread.Yield();
+            now = Stopwatch.GetTimestamp();
+        }
+        paceMark = now - due > period ? now : due;
     }
 
     /// <summary>
@@ -182,6 +257,13 @@ public sealed class WindowHost : Engine.IGameHost, IDisposable
         return ok;
     }
 
+    /// <summary>Sound and fullscreen from the settings; the UI size is handed to the game every frame.</summary>
+    void ApplySettings()
+    {
+        SetMasterVolume(settings.EffectiveVolume);
+        if (settings.Fullscreen != IsWindowState(ConfigFlags.BorderlessWindowMode)) ToggleBorderlessWindowed();
+    }
+
     /// <summary>A short line at the bottom of the window for a few seconds.</summary>
     void Notify(string text)
     {
@@ -203,7 +285,8 @@ public sealed class WindowHost : Engine.IGameHost, IDisposable
     {
         var update = Loop?.UpdateMs.RecentMean(60) ?? 0;
         var draw = Loop?.DrawMs.RecentMean(60) ?? 0;
-        var text = $"{GetFPS()} fps   update {update:0.0} ms   draw {draw:0.0} ms";
+        var wait = Loop?.WaitMs.RecentMean(60) ?? 0;
+        var text = $"{GetFPS()} fps   update {update:0.0} ms   draw {draw:0.0} ms   wait {wait:0.0} ms";
         var size = 18f;
         var width = ui.Fonts.Width(text, size);
         var y = h - size - 18;

@@ -14,6 +14,8 @@ public sealed class CommandLineTests
     [InlineData("--screenshot needs a window", "--headless", "--screenshot", "shot.png")]
     [InlineData("--report needs a value", "--headless", "--report")]
     [InlineData("--scene needs a value", "--headless", "--scene", "--seconds", "1")]
+    [InlineData("--msaa wants 0 or 4, not '2'", "--headless", "--msaa", "2")]
+    [InlineData("--msaa wants 0 or 4, not '-4'", "--headless", "--msaa", "-4")]
     [InlineData("--channel wants none or sim", "--headless", "--channel", "phone")]
     public void BadCommandLinesExplainThemselvesExitTwoAndWriteNothing(string message, params string[] args)
     {
@@ -35,7 +37,7 @@ public sealed class CommandLineTests
     {
         var stdout = new StringWriter();
         Assert.Equal(0, GameProgram.Run(new[] { "--help" }, stdout, new StringWriter()));
-        foreach (var option in new[] { "--scene", "--headless", "--seconds", "--seed", "--data-dir", "--screenshot", "--report", "--autoplay", "--channel" })
+        foreach (var option in new[] { "--scene", "--headless", "--seconds", "--seed", "--data-dir", "--screenshot", "--report", "--autoplay", "--uncapped", "--msaa", "--channel" })
             Assert.Contains(option, stdout.ToString());
     }
 

@@ -70,10 +70,34 @@ public sealed class HostLoopTests
 
         using var doc = JsonDocument.Parse(loop.Report().ToJson());
         var names = doc.RootElement.EnumerateObject().Select(p => p.Name).ToArray();
-        Assert.Equal(new[] { "scene", "gameSeconds", "frames", "wallSeconds", "updateMs", "drawMs", "errorLines", "exceptions", "peakManagedBytes" }, names);
-        foreach (var timing in new[] { "updateMs", "drawMs" })
+        Assert.Equal(new[] { "scene", "gameSeconds", "frames", "wallSeconds", "updateMs", "drawMs", "waitMs", "errorLines", "exceptions", "peakManagedBytes" }, names);
+        foreach (var timing in new[] { "updateMs", "drawMs", "waitMs" })
             Assert.Equal(new[] { "p50", "p95", "p99" }, doc.RootElement.GetProperty(timing).EnumerateObject().Select(p => p.Name));
         Assert.Equal(0, doc.RootElement.GetProperty("drawMs").GetProperty("p99").GetDouble());
+    }
+
+    sealed class CappedHost : IGameHost
+    {
+        public bool Draws => true;
+        public bool CloseRequested => false;
+        public bool BeginFrame(Runtime runtime, out float realSeconds)
+        {
+            realSeconds = 1f / 60f;
+            return true;
+        }
+        public void Draw(Runtime runtime, bool last) { }
+        public void Pace() => Thread.Sleep(20);
+    }
+
+    [Fact]
+    public void TheFrameCapsWaitIsReportedApartFromTheDrawing()
+    {
+        var loop = new HostLoop(new Runtime(), 0.1);
+        loop.Run(new CappedHost());
+
+        var report = loop.Report();
+        Assert.True(report.WaitMs.P50 >= 20, $"wait p50 {report.WaitMs.P50} ms");
+        Assert.True(report.DrawMs.P99 < report.WaitMs.P50, $"draw p99 {report.DrawMs.P99} ms");
     }
 
     public static readonly TheoryData<double[], double, double, double> PercentileCases = new()

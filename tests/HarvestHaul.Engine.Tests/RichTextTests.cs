@@ -17,6 +17,7 @@ public class RichTextTests
 
     [Theory]
     [InlineData("plain", true, "0'plain'", 1)]
+    [InlineData("", true, "", 1)]
     [InlineData("a<color=#FF0000FF>b</color>c", true, "0'a' 0#FF0000FF'b' 0'c'", 1)]
     [InlineData("<color=#00FF00>g", true, "0#00FF00FF'g'", 1)] // six digits, left open: styles the rest
     [InlineData("<size=40>big</size>small", true, "0@40'big' 0'small'", 1)]

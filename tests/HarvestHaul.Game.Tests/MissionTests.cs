@@ -58,6 +58,19 @@ public class MissionTests : ProgressionTest
     }
 
     [Fact]
+    public void An_assembly_after_the_last_mission_leaves_the_mission_window_hidden()
+    {
+        Stand shed = null;
+        var w = Chain(new MissionBase[] { Earn("Earn 50", 50) }, x => shed = StandTests.AddStand<Stand>(x, "Shed", new Vector3(10, 0, 0)), prefs: Stored(0));
+
+        shed.BeginAssemble();
+        shed.FinishAssemble();
+
+        Assert.False(Manager.missionWindowUI.ActiveSelf);
+        Assert.True(shed.IsAssembled());
+    }
+
+    [Fact]
     public void Collecting_ignores_spending_and_other_resources_and_one_big_gain_overshoots_and_completes()
     {
         var w = Chain(new MissionBase[] { Earn("Earn 50", 50), Earn("Earn 60", 60) });

@@ -1,5 +1,6 @@
 using System.Numerics;
 using HarvestHaul.Engine;
+using HarvestHaul.Game.Scenes;
 
 namespace HarvestHaul.Game.Tests;
 
@@ -158,22 +159,25 @@ public class StandTests
     }
 
     [Theory]
-    [InlineData("1", true)]
-    [InlineData("0", false)]
-    public void Accepting_an_advert_offer_asks_for_a_video_and_only_a_watched_one_grants_the_offer(string result, bool granted)
+    [InlineData(AdvertPanels.VideoSeconds + 0.1, true)]
+    [InlineData(AdvertPanels.VideoSeconds - 1, false)]
+    public void An_accepted_stand_offer_plays_the_video_and_grants_the_stand_only_when_it_was_watched_to_the_end(double watched, bool granted)
     {
         Stand stand = null;
         var w = World(x => stand = AddStand<Stand>(x, "Shed", StandAt, s => { s.price = 100; s.isBuyForAds = true; s.isBuyEnabledByDefault = true; }));
+        SdkLayer.Ensure(w.Runtime.ActiveScene);
         var window = w.Level.askingAdsStandUI;
         RewardedOffer.BindAccept(window);
 
         WalkTo(w, StandAt);
         window.acceptButton.Click();
         Assert.False(window.SceneObject.ActiveSelf);
+        var video = ADManager.instance.video.GetComponent<AdVideoPanel>();
+        Assert.True(video.SceneObject.ActiveInHierarchy);
+        w.StepSeconds(watched);
         Assert.Equal(AssembleState.buyEnabled, stand.assembleState);
-        Assert.Contains(w.LogLines.Lines, l => l.Line == "播放激励视频广告/Play RewardVideo ads");
+        video.closeButton.Click();
 
-        SDKCallBack.RunRewardVideo(result);
         Assert.Equal(granted ? AssembleState.disassembled : AssembleState.buyEnabled, stand.assembleState);
         Assert.Equal(500, w.Amount(ResourceTypes.money));
     }

@@ -7,7 +7,7 @@ namespace HarvestHaul.Desktop;
 
 /// <summary>
 /// Draws the engine's 3D draw list: items grouped by (shape, material), each group one instanced draw with
-/// our lit shader, then the blob shadows, over a sky gradient with distance fog. It draws with exactly the
+/// our lit shader, then the blob shadows, with a sky gradient behind and distance fog. It draws with exactly the
 /// engine camera's matrices, so the game's world-to-screen maths and the picture agree.
 /// </summary>
 public sealed unsafe class SceneRenderer : IDisposable
@@ -113,14 +113,20 @@ public sealed unsafe class SceneRenderer : IDisposable
         var cam = list.Camera;
         var sky = cam?.Background ?? new Engine.Color(150, 200, 235);
         var horizon = Engine.Color.Lerp(sky, Engine.Color.White, 0.35f);
-        DrawRectangleGradientV(0, 0, width, height, ToRaylib(sky.Scaled(0.82f)), ToRaylib(horizon));
-        if (cam == null || width <= 0 || height <= 0) return;
+        Color skyTop = ToRaylib(sky.Scaled(0.82f)), skyBottom = ToRaylib(horizon);
+        if (cam == null || width <= 0 || height <= 0)
+        {
+            DrawRectangleGradientV(0, 0, width, height, skyTop, skyBottom);
+            return;
+        }
 
         Group(list);
         BeginMode3D(new Camera3D { Position = Vector3.Zero, Target = Vector3.UnitZ, Up = Vector3.UnitY, FovY = cam.FieldOfView, Projection = CameraProjection.Perspective });
         // raylib keeps matrices transposed relative to System.Numerics.
-        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(cam.ProjectionMatrix((float)width / height)));
-        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(cam.ViewMatrix));
+        var projection = Matrix4x4.Transpose(cam.ProjectionMatrix((float)width / height));
+        var view = Matrix4x4.Transpose(cam.ViewMatrix);
+        Rlgl.SetMatrixProjection(projection);
+        Rlgl.SetMatrixModelView(view);
         // The engine's view is left-handed, which mirrors the winding on screen: outside faces arrive clockwise.
         Rlgl.SetCullFace(CullFront);
         SetShaderValue(lit, locViewPos, cam.Transform.Position, ShaderUniformDataType.Vec3);
@@ -128,6 +134,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         SetShaderValue(lit, locFogColor, new Vector3(fog.R, fog.G, fog.B) / 255f, ShaderUniformDataType.Vec3);
 
         foreach (var b in opaque) DrawBatch(b);
+        DrawSkyBehind(skyTop, skyBottom, projection, view);
         DrawShadows(list.Shadows);
         Rlgl.DisableDepthMask();
         foreach (var b in translucent) DrawBatch(b);
@@ -157,6 +164,33 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
+    /// <summary>
+    /// The sky gradient as a screen-filling quad on the far plane, drawn after the opaque geometry: the depth
+    /// test keeps it to the pixels nothing covers, so a view full of ground pays almost nothing for it.
+    /// </summary>
+    static void DrawSkyBehind(Color top, Color bottom, Matrix4x4 projection, Matrix4x4 view)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(Matrix4x4.Identity);
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(top.R, top.G, top.B, top.A);
+        Rlgl.Vertex3f(-1, 1, 1);
+        Rlgl.Color4ub(bottom.R, bottom.G, bottom.B, bottom.A);
+        Rlgl.Vertex3f(-1, -1, 1);
+        Rlgl.Vertex3f(1, -1, 1);
+        Rlgl.Color4ub(top.R, top.G, top.B, top.A);
+        Rlgl.Vertex3f(1, 1, 1);
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetMatrixProjection(projection);
+        Rlgl.SetMatrixModelView(view);
+    }
+
     static bool IsTranslucent(Engine.Material m) => m.Color.A < 255 || m.Texture != null;
 
     void DrawBatch(Batch b)
@@ -173,6 +207,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// First each silhouette primitive in its flat colour with no depth test, so it shows through whatever is in
     /// front; then the primitive itself again with the depth test, which passes on its own depth (raylib tests
     /// less-or-equal), so where the figure is in sight it looks as before and only the hidden part stays flat.
+    /// What the figure carries is drawn again too, so its own load covers the silhouette.
     /// </summary>
     void DrawSilhouettes(List<Engine.SilhouetteItem> items)
     {
@@ -183,9 +218,12 @@ public sealed unsafe class SceneRenderer : IDisposable
         for (int i = 0; i < items.Count; i++)
         {
             var it = items[i];
-            if (!silhouetteMaterials.TryGetValue(it.Color, out var flat))
-                silhouetteMaterials[it.Color] = flat = new Engine.Material("silhouette", it.Color) { Unlit = true };
-            Add(silhouetteBatches, silhouetteFlat, it.Item.Shape, flat, it.Item.World);
+            if (it.Flat)
+            {
+                if (!silhouetteMaterials.TryGetValue(it.Color, out var flat))
+                    silhouetteMaterials[it.Color] = flat = new Engine.Material("silhouette", it.Color) { Unlit = true };
+                Add(silhouetteBatches, silhouetteFlat, it.Item.Shape, flat, it.Item.World);
+            }
             Add(silhouetteBatches, silhouetteSelf, it.Item.Shape, it.Item.Material, it.Item.World);
         }
         Rlgl.DisableDepthTest();

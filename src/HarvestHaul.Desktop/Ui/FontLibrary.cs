@@ -30,6 +30,7 @@ public sealed class FontLibrary : Engine.ITextMeasurer, IDisposable
     readonly List<Face> faces = new();
     readonly Dictionary<int, Face> faceOf = new();
     readonly HashSet<int> reportedMissing = new();
+    byte[] utf8 = new byte[256];
 
     public FontLibrary(Engine.DebugLog log, string family = "DejaVu Sans")
     {
@@ -51,10 +52,12 @@ public sealed class FontLibrary : Engine.ITextMeasurer, IDisposable
     Face Primary => faces[0];
 
     /// <summary>The face that draws a codepoint: the primary font when it has it, else a fallback that does.</summary>
-    Face FaceFor(int cp)
+    Face FaceFor(int cp) => faceOf.TryGetValue(cp, out var f) ? f : FirstLookup(cp);
+
+    /// <summary>Kept out of <see cref="FaceFor"/>, which runs for every glyph drawn: its searches allocate.</summary>
+    Face FirstLookup(int cp)
     {
-        if (faceOf.TryGetValue(cp, out var f)) return f;
-        f = Primary.Charset.Contains(cp) || Primary.Builtin ? Primary : faces.Find(x => x.Charset.Contains(cp));
+        var f = Primary.Charset.Contains(cp) || Primary.Builtin ? Primary : faces.Find(x => x.Charset.Contains(cp));
         if (f == null)
         {
             var path = FontConfig.FileWithCodepoint(cp);
@@ -138,7 +141,7 @@ public sealed class FontLibrary : Engine.ITextMeasurer, IDisposable
         if (string.IsNullOrEmpty(text)) return;
         if (Prepare(text))
         {
-            DrawTextEx(Primary.Font, text, position, pixelSize, Spacing(Primary, pixelSize), color);
+            DrawPrimary(text, position, pixelSize, color);
             return;
         }
         var pen = position;
@@ -149,6 +152,16 @@ public sealed class FontLibrary : Engine.ITextMeasurer, IDisposable
             if (r.Value != ' ') DrawTextCodepoint(f.Font, r.Value, pen, pixelSize, color);
             pen.X += Advance(f, r.Value, pixelSize) + Spacing(f, pixelSize);
         }
+    }
+
+    /// <summary>raylib's string overload converts through a fresh native copy each call; one reused buffer does instead.</summary>
+    unsafe void DrawPrimary(string text, Vector2 position, float pixelSize, Color color)
+    {
+        var need = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
+        if (utf8.Length < need) utf8 = new byte[Math.Max(need, utf8.Length * 2)];
+        var n = Encoding.UTF8.GetBytes(text, utf8);
+        utf8[n] = 0;
+        fixed (byte* p = utf8) DrawTextEx(Primary.Font, (sbyte*)p, position, pixelSize, Spacing(Primary, pixelSize), color);
     }
 
     public void Dispose()

@@ -21,6 +21,8 @@ namespace HarvestHaul.Engine;
 public abstract class Component
 {
     internal ComponentState state;
+    // Which hooks the type overrides, set when the component joins a runtime; trigger reports skip the others.
+    internal HookTable hooks;
     bool enabled = true;
 
     public SceneObject SceneObject { get; internal set; }

@@ -11,12 +11,16 @@ internal sealed class HookTable
     public readonly bool Frame;
     public readonly bool Fixed;
     public readonly bool Tapped;
+    public readonly bool TriggerEnter, TriggerStay, TriggerExit;
 
     HookTable(Type t)
     {
         Frame = Overrides(t, nameof(Component.OnFrame));
         Fixed = Overrides(t, nameof(Component.OnFixedStep));
         Tapped = Overrides(t, nameof(Component.OnTapped));
+        TriggerEnter = Overrides(t, nameof(Component.OnTriggerEnter), typeof(Collider));
+        TriggerStay = Overrides(t, nameof(Component.OnTriggerStay), typeof(Collider));
+        TriggerExit = Overrides(t, nameof(Component.OnTriggerExit), typeof(Collider));
     }
 
     public static bool HasTapHandler(SceneObject obj)
@@ -28,6 +32,6 @@ internal sealed class HookTable
 
     public static HookTable For(Type t) => cache.GetOrAdd(t, static type => new HookTable(type));
 
-    static bool Overrides(Type t, string name) =>
-        t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public, Type.EmptyTypes)?.DeclaringType != typeof(Component);
+    static bool Overrides(Type t, string name, params Type[] parameters) =>
+        t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public, parameters)?.DeclaringType != typeof(Component);
 }

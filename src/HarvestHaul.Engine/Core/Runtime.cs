@@ -236,6 +236,8 @@ public sealed class Runtime
 
     internal Scene ReplaceScene(Scene next, Action<Scene> build)
     {
+        // The clears and the builder's static helpers reach this runtime through Current.
+        current = this;
         var old = ActiveScene;
         var kept = old.TakeKept();
         old.Clear(o => kept.Contains(o));
@@ -308,6 +310,7 @@ public sealed class Runtime
     void Attach(Component c)
     {
         var hooks = HookTable.For(c.GetType());
+        c.hooks = hooks;
         if (hooks.Frame) frameHooks.Add(c);
         if (hooks.Fixed) fixedHooks.Add(c);
         if (c is IRuntimePart part) part.Attach(this);
@@ -418,6 +421,9 @@ public sealed class Runtime
     internal void CallTrigger(Component c, TriggerKind kind, Collider other)
     {
         if (c.state is not (ComponentState.Created or ComponentState.Started)) return;
+        var h = c.hooks;
+        // A crowd's pairs report every step; most components have no handler for them.
+        if (h != null && !(kind switch { TriggerKind.Enter => h.TriggerEnter, TriggerKind.Stay => h.TriggerStay, _ => h.TriggerExit })) return;
         try
         {
             switch (kind)

@@ -104,9 +104,15 @@ public sealed class Scene
     public List<T> FindComponents<T>(bool includeHidden = false) where T : class
     {
         var list = new List<T>();
-        foreach (var o in objects)
-            if (!o.IsRemoved && (includeHidden || o.ActiveInHierarchy)) o.GetComponents(list);
+        FindComponents(list, includeHidden);
         return list;
+    }
+
+    /// <summary>Adds every matching component to <paramref name="into"/>: a list kept by the caller, for searches made every frame.</summary>
+    public void FindComponents<T>(List<T> into, bool includeHidden = false) where T : class
+    {
+        foreach (var o in objects)
+            if (!o.IsRemoved && (includeHidden || o.ActiveInHierarchy)) o.GetComponents(into);
     }
 
     public SceneObject Copy(SceneObject original, Transform parent = null)

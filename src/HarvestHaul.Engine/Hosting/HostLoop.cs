@@ -5,7 +5,7 @@ namespace HarvestHaul.Engine;
 /// <summary>
 /// The one main loop of every host: frames until the game quits, the run's game seconds are up or the host
 /// is asked to close; each way out goes through <see cref="Runtime.Quit"/> (quit hooks, store flush).
-/// Measures every frame's update and draw time for the run report.
+/// Measures every frame's update, draw and wait time for the run report.
 /// </summary>
 public sealed class HostLoop
 {
@@ -14,6 +14,7 @@ public sealed class HostLoop
 
     public readonly FrameTimings UpdateMs = new();
     public readonly FrameTimings DrawMs = new();
+    public readonly FrameTimings WaitMs = new();
     public long Frames { get; private set; }
     public double WallSeconds { get; private set; }
     public long PeakManagedBytes { get; private set; }
@@ -46,8 +47,11 @@ public sealed class HostLoop
                 var last = runtime.QuitRequested || host.CloseRequested || runtime.Time.Time + 1e-9 >= end;
                 host.Draw(runtime, last);
                 var t2 = Stopwatch.GetTimestamp();
+                host.Pace();
+                var t3 = Stopwatch.GetTimestamp();
                 UpdateMs.Add(Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds);
                 DrawMs.Add(host.Draws ? Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds : 0);
+                WaitMs.Add(Stopwatch.GetElapsedTime(t2, t3).TotalMilliseconds);
                 PeakManagedBytes = Math.Max(PeakManagedBytes, GC.GetTotalMemory(false));
             }
         }
@@ -63,6 +67,7 @@ public sealed class HostLoop
         WallSeconds = WallSeconds,
         UpdateMs = RunReport.Percentiles.Of(UpdateMs),
         DrawMs = RunReport.Percentiles.Of(DrawMs),
+        WaitMs = RunReport.Percentiles.Of(WaitMs),
         ErrorLines = runtime.Log.ErrorLines,
         Exceptions = runtime.Log.Exceptions,
         PeakManagedBytes = PeakManagedBytes,

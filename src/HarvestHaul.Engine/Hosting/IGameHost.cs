@@ -2,7 +2,8 @@ namespace HarvestHaul.Engine;
 
 /// <summary>
 /// What differs between running with a window and without one. <see cref="HostLoop"/> owns the loop and
-/// calls these once a frame, in this order: <see cref="BeginFrame"/>, the runtime's frame, <see cref="Draw"/>.
+/// calls these once a frame, in this order: <see cref="BeginFrame"/>, the runtime's frame, <see cref="Draw"/>,
+/// <see cref="Pace"/>.
 /// </summary>
 public interface IGameHost
 {
@@ -20,4 +21,10 @@ public interface IGameHost
 
     /// <summary>Draws the frame just run. <paramref name="last"/> is true on the run's final frame.</summary>
     void Draw(Runtime runtime, bool last);
+
+    /// <summary>
+    /// Waits out the rest of the frame when frames are capped. Kept apart from <see cref="Draw"/> so the report
+    /// tells what a frame costs from how long it waited.
+    /// </summary>
+    void Pace() { }
 }

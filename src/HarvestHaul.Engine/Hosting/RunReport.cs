@@ -16,7 +16,10 @@ public sealed class RunReport
     public long Frames { get; init; }
     public double WallSeconds { get; init; }
     public Percentiles UpdateMs { get; init; }
+    /// <summary>Building and submitting the frame's picture, up to and including the buffer swap.</summary>
     public Percentiles DrawMs { get; init; }
+    /// <summary>Waiting for the frame cap after drawing.</summary>
+    public Percentiles WaitMs { get; init; }
     public int ErrorLines { get; init; }
     public int Exceptions { get; init; }
     public long PeakManagedBytes { get; init; }

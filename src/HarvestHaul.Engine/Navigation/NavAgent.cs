@@ -22,6 +22,13 @@ public sealed class NavAgent : Component
     public float RepathInterval = 3f;
     public bool UpdateRotation = true;
 
+    /// <summary>
+    /// Agents do not avoid each other; a crowd sent to one point would stand in one spot. With a spread, each agent
+    /// aims at its own fixed offset within this radius of every destination it is given, so a crowd fans out.
+    /// </summary>
+    public float Spread;
+    Vector2 spreadOffset = new(float.NaN, 0);
+
     /// <summary>Raised as the agent starts across a link (<see cref="NavigationWorld.AddLink"/>); it walks straight over.</summary>
     public readonly GameEvent<NavAgent> LinkEntered = new();
 
@@ -56,6 +63,11 @@ public sealed class NavAgent : Component
 
     public void SetDestination(Vector3 destination)
     {
+        if (Spread > 0)
+        {
+            if (float.IsNaN(spreadOffset.X)) spreadOffset = PickSpreadOffset();
+            destination += new Vector3(spreadOffset.X, 0, spreadOffset.Y) * Spread;
+        }
         var cell = Runtime != null ? Runtime.Navigation.CellSize : 0.5f;
         if (!HasDestination || corners.Count == 0 || Vector2.DistanceSquared(Flat(destination), Flat(plannedFor)) > cell * cell)
             planPending = true;
@@ -68,6 +80,15 @@ public sealed class NavAgent : Component
         }
         Destination = destination;
         HasDestination = true;
+    }
+
+    Vector2 PickSpreadOffset()
+    {
+        // Golden-angle turns and a square-root radius cover the disc evenly from agent to agent.
+        var nav = Runtime?.Navigation;
+        var a = (nav?.NextPhase() ?? 0.5f) * MathF.Tau;
+        var r = MathF.Sqrt(nav?.NextPhase() ?? 0.5f);
+        return new Vector2(MathF.Cos(a), MathF.Sin(a)) * r;
     }
 
     public void Stop()
@@ -91,6 +112,7 @@ public sealed class NavAgent : Component
 
     public override void OnCreated()
     {
+        spreadOffset = new Vector2(float.NaN, 0);
         // A copy of a walking agent starts over: its path list is its own and empty.
         queued = false;
         planPending = HasDestination;

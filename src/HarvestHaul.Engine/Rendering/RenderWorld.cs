@@ -10,11 +10,17 @@ public struct DrawItem
     public Matrix4x4 World;
 }
 
-/// <summary>A primitive of a renderer with a silhouette: drawn flat where hidden, and normally where in sight.</summary>
+/// <summary>
+/// A primitive drawn after the scene, over the silhouettes: with <see cref="Flat"/> it is part of a silhouette
+/// (drawn in <see cref="Color"/> where hidden, then itself where in sight); without, it belongs to what the
+/// silhouetted object carries (its child objects), drawn again so the silhouette never shows through the
+/// object's own load.
+/// </summary>
 public struct SilhouetteItem
 {
     public DrawItem Item;
     public Color Color;
+    public bool Flat;
 }
 
 /// <summary>A soft round shadow on the ground.</summary>
@@ -29,7 +35,7 @@ public sealed class DrawList
 {
     public readonly List<DrawItem> Items = new();
     public readonly List<BlobShadow> Shadows = new();
-    /// <summary>Primitives drawn last, over everything: their silhouette colour where hidden, themselves where not. Also in <see cref="Items"/>.</summary>
+    /// <summary>Primitives drawn last, over everything (see <see cref="SilhouetteItem"/>). Also in <see cref="Items"/>.</summary>
     public readonly List<SilhouetteItem> Silhouettes = new();
     public Camera Camera;
 
@@ -50,7 +56,17 @@ public sealed class RenderWorld
     readonly List<Camera> cameras = new();
     public readonly DrawList DrawList = new();
 
+    readonly List<Transform> silhouetted = new();
+
     internal RenderWorld(Runtime runtime) => this.runtime = runtime;
+
+    bool UnderSilhouetted(Transform t)
+    {
+        for (var p = t.Parent; p != null; p = p.Parent)
+            for (int i = 0; i < silhouetted.Count; i++)
+                if (silhouetted[i] == p) return true;
+        return false;
+    }
 
     public IReadOnlyList<MeshRenderer> Renderers => renderers;
 
@@ -82,9 +98,13 @@ public sealed class RenderWorld
         var list = DrawList;
         list.Clear();
         list.Camera = MainCamera;
+        silhouetted.Clear();
+        foreach (var r in renderers)
+            if (r.Silhouette != null && r.IsVisible) silhouetted.Add(r.Transform);
         foreach (var r in renderers)
         {
             if (!r.IsVisible || r.Mesh == null) continue;
+            bool carried = r.Silhouette == null && silhouetted.Count > 0 && UnderSilhouetted(r.Transform);
             var world = r.Transform.WorldMatrix;
             var mats = r.Materials;
             foreach (var part in r.Mesh.Parts)
@@ -92,7 +112,8 @@ public sealed class RenderWorld
                 if (part.MaterialIndex >= mats.Length || mats[part.MaterialIndex] == null) continue;
                 var item = new DrawItem { Shape = part.Shape, Material = mats[part.MaterialIndex], World = part.Local * world };
                 list.Items.Add(item);
-                if (r.Silhouette is { } colour) list.Silhouettes.Add(new SilhouetteItem { Item = item, Color = colour });
+                if (r.Silhouette is { } colour) list.Silhouettes.Add(new SilhouetteItem { Item = item, Color = colour, Flat = true });
+                else if (carried) list.Silhouettes.Add(new SilhouetteItem { Item = item });
             }
             if (r.BlobShadow)
             {

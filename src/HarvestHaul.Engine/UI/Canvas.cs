@@ -23,6 +23,16 @@ public sealed class Canvas : Component, IRuntimePart
     /// </summary>
     public bool WorldTakesPointer;
 
+    /// <summary>
+    /// World canvases: keep this one's rectangle clear of the other keep-clear canvases on screen. Where two
+    /// overlap, the farther one slides up until it is clear (easing there, so labels do not jump), and the
+    /// nearer stays where its object is.
+    /// </summary>
+    public bool KeepClear;
+
+    /// <summary>The upward slide, in pixels, drawn this frame and the one it is easing towards.</summary>
+    internal float ClearShift, ClearShiftWanted;
+
     internal bool TakesPointer => Mode == CanvasMode.Screen || WorldTakesPointer;
 
     void IRuntimePart.Attach(Runtime runtime) => runtime.Ui.AddCanvas(this);

@@ -14,6 +14,18 @@ public static class RichText
     public static int Parse(string text, bool rich, List<RichTextRun> into)
     {
         text ??= "";
+        // Plain one-line text is its own single run: labels that change every frame parse without allocating.
+        if ((!rich || text.IndexOf('<') < 0) && text.AsSpan().IndexOfAny('\n', '\r') < 0)
+        {
+            if (text.Length > 0) into.Add(new RichTextRun(text, null, null, 0));
+            return 1;
+        }
+        return ParseStyled(text, rich, into);
+    }
+
+    /// <summary>Apart from <see cref="Parse"/>: its closure is made on entry, and plain text must not pay for it.</summary>
+    static int ParseStyled(string text, bool rich, List<RichTextRun> into)
+    {
         var colors = new List<Color>();
         var sizes = new List<float>();
         var sb = new StringBuilder();

@@ -24,6 +24,7 @@ public sealed class UiSystem
     readonly List<Canvas> screenOrder = new();
     readonly List<WorldItem> worldOrder = new();
     readonly List<(Graphic Graphic, Rect Rect)> targets = new();
+    readonly List<Rect> placed = new();
 
     Component pointerOwner;
     Joystick pendingJoystick;
@@ -263,12 +264,13 @@ public sealed class UiSystem
                 }
             }
             worldOrder.Sort(FartherFirst);
+            KeepClear(draw);
             foreach (var item in worldOrder)
             {
                 if (item.Canvas != null)
                 {
                     var size = item.Canvas.WorldSize * item.PixelsPerUnit;
-                    var rect = new Rect(item.Screen.X - size.X / 2, item.Screen.Y - size.Y / 2, size.X, size.Y);
+                    var rect = new Rect(item.Screen.X - size.X / 2, item.Screen.Y - size.Y / 2 - item.Canvas.ClearShift, size.X, size.Y);
                     Walk(item.Canvas.SceneObject, rect, item.PixelsPerUnit, draw, item.Canvas.TakesPointer, isRoot: true);
                 }
                 else
@@ -292,6 +294,45 @@ public sealed class UiSystem
         }
         var root = new Rect(0, 0, screen.Width, screen.Height);
         foreach (var c in screenOrder) Walk(c.SceneObject, root, screen.UiScale, draw, pointer: true, isRoot: true);
+    }
+
+    /// <summary>
+    /// Slides keep-clear world canvases up out of each other's way, nearest first: each is placed at its own
+    /// spot, or just above the lowest placed rectangle it would overlap, until it is clear. The drawn shift
+    /// eases towards the wanted one (only when drawing, so layout for the pointer does not move it).
+    /// </summary>
+    void KeepClear(bool draw)
+    {
+        placed.Clear();
+        for (int i = worldOrder.Count - 1; i >= 0; i--)
+        {
+            var c = worldOrder[i].Canvas;
+            if (c == null || !c.KeepClear) continue;
+            var size = c.WorldSize * worldOrder[i].PixelsPerUnit;
+            var rect = new Rect(worldOrder[i].Screen.X - size.X / 2, worldOrder[i].Screen.Y - size.Y / 2, size.X, size.Y);
+            float shift = 0;
+            for (int pass = 0; pass < 8; pass++)
+            {
+                bool moved = false;
+                for (int k = 0; k < placed.Count; k++)
+                {
+                    var p = placed[k];
+                    var r = new Rect(rect.X, rect.Y - shift, rect.Width, rect.Height);
+                    if (r.X >= p.Right || r.Right <= p.X || r.Y >= p.Bottom || r.Bottom <= p.Y) continue;
+                    shift = rect.Bottom - p.Y + 2;
+                    moved = true;
+                }
+                if (!moved) break;
+            }
+            c.ClearShiftWanted = shift;
+            placed.Add(new Rect(rect.X, rect.Y - shift, rect.Width, rect.Height));
+            if (draw)
+            {
+                var k = MathUtil.Clamp01(runtime.Time.FrameTime * 10);
+                c.ClearShift += (shift - c.ClearShift) * k;
+                if (MathF.Abs(c.ClearShift - shift) < 0.5f) c.ClearShift = shift;
+            }
+        }
     }
 
     static bool Project(Camera cam, Vector3 world, out Vector2 screenPoint, out float depth, out float pixelsPerUnit)

@@ -45,12 +45,9 @@ public sealed class AdWatcherBot : Component
         frames = 0;
     }
 
-    static AdPanel OpenPanel(ADManager ads)
-    {
-        foreach (var o in new[] { ads.video, ads.inter, ads.bigNative })
-            if (o != null && o.ActiveInHierarchy) return o.GetComponent<AdPanel>();
-        return null;
-    }
+    static AdPanel OpenPanel(ADManager ads) => Open(ads.video) ?? Open(ads.inter) ?? Open(ads.bigNative);
+
+    static AdPanel Open(SceneObject panel) => panel != null && panel.ActiveInHierarchy ? panel.GetComponent<AdPanel>() : null;
 
     void Release()
     {

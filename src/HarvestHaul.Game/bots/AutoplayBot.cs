@@ -28,10 +28,11 @@ public class AutoplayBot : Component
     const float IdleAtTargetSeconds = 2.5f, StepOutDistance = 3f;
 
     readonly BotInput input = new();
+    readonly ZonePlay zones = new();
     readonly Dictionary<Stand, AssembleState> seenStates = new();
     int[] seenLevels;
     int seenCrates = -1, seenMoney;
-    int pause, windowFrames;
+    int pause, windowFrames, panelFrames;
     Vector3? target;
     bool arrived;
     Vector3 lastPosition, nudge;
@@ -39,6 +40,11 @@ public class AutoplayBot : Component
     Vector3? stepOut;
     long progressMark;
     readonly MissionFollower missions = new();
+    // Reused every frame: the bot allocates nothing once it is running.
+    readonly int[] carried = new int[ItemTypes.Count], missing = new int[ItemTypes.Count];
+    readonly List<Vehicle> plants = new();
+    readonly List<Fruit> fruits = new();
+    readonly List<ResourceObject> pickups = new();
 
     /// <summary>Adds the bot to a scene being built (after the farm, so it starts after the stands).</summary>
     public static void AddTo(Scene scene) => scene.Create("Autoplay bot").AddComponent<AutoplayBot>();
@@ -70,7 +76,7 @@ public class AutoplayBot : Component
             pause--;
             return;
         }
-        if (missions.CloseWelcome(SceneObject.Scene, input, Runtime.Log) || AnswerOffer(level) || Assemble(level, player)) return;
+        if (missions.CloseWelcome(SceneObject.Scene, input, Runtime.Log) || AnswerOffer(level) || Assemble(level, player) || AnswerPanel(level)) return;
         if (missions.Upgrade(level, input, Runtime.Log, MissionFollower.MissionStand(level)))
         {
             pause = TapPause;
@@ -114,12 +120,27 @@ public class AutoplayBot : Component
         return his > own;
     }
 
-    static AskingAdsWindow OpenWindow(LevelManager level)
+    /// <summary>The hire window or a worker upgrade panel: click what the wallet covers; with nothing to buy, walk on.</summary>
+    bool AnswerPanel(LevelManager level)
     {
-        foreach (var w in new[] { level.askingAdsStandUI, level.askingAdsVIPVehicleUI, level.businessmanUI, level.askingAdsSuperSpeedBoosterUI, level.askingAdsUnlimitedStackSizeBoosterUI })
-            if (w != null && !w.IsRemoved && w.SceneObject.ActiveInHierarchy) return w;
-        return null;
+        if (!ZonePlay.OpenPanelButton(level, level.resourcesData[(int)ResourceTypes.money].count, out var button) || !IsShown(button))
+        {
+            panelFrames = 0;
+            return false;
+        }
+        input.Stop();
+        if (++panelFrames < WindowSettle) return true;
+        input.Tap(button.Rect.ScreenRect.Center);
+        panelFrames = 0;
+        pause = TapPause;
+        return true;
     }
+
+    static AskingAdsWindow OpenWindow(LevelManager level) =>
+        Open(level.askingAdsStandUI) ?? Open(level.askingAdsVIPVehicleUI) ?? Open(level.businessmanUI)
+        ?? Open(level.askingAdsSuperSpeedBoosterUI) ?? Open(level.askingAdsUnlimitedStackSizeBoosterUI);
+
+    static AskingAdsWindow Open(AskingAdsWindow w) => w != null && !w.IsRemoved && w.SceneObject.ActiveInHierarchy ? w : null;
 
     static bool IsShown(Button b) => b != null && !b.IsRemoved && b.SceneObject.ActiveInHierarchy && b.Rect != null;
 
@@ -168,40 +189,49 @@ public class AutoplayBot : Component
 
     Vector3? ChooseTarget(LevelManager level, Player player)
     {
-        var location = level.locationsData[Math.Clamp(player.locationIndex, 0, level.locationsData.Length - 1)];
+        // Raiders first: every bed they reach is lost. Then the newest open zone is where the bot works.
+        if (zones.Raider(SceneObject.Scene, player) is Vector3 raider) return raider;
+        int work = ZonePlay.WorkLocation(level);
+        if (player.locationIndex != work && ZonePlay.WayInto(level, work) is Vector3 way) return way;
+        var location = level.locationsData[work];
         var here = player.Transform.Position;
-        var carried = new int[ItemTypes.Count];
+        Array.Clear(carried);
         for (int i = 0; i < player.stack.ChildCount; i++)
         {
             var item = player.stack.GetChild(i).GetComponent<ItemBase>();
             if (item != null) carried[(int)item.type]++;
         }
-        var plants = location.spawnedVehicles.Where(v => v != null && !v.IsRemoved).ToList();
+        plants.Clear();
+        foreach (var v in location.spawnedVehicles)
+            if (v != null && !v.IsRemoved) plants.Add(v);
 
         // The mission's boost is there only for a while: take it first.
         if (MissionFollower.BoosterTarget(level) is Vector3 boost) return boost;
 
-        var deliver = Nearest(here, plants.Where(v => v.vipMesh == null && v.repairPartStands.Any(s => carried[(int)s.partType] > 0)));
-        if (deliver != null) return deliver.Transform.Position;
-
-        var vip = Nearest(here, plants.Where(v => v.vipMesh != null && v.trigger != null && v.trigger.Enabled));
-        if (vip != null) return vip.Transform.Position;
-
-        if (location.isVehiclePickupable)
+        Vehicle deliver = null, vip = null, done = null;
+        float deliverDistance = float.MaxValue, vipDistance = float.MaxValue, doneDistance = float.MaxValue;
+        foreach (var v in plants)
         {
-            var done = Nearest(here, plants.Where(v => v.vipMesh == null && v.IsRepaired()));
-            if (done != null) return done.Transform.Position;
+            if (v.vipMesh == null && Carries(v)) Closer(here, v, ref deliver, ref deliverDistance);
+            if (v.vipMesh != null && v.trigger != null && v.trigger.Enabled) Closer(here, v, ref vip, ref vipDistance);
+            if (v.vipMesh == null && v.IsRepaired()) Closer(here, v, ref done, ref doneDistance);
         }
+        if (deliver != null) return deliver.Transform.Position;
+        if (vip != null) return vip.Transform.Position;
+        if (location.isVehiclePickupable && done != null) return done.Transform.Position;
 
         // A full back of crates goes to the reception before more fruit is picked; the fruit waits on the ground.
         int crates = carried[(int)ItemType.Sellable];
         var reception = location.reception;
         if (crates >= player.maxItems && reception != null) return reception.Transform.Position;
 
-        if (MissionFollower.CoffeeTarget() is Vector3 coffee) return coffee;
+        // Only the coffee machine of the zone being worked: fetching another zone's would pull the bot away and back.
+        if (MissionFollower.CoffeeTarget() is Vector3 coffee && CoffeeMachine.instance.locationIndex == work) return coffee;
 
-        var fruit = Nearest(here, SceneObject.Scene.FindComponents<Fruit>().Where(f => f.type == ItemType.Pickable));
-        if (fruit != null) return fruit.Transform.Position;
+        // Purchases before more fruit: the fruit waits on the ground, and a stand or a worker is the next step of the farm.
+        // A worker the wallet covers comes before any stand: he keeps the plants supplied from then on.
+        int money = level.resourcesData[(int)ResourceTypes.money].count;
+        if (ZonePlay.Hire(location, money) is Vector3 hire) return hire;
 
         // A stand the wallet covers is worth more than the next load: it is the next step of the farm.
         // The stand the arrow points at comes first; until it is paid for, the money is kept for it.
@@ -223,20 +253,39 @@ public class AutoplayBot : Component
             if (cheapest == null || s.price - s.moneySpent < cheapest.price - cheapest.moneySpent) cheapest = s;
         }
         if (cheapest != null) return cheapest.Transform.Position;
+        if (ZonePlay.Upgrade(location, money) is Vector3 pad) return pad;
+
+        // Fruit of this zone only: another zone's would lead the bot away from its work.
+        fruits.Clear();
+        SceneObject.Scene.FindComponents(fruits);
+        Fruit fruit = null;
+        float fruitDistance = float.MaxValue;
+        foreach (var f in fruits)
+            if (f.type == ItemType.Pickable && ZonePlay.Near(f, here)) Closer(here, f, ref fruit, ref fruitDistance);
+        if (fruit != null) return fruit.Transform.Position;
+
         // A stand paid in logs or stones: go and pick up what the field has of them.
         if (lacking is { } wanted)
         {
-            var pickup = Nearest(here, SceneObject.Scene.FindComponents<ResourceObject>().Where(r => r.type == wanted));
+            pickups.Clear();
+            SceneObject.Scene.FindComponents(pickups);
+            ResourceObject pickup = null;
+            float pickupDistance = float.MaxValue;
+            foreach (var r in pickups)
+                if (r.type == wanted) Closer(here, r, ref pickup, ref pickupDistance);
             if (pickup != null) return pickup.Transform.Position;
         }
 
-        var missing = new int[ItemTypes.Count];
+        Array.Clear(missing);
         foreach (var v in plants)
             if (v.vipMesh == null)
                 foreach (var s in v.repairPartStands) missing[(int)s.partType]++;
         for (int t = 0; t < missing.Length; t++) missing[t] = Math.Max(0, missing[t] - carried[t]);
         int room = player.maxItems - player.stack.ChildCount;
-        var source = Nearest(here, location.stands.OfType<PartStand>().Where(s => s.IsAssembled() && missing[(int)s.partType] > 0));
+        PartStand source = null;
+        float sourceDistance = float.MaxValue;
+        foreach (var s in location.stands)
+            if (s is PartStand p && p.IsAssembled() && missing[(int)p.partType] > 0) Closer(here, p, ref source, ref sourceDistance);
         if (source != null && room > 0) return source.Transform.Position;
 
         if (crates > 0 && reception != null) return reception.Transform.Position;
@@ -244,20 +293,23 @@ public class AutoplayBot : Component
         return null;
     }
 
-    static T Nearest<T>(Vector3 from, IEnumerable<T> candidates) where T : Component
+    /// <summary>Whether the player carries a part this plant still needs.</summary>
+    bool Carries(Vehicle v)
     {
-        T best = null;
-        float bestDistance = float.MaxValue;
-        foreach (var c in candidates)
+        foreach (var s in v.repairPartStands)
+            if (carried[(int)s.partType] > 0) return true;
+        return false;
+    }
+
+    /// <summary>Keeps <paramref name="candidate"/> as <paramref name="best"/> when it is nearer on the ground.</summary>
+    static void Closer<T>(Vector3 from, T candidate, ref T best, ref float bestDistance) where T : Component
+    {
+        float d = Vector3.DistanceSquared(MathUtil.Flat(candidate.Transform.Position), MathUtil.Flat(from));
+        if (d < bestDistance)
         {
-            float d = Vector3.DistanceSquared(MathUtil.Flat(c.Transform.Position), MathUtil.Flat(from));
-            if (d < bestDistance)
-            {
-                bestDistance = d;
-                best = c;
-            }
+            bestDistance = d;
+            best = candidate;
         }
-        return best;
     }
 
     void Walk(Player player, Vector3? next)
@@ -320,7 +372,7 @@ public class AutoplayBot : Component
             nudging = NudgeSeconds;
             nudge = Runtime.Random.CoinFlip() ? new Vector3(-to.Z, 0, to.X) : new Vector3(to.Z, 0, -to.X);
         }
-        input.Walk(to, AxisTolerance);
+        input.Walk(zones.Aim(Runtime, here, next.Value), AxisTolerance);
     }
 
     /// <summary>Changes whenever something happens to the player's stack or wallet.</summary>
@@ -333,6 +385,7 @@ public class AutoplayBot : Component
     void ReportMilestones(LevelManager level, Player player)
     {
         var log = Runtime.Log;
+        zones.Report(SceneObject.Scene, level, log, LogPrefix);
         seenLevels ??= level.locationsData.Select(l => l.level).ToArray();
         for (int i = 0; i < level.locationsData.Length; i++)
         {

@@ -86,6 +86,9 @@ public static class AdvertPanels
             p.countdownText = countdown;
             p.progress = bar;
             p.closeLabel = label;
+            p.closeImage = close.GetComponent<Image>();
+            p.skipColor = FarmHud.Decline;
+            p.collectColor = FarmHud.Accept;
         });
         overlay.Hide();
         return overlay;

@@ -211,9 +211,13 @@ public static class FarmLook
         foreach (var r in Enum.GetValues<ResourceTypes>()) ResourceIcon(r).RegisterIn(resources);
     }
 
-    /// <summary>A rounded tile in the kind's colour with a white glyph; the glyph varies with the kind so no two icons look alike.</summary>
+    /// <summary>
+    /// A rounded tile in the kind's colour with a white glyph; the glyph varies with the kind so no two icons look
+    /// alike. A plant's ready mark (<see cref="ItemType.Vehicle"/>) is round instead, so it never reads as a part.
+    /// </summary>
     public static TextureImage ItemIcon(ItemType type)
     {
+        if (type == ItemType.Vehicle) return RipeIcon(IconTexture(type));
         var fill = ItemColors[(int)type];
         int glyph = (int)type % 8;
         return new TextureImage(IconTexture(type), 64, 64).Paint((u, v) =>
@@ -223,6 +227,27 @@ public static class FarmLook
             if (!InRoundedSquare(x, y, 0.40f, 0.10f)) return Color.White;
             return Glyph(glyph, x, y) ? Color.White : fill;
         });
+    }
+
+    /// <summary>A green disc with a white rim and a white tick: ready to collect.</summary>
+    static TextureImage RipeIcon(string name) =>
+        new TextureImage(name, 64, 64).Paint((u, v) =>
+        {
+            float x = u - 0.5f, y = v - 0.5f, r = MathF.Sqrt(x * x + y * y);
+            if (r > 0.47f) return Color.Clear;
+            if (r > 0.40f) return Color.White;
+            // The tick: a short stroke down-right, then a long one up-right (v grows downwards).
+            bool shortStroke = DistanceToSegment(x, y, -0.2f, 0.0f, -0.05f, 0.15f) < 0.055f;
+            bool longStroke = DistanceToSegment(x, y, -0.05f, 0.15f, 0.22f, -0.16f) < 0.055f;
+            return shortStroke || longStroke ? Color.White : Color.Hex("#22A34A");
+        });
+
+    static float DistanceToSegment(float px, float py, float ax, float ay, float bx, float by)
+    {
+        float dx = bx - ax, dy = by - ay;
+        float k = Math.Clamp(((px - ax) * dx + (py - ay) * dy) / (dx * dx + dy * dy), 0, 1);
+        float ex = px - (ax + k * dx), ey = py - (ay + k * dy);
+        return MathF.Sqrt(ex * ex + ey * ey);
     }
 
     static bool InRoundedSquare(float x, float y, float half, float radius)

@@ -12,7 +12,7 @@ namespace HarvestHaul.Game.Scenes;
 /// </summary>
 public static class FarmMissions
 {
-    public enum Kind { Tutorial, Assemble, Buy, Collect, SpeedBoost, FreeVip, Repair }
+    public enum Kind { Tutorial, Assemble, Buy, Collect, SpeedBoost, FreeVip, Repair, Hire, UpgradeWorkers }
 
     /// <summary>
     /// One mission. <c>Stand</c>: the stand it names (for the tutorial, the part stand; then <c>Bed</c> is the bed
@@ -28,7 +28,7 @@ public static class FarmMissions
         new("Mission second bed", Kind.Assemble, "Build a second plant bed", ProgressionIcons.Build, Stand: "Bed 2"),
         new("Mission seed stand", Kind.Assemble, "Build the seed stand", ProgressionIcons.Build, Stand: "Seed stand"),
         new("Mission earn 100", Kind.Collect, "Earn 100 coins", FarmLook.ResourceTexture(ResourceTypes.money), Count: 100),
-        new("Mission speed boost", Kind.SpeedBoost, "Grab the free speed boost", ProgressionIcons.Speed),
+        new("Mission speed boost", Kind.SpeedBoost, "Grab the speed boost", ProgressionIcons.Speed),
         new("Mission golden bed", Kind.Assemble, "Build the golden bed", ProgressionIcons.Vip, Stand: "Golden bed"),
         new("Mission free VIP", Kind.FreeVip, "Take your free VIP plant", ProgressionIcons.Vip, Stand: "Golden bed"),
         new("Mission repair 5", Kind.Repair, "Repair 5 plants", ProgressionIcons.Repair, Count: 5),
@@ -88,6 +88,8 @@ public static class FarmMissions
             Kind.SpeedBoost => obj.AddComponent<MissionFreeSpeedBooster>(m => m.locationIndex = location),
             Kind.FreeVip => obj.AddComponent<MissionFreeVIPVehicle>(m => { m.locationIndex = location; m.vehicleStandIndex = StandIndex(ctx, location, e.Stand, e); }),
             Kind.Repair => obj.AddComponent<MissionRepairVehicles>(m => m.targetRepairedVehicleCount = e.Count),
+            Kind.Hire => obj.AddComponent<MissionHireNPC>(m => { m.locationIndex = location; m.standIndex = StandIndex(ctx, location, e.Stand, e); m.targetCount = e.Count; }),
+            Kind.UpgradeWorkers => obj.AddComponent<MissionUpgradeNPC>(m => { m.locationIndex = location; m.standIndex = StandIndex(ctx, location, e.Stand, e); m.targetCount = e.Count; }),
             _ => throw new InvalidOperationException($"Mission '{e.Name}' has no kind."),
         };
         mission.title = e.Title;
@@ -116,19 +118,19 @@ public static class FarmMissions
         {
             r.AnchorMin = r.AnchorMax = r.Pivot = new Vector2(0.5f, 0);
             r.Position = new Vector2(0, 104);
-            r.Size = new Vector2(660, 212);
+            r.Size = new Vector2(680, 178);
         });
         var card = root;
         card.AddComponent<Image>(i => { i.Color = FarmHud.PanelLight; i.CornerRadius = 30; });
-        Rect(card, "picture", new(0, 0), new(22, 22), new(76, 76)).AddComponent<Image>(i => { i.Texture = ProgressionIcons.Welcome; i.RaycastTarget = false; });
-        Text(card, "title", new(54, 18), new(520, 48), WelcomeTitle, 38);
-        Text(card, "line", new(54, 66), new(520, 56), WelcomeLine, 24);
-        var buttonObj = Rect(card, "close", new(0.5f, 1), new(0, -16), new(240, 56));
+        Rect(card, "picture", new(0, 0), new(22, 20), new(70, 70)).AddComponent<Image>(i => { i.Texture = ProgressionIcons.Welcome; i.RaycastTarget = false; });
+        Text(card, "title", new(50, 14), new(560, 46), WelcomeTitle, 36);
+        Text(card, "line", new(50, 62), new(570, 40), WelcomeLine, 22);
+        var buttonObj = Rect(card, "close", new(0.5f, 1), new(0, -14), new(220, 52));
         buttonObj.GetComponent<RectTransform>().Pivot = new Vector2(0.5f, 1);
         buttonObj.AddComponent<Image>(i => { i.Color = FarmHud.Accept; i.CornerRadius = 28; i.RaycastTarget = false; });
         var button = buttonObj.AddComponent<Button>();
-        var label = Rect(buttonObj, "label", new(0.5f, 0.5f), Vector2.Zero, new(240, 56));
-        label.AddComponent<TextLabel>(t => { t.Text = "Let's go!"; t.FontSize = 30; t.Color = Color.White; });
+        var label = Rect(buttonObj, "label", new(0.5f, 0.5f), Vector2.Zero, new(220, 52));
+        label.AddComponent<TextLabel>(t => { t.Text = "Let's go!"; t.FontSize = 28; t.Color = Color.White; });
         root.AddComponent<ClosablePanel>(p => p.closeButton = button);
         root.Hide();
         return root;

@@ -15,8 +15,8 @@ public static class FarmProgression
     public const string CoffeeMachineName = "Coffee machine";
     public const string SpeedBoosterName = "Speed booster";
 
-    static readonly Vector3 PlayerStandAt = new(1.5f, 0, -8.3f);
-    static readonly Vector3 CoffeeMachineAt = new(6.5f, 0, -8.4f);
+    static readonly Vector3 PlayerStandAt = new(1.5f, 0, -5.2f);
+    static readonly Vector3 CoffeeMachineAt = new(6f, 0, -9f);
     static readonly Vector3 SpeedBoosterAt = new(1f, 0, 3.8f);
     /// <summary>Fills per second of both stands: the window opens about a second after stepping in.</summary>
     const float WindowFillSpeed = 1.2f;
@@ -94,13 +94,11 @@ public static class FarmProgression
         FarmHud.Label(scene, "title", window, new(0.5f, 0), new(0, 22), new(400, 48), "Upgrades", 36, color: FarmHud.TextDark, outline: false);
         close = CloseButton(scene, window);
         data = new CommonData.PlayerStand();
-        var speed = UpgradeRow(scene, window, "speed", 92, ProgressionIcons.Speed, "Walking speed", out data.characterSpeedUpgradeText, out data.characterSpeedCostText, out data.characterSpeedBuyButton, out speedAd);
-        var money = UpgradeRow(scene, window, "extra money", 222, FarmLook.ResourceTexture(ResourceTypes.money), "Extra money", out data.extraMoneyUpgradeText, out data.extraMoneyCostText, out data.extraMoneyBuyButton, out moneyAd);
-        _ = speed;
+        UpgradeRow(scene, window, "speed", 92, ProgressionIcons.Speed, "Walking speed", out data.characterSpeedUpgradeText, out data.characterSpeedCostText, out data.characterSpeedBuyButton, out speedAd);
+        UpgradeRow(scene, window, "extra money", 222, FarmLook.ResourceTexture(ResourceTypes.money), "Coffee money", out data.extraMoneyUpgradeText, out data.extraMoneyCostText, out data.extraMoneyBuyButton, out moneyAd);
         var lockUi = FarmHud.Panel(scene, "lockExtraMoneyUI", window, new(0.5f, 0), new(0, 222), new(488, 118), new Color(38, 48, 60, 225), 20).SceneObject;
-        FarmHud.Label(scene, "why", lockUi, new(0.5f, 0.5f), Vector2.Zero, new(440, 90), "Build the coffee machine to unlock", 26);
+        FarmHud.Label(scene, "why", lockUi, new(0.5f, 0.5f), Vector2.Zero, new(440, 90), "Build the seed stand to unlock", 26);
         data.lockExtraMoneyUI = lockUi;
-        _ = money;
         window.Hide();
 
         var open = FarmHud.Rect(scene, "playerUpgradeButton", ctx.Canvas, new(0, 0), new(24, 290), new(84, 84));
@@ -113,19 +111,18 @@ public static class FarmProgression
     }
 
     /// <summary>One upgrade line: icon, name, the step ("25 to 28"), a buy button carrying the price, and an advert button.</summary>
-    static SceneObject UpgradeRow(Scene scene, SceneObject window, string name, float top, string icon, string caption,
+    static void UpgradeRow(Scene scene, SceneObject window, string name, float top, string icon, string caption,
         out TextLabel step, out TextLabel cost, out Button buy, out Button ad)
     {
         var row = FarmHud.Panel(scene, name, window, new(0.5f, 0), new(0, top), new(488, 118), Color.Hex("#F1E7D6"), 20).SceneObject;
         row.GetComponent<Image>().RaycastTarget = false;
         FarmHud.Picture(scene, "icon", row, new(0, 0.5f), new(14, 0), new(64, 64), icon).Rect.Pivot = new Vector2(0, 0.5f);
         FarmHud.Label(scene, "name", row, new(0, 0), new(92, 12), new(220, 36), caption, 26, TextAlign.Left, FarmHud.TextDark, outline: false);
-        step = FarmHud.Label(scene, "step", row, new(0, 0), new(92, 56), new(220, 44), "", 30, TextAlign.Left, SpeedBlue, outline: false);
-        buy = FarmHud.TextButton(scene, "buy", row, new(1, 0), new(-126, 12), new(150, 48), "", FarmHud.Accept);
+        step = FarmHud.Label(scene, "step", row, new(0, 0), new(92, 56), new(220, 44), "", 28, TextAlign.Left, SpeedBlue, outline: false);
+        buy = FarmHud.TextButton(scene, "buy", row, new(1, 0), new(-14, 12), new(150, 48), "", FarmHud.Accept);
         cost = buy.SceneObject.FindChild("label").GetComponent<TextLabel>();
         FarmHud.Picture(scene, "coin", buy.SceneObject, new(0, 0.5f), new(8, 0), new(34, 34), FarmLook.ResourceTexture(ResourceTypes.money)).Rect.Pivot = new Vector2(0, 0.5f);
-        ad = FarmHud.TextButton(scene, "ad", row, new(1, 0), new(-126, 64), new(150, 44), "Free (ad)", FarmHud.Free);
-        return row;
+        ad = FarmHud.TextButton(scene, "ad", row, new(1, 0), new(-14, 64), new(150, 44), "Free (ad)", FarmHud.Free);
     }
 
     static Button CloseButton(Scene scene, SceneObject window)
@@ -244,7 +241,7 @@ public static class FarmProgression
         var pickup = ctx.Create("pickup", obj);
         FarmLook.Render(ctx.Create("pad", pickup), BoosterPad, FarmLook.Mat("boost pad", new Color(255, 159, 28, 140), unlit: true));
         var bolt = ctx.Create("bolt", pickup);
-        bolt.Transform.LocalPosition = new Vector3(0, 1.1f, 0);
+        bolt.Transform.LocalPosition = new Vector3(0, 0.95f, 0);
         FarmLook.Render(bolt, Bolt, FarmLook.Mat("boost bolt", Color.Hex("#FFE066"), unlit: true));
         bolt.AddComponent<Bobbing>(b => { b.height = 0.15f; b.period = 1.2f; });
 
@@ -310,11 +307,11 @@ public static class FarmProgression
 
     static readonly Mesh BoosterPad = new("boost pad", FarmLook.Drum(new Vector3(0, 0.03f, 0), new Vector3(1.9f, 0.06f, 1.9f)));
 
-    /// <summary>A zig-zag bolt standing up.</summary>
+    /// <summary>A zig-zag bolt standing up, thick enough to read from any side while it spins.</summary>
     static readonly Mesh Bolt = new("bolt",
-        FarmLook.Box(new Vector3(0, 0.3f, 0.08f), new Vector3(0.16f, 0.7f, 0.22f), 0, FarmLook.Turn(Vector3.UnitX, 25)),
-        FarmLook.Box(new Vector3(0, 0, 0), new Vector3(0.16f, 0.14f, 0.5f)),
-        FarmLook.Box(new Vector3(0, -0.3f, -0.08f), new Vector3(0.16f, 0.7f, 0.22f), 0, FarmLook.Turn(Vector3.UnitX, 25)));
+        FarmLook.Box(new Vector3(0, 0.45f, 0.12f), new Vector3(0.3f, 1.0f, 0.34f), 0, FarmLook.Turn(Vector3.UnitX, 25)),
+        FarmLook.Box(new Vector3(0, 0, 0), new Vector3(0.3f, 0.22f, 0.75f)),
+        FarmLook.Box(new Vector3(0, -0.45f, -0.12f), new Vector3(0.3f, 1.0f, 0.34f), 0, FarmLook.Turn(Vector3.UnitX, 25)));
 
     static readonly Mesh SpeedRing = new("speed ring", FarmLook.Drum(Vector3.Zero, new Vector3(1.5f, 0.04f, 1.5f)));
 }

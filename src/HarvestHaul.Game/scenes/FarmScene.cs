@@ -45,6 +45,8 @@ public static class FarmScene
         level.assemblyProgressBar = BuildAssemblyBar(scene, canvas);
         BuildOfferWindows(scene, level, canvas);
         FarmHud.SaveNotice(scene, canvas);
+        // The farm's banner advert, up while the farm is.
+        scene.Create("Banner", canvas).AddComponent<ShowBanner>();
 
         // The camera starts before the player: its offset comes from the authored poses, not from wherever
         // the player's saved position puts it, and the follow then glides to the player.
@@ -72,7 +74,7 @@ public static class FarmScene
         FarmProgression.Build(ctx);
         FarmZones.Build(ctx);
         // Last: missions name stands, so every stand must be listed by now.
-        FarmMissions.Build(ctx, FarmMissions.Location0);
+        FarmMissions.Build(ctx, [.. FarmMissions.Location0, .. FarmZones.FieldMissions], FarmZones.OrchardMissions, FarmZones.MeadowMissions);
         for (int i = 0; i < ctx.Stands.Length; i++) level.locationsData[i].stands = ctx.Stands[i].ToArray();
     }
 
@@ -186,7 +188,11 @@ public static class FarmScene
             var group = FarmHud.Panel(scene, r.Name + " UI", column, Vector2.Zero, new(0, i * 62), new(190, 54), FarmHud.PanelDark, 27).SceneObject;
             group.GetComponent<Image>().RaycastTarget = false;
             FarmHud.Picture(scene, "icon", group, new(0, 0.5f), new(7, 0), new(44, 44), FarmLook.ResourceTexture(r.Type));
-            var text = FarmHud.Label(scene, "count", group, new(0, 0.5f), new(60, 0), new(122, 44), "0", 32, TextAlign.Left);
+            // The level manager writes the exact amount into a label nobody sees; the one shown counts up to it.
+            var text = FarmHud.Label(scene, "amount", group, new(0, 0.5f), new(60, 0), new(122, 44), "0", 32, TextAlign.Left);
+            text.Enabled = false;
+            var shown = FarmHud.Label(scene, "count", group, new(0, 0.5f), new(60, 0), new(122, 44), "0", 32, TextAlign.Left);
+            group.AddComponent<CountUp>(c => { c.resource = r.Type; c.label = shown; });
             var bounce = group.AddComponent<FeedbackPlayer>(f => f.Strength = 0.2f);
             group.Hide();
             level.resourcesData[i] = new ResourceData
@@ -201,14 +207,14 @@ public static class FarmScene
         }
     }
 
-    /// <summary>The widget a sale sends up the HUD: the resource's icon rising and fading.</summary>
+    /// <summary>The widget a sale sends up the HUD: the resource's icon flying from the farmer to its counter.</summary>
     static SceneObject FlyingWidget(ResourceTypes type)
     {
         var obj = new SceneObject(type + " fly");
         obj.AddComponent<RectTransform>(r => { r.AnchorMin = r.AnchorMax = r.Pivot = new Vector2(0.5f, 0.5f); r.Size = new Vector2(56, 56); });
         obj.AddComponent<Image>(i => { i.Texture = FarmLook.ResourceTexture(type); i.RaycastTarget = false; });
         obj.AddComponent<ResourceUIAnimation>();
-        obj.AddComponent<FloatUpAnimation>();
+        obj.AddComponent<FlyToWallet>(f => f.resource = type);
         return obj;
     }
 
@@ -317,7 +323,8 @@ public static class FarmScene
         bob.AddComponent<Bobbing>();
         arrow.Hide();
 
-        return scene.Create("TrackLine").AddComponent<TrackLine>(t => { t.point = dot; t.arrow = arrow; });
+        // Spaced and long enough to reach across the whole field: a line longer than its dots is not drawn at all.
+        return scene.Create("TrackLine").AddComponent<TrackLine>(t => { t.point = dot; t.arrow = arrow; t.scale = 1.6f; t.pointsMaxCount = 72; });
     }
 
     /// <summary>A farm that was never saved: the level manager writes its levels at every save.</summary>

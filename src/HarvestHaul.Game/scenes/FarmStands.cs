@@ -33,7 +33,7 @@ public static class FarmStands
         new("Paint stand", new Vector3(4, 0, 8), 6, Start.Hidden, ItemType.Paint, RevealedBy: "Seed stand", PaidIn: ResourceTypes.wood),
         new("Bed 4", new Vector3(12.8f, 0, 2.4f), 4, Start.Hidden, Plants: (0, 4), RevealedBy: "Bed 3", PaidIn: ResourceTypes.stone),
         // Grows only the golden VIP plant; a mission puts it on sale and gives its first plant free.
-        new("Golden bed", new Vector3(12.3f, 0, -7.4f), 50, Start.Hidden, Plants: (VipPlantIndex, VipPlantIndex + 1)),
+        new("Golden bed", new Vector3(12.4f, 0, -6.6f), 50, Start.Hidden, Plants: (VipPlantIndex, VipPlantIndex + 1)),
     };
 
     /// <summary>Fills per second of a part stand: a full stack of 8 in 4 s.</summary>
@@ -216,6 +216,8 @@ public static class FarmStands
         FeedbackPlayer bounce, ItemBase[] parts)
     {
         if (s is not VehicleStand && assembled != null) MarkTrigger(trigger, assembled);
+        s.SceneObject.AddComponent<PaymentStream>(p => { p.stand = s; p.coinTemplate = PaymentCoin; });
+        s.SceneObject.AddComponent<StandCelebration>(c => { c.stand = s; c.sound = Sounds.Fanfare; c.confettiColors = ConfettiColors; });
         s.trigger = trigger;
         s.assembled = assembled;
         s.broken = broken;
@@ -224,6 +226,23 @@ public static class FarmStands
         s.buyingFeedback = bounce;
         s.parts = parts;
     }
+
+    static readonly SceneObject PaymentCoin = MakePaymentCoin();
+
+    static SceneObject MakePaymentCoin()
+    {
+        var coin = new SceneObject("payment coin");
+        coin.Transform.LocalScale = new Vector3(0.6f);
+        FarmLook.Render(coin, FarmLook.Coin, FarmLook.Mat("coin", FarmLook.Gold), FarmLook.Mat("coin mark", Color.Hex("#E0A800")));
+        return coin;
+    }
+
+    static readonly Material[] ConfettiColors =
+    {
+        FarmLook.Mat("confetti red", Color.Hex("#FF4D6D"), unlit: true), FarmLook.Mat("confetti yellow", Color.Hex("#FFD23F"), unlit: true),
+        FarmLook.Mat("confetti blue", Color.Hex("#3FA9F5"), unlit: true), FarmLook.Mat("confetti green", Color.Hex("#4ADE80"), unlit: true),
+        FarmLook.Mat("confetti white", Color.White, unlit: true),
+    };
 
     /// <summary>An outline on the ground exactly under a box trigger, under <paramref name="parent"/> (shown with it).</summary>
     public static GroundMarking MarkTrigger(BoxCollider trigger, SceneObject parent)
@@ -269,7 +288,8 @@ public static class FarmStands
     {
         var obj = ctx.Create(name, parent);
         obj.Transform.LocalPosition = at;
-        obj.AddComponent<Canvas>(c => { c.Mode = CanvasMode.World; c.WorldSize = size; c.WorldScale = 0.01f; });
+        // Stand labels keep clear of each other: an icon never hides the next board's price.
+        obj.AddComponent<Canvas>(c => { c.Mode = CanvasMode.World; c.WorldSize = size; c.WorldScale = 0.01f; c.KeepClear = true; });
         return obj;
     }
 
@@ -386,7 +406,7 @@ public static class FarmStands
 
         // Low over the marking, so it points at the ground to stand on rather than past the stall.
         var arrow = ctx.Create("arrow", obj);
-        arrow.Transform.LocalPosition = new Vector3(0, 2.6f, 0);
+        arrow.Transform.LocalPosition = new Vector3(0, 1.6f, 0);
         var bob = ctx.Create("bob", arrow);
         FarmLook.Render(bob, FarmLook.GuideArrowMesh, FarmLook.Mat("guide arrow", FarmLook.GuideArrow, unlit: true));
         bob.AddComponent<Bobbing>();

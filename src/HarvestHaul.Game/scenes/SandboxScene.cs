@@ -427,11 +427,14 @@ public static class SandboxScene
         public Slider slider;
         public float growSeconds = 4f;
 
+        // Made once: a label that changes every frame must not make a new string every frame.
+        static readonly string[] Percent = Enumerable.Range(0, 101).Select(p => $"Growing {p}%").ToArray();
+
         public override void OnFrame()
         {
             var t = (float)(Time.Time % growSeconds) / growSeconds;
             bar.SetBar01(t);
-            barText.Text = $"Growing {(int)(t * 100)}%";
+            barText.Text = Percent[Math.Clamp((int)(t * 100), 0, 100)];
             dial.Fill = (float)(Time.Time % 1.0);
             slider.Value = 0.5f + 0.5f * MathF.Sin((float)Time.Time);
         }

@@ -10,6 +10,4 @@ public sealed class SdkScenes(SceneManager scenes)
 {
     public void Register(SceneDefinition d) =>
         scenes.Register(d with { Build = scene => { SdkLayer.Ensure(scene); d.Build?.Invoke(scene); } });
-
-    public SceneDefinition Find(string name) => scenes.Find(name);
 }

@@ -50,6 +50,9 @@ public static class ZombieBalance
     /// <summary>Zombie and civilian walking speeds (the leader's comes from the speed upgrade, 3.0 to 6.0).</summary>
     public const float ZombieSpeed = 6.6f, CivilianSpeed = 3.4f;
 
+    /// <summary>Zombies sent to one formation point fan out over this radius instead of standing in one spot.</summary>
+    public const float CrowdSpread = 1.4f;
+
     public const float RivalSpeed = 3.2f, RivalTurnCD = 4f, RivalCheckCD = 3f;
     /// <summary>Squared: 400 finds civilians and leaders within 20 units.</summary>
     public const float RivalCheckDist = 400f;
@@ -61,7 +64,8 @@ public static class ZombieBalance
 
     public const float RangedReach = 7f, RangedCooldown = 1.2f, BulletSpeed = 16f, BulletSeconds = 1.2f;
     public const float BerserkSeconds = 4f, AreaRadius = 2.8f;
-    public const float JumpPower = 7f;
+    /// <summary>Upward speed of a fence hop: about 0.8 m high, half a second long.</summary>
+    public const float JumpPower = 20f;
 
     /// <summary>Menu preview: the kinds' price multipliers and unlock levels come from <see cref="Kinds"/>.</summary>
     public static float[] PriceMultipliers() => Array.ConvertAll(Kinds, k => k.PriceMultiplier);

@@ -71,6 +71,8 @@ public static class ZombieCity
         nav.AgentRadius = 0.3f;
         nav.Area = Bounds.FromMinMax(new Vector3(-Width / 2, 0, -Depth / 2), new Vector3(Width / 2, 0, Depth / 2));
         nav.ClearLinks();
+        // A crowd re-plans in waves; a small budget a step keeps those waves from stalling a frame.
+        nav.MaxPlansPerStep = 8;
 
         var ground = scene.Create("ground");
         ZombieLook.Render(ground, new Mesh("city ground",

@@ -59,7 +59,7 @@ public static class ZombieGameScene
         var spawner = scene.Create("create");
         spawner.AddComponent<create>(c =>
         {
-            c.createCD = ZombieBalance.CivilianSpawnCD;
+            c.createCD = options.CivilianSpawnCD;
             c.people = ZombieTemplates.Civilians();
             c.maxPeople = options.MaxCivilians;
         });
@@ -170,6 +170,7 @@ public sealed class ZombieSceneOptions
     public int[] ZombieCountLevel = ZombieBalance.ZombieCountLevel;
     public int PlayerZombies = ZombieBalance.PlayerStartZombies;
     public int MaxCivilians = ZombieBalance.MaxCivilians;
+    public float CivilianSpawnCD = ZombieBalance.CivilianSpawnCD;
     /// <summary>Delete (wipe the store) and Insert (+1000 coins) act only with this on.</summary>
     public bool DevKeys;
 }

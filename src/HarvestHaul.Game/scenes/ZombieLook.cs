@@ -25,10 +25,13 @@ public static class ZombieLook
     /// <summary>One shared material per name, so the host batches by it.</summary>
     public static Material Mat(string name, Color color, bool unlit = false)
     {
-        if (materials.TryGetValue(name, out var m)) return m;
-        m = new Material("zombie " + name, color) { Unlit = unlit };
-        materials[name] = m;
-        return m;
+        lock (materials)
+        {
+            if (materials.TryGetValue(name, out var m)) return m;
+            m = new Material("zombie " + name, color) { Unlit = unlit };
+            materials[name] = m;
+            return m;
+        }
     }
 
     public static MeshRenderer Render(SceneObject obj, Mesh mesh, params Material[] slots) =>

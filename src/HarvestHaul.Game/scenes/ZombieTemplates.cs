@@ -79,18 +79,20 @@ public static class ZombieTemplates
         return obj;
     }
 
-    /// <summary>Formation points under a leader: a ring of 6 close in and 8 further out (radius 1.4 and 2.8 at scale 1).</summary>
+    /// <summary>
+    /// Formation points under a leader: rings of 6, 12 and 18 at 1.2, 2.4 and 3.6 (at scale 1). Many points keep a
+    /// big horde from piling up on a few spots.
+    /// </summary>
     public static void FormationPoints(SceneObject root)
     {
-        for (int i = 0; i < 6; i++)
+        for (int ring = 1; ring <= 3; ring++)
         {
-            var a = i * MathF.Tau / 6;
-            root.CreateChild("point in " + i).Transform.LocalPosition = new Vector3(MathF.Cos(a) * 1.4f, 0, MathF.Sin(a) * 1.4f);
-        }
-        for (int i = 0; i < 8; i++)
-        {
-            var a = (i + 0.5f) * MathF.Tau / 8;
-            root.CreateChild("point out " + i).Transform.LocalPosition = new Vector3(MathF.Cos(a) * 2.8f, 0, MathF.Sin(a) * 2.8f);
+            int count = 6 * ring;
+            for (int i = 0; i < count; i++)
+            {
+                var a = (i + 0.5f * (ring % 2)) * MathF.Tau / count;
+                root.CreateChild($"point {ring}.{i}").Transform.LocalPosition = new Vector3(MathF.Cos(a), 0, MathF.Sin(a)) * (1.2f * ring);
+            }
         }
     }
 
@@ -135,11 +137,10 @@ public static class ZombieTemplates
         badge.Transform.LocalPosition = new Vector3(0, ZombieLook.HeadTop(k), 0.1f);
         var badgeRenderer = badge.AddComponent<MeshRenderer>(r => { r.Mesh = skin.Badge; r.Materials = new[] { skin.BadgeMaterial }; r.Enabled = skin.Badge != null; });
 
-        var agent = obj.AddComponent<NavAgent>(a => { a.Speed = ZombieBalance.ZombieSpeed; a.StoppingDistance = 0.3f; a.RepathInterval = 3f; });
+        var agent = obj.AddComponent<NavAgent>(a => { a.Speed = ZombieBalance.ZombieSpeed; a.StoppingDistance = 0.3f; a.RepathInterval = 3f; a.Spread = ZombieBalance.CrowdSpread; });
         var cpz = obj.AddComponent<ControllerPetZoo>(c => { c.agent = agent; c.jump_power = ZombieBalance.JumpPower; });
         var ani = obj.AddComponent<Animator>(a => Graph(a));
         obj.AddComponent<CharacterMover>(m => { m.Radius = 0.3f; m.Height = 1.6f; m.Center = new Vector3(0, 0.8f, 0); });
-        obj.AddComponent<SphereCollider>(c => { c.IsTrigger = true; c.Radius = 0.6f; c.Center = new Vector3(0, 0.8f, 0); });
         var hp = obj.AddComponent<HPshow>();
         obj.AddComponent<atk>(a =>
         {
@@ -237,6 +238,8 @@ public static class ZombieTemplates
             obj.AddComponent<ControllerPetZoo>(c => { c.agent = agent; c.jump_power = ZombieBalance.JumpPower; });
             var ani = obj.AddComponent<Animator>(a => { a.AddState("walk"); a.AddState("run"); });
             obj.AddComponent<CharacterMover>(m => { m.Radius = 0.3f; m.Height = 1.6f; m.Center = new Vector3(0, 0.8f, 0); });
+            // The civilian's touch volume: a zombie's body entering it turns the civilian.
+            obj.AddComponent<SphereCollider>(c => { c.IsTrigger = true; c.Radius = 0.5f; c.Center = new Vector3(0, 0.8f, 0); });
             obj.AddComponent<people>(p =>
             {
                 p.ani = ani;

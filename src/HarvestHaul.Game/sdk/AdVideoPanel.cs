@@ -14,6 +14,10 @@ public sealed class AdVideoPanel : AdPanel
     public FilledImage progress;
     /// <summary>The close button's text: a skip during the countdown, a collect after it.</summary>
     public TextLabel closeLabel;
+    /// <summary>The close button's look: grey while closing gives nothing, green once it pays.</summary>
+    public Image closeImage;
+    public Color skipColor = new(154, 163, 174);
+    public Color collectColor = new(46, 184, 92);
     /// <summary>Where the result goes; taken once per showing.</summary>
     public Action<string> deliver;
 
@@ -45,6 +49,7 @@ public sealed class AdVideoPanel : AdPanel
         if (left == shownSecond) return;
         shownSecond = left;
         if (closeLabel != null) closeLabel.Text = left > 0 ? "Skip (no reward)" : "Collect reward";
+        if (closeImage != null) closeImage.Color = left > 0 ? skipColor : collectColor;
         countdownText.Text = left > 0 ? "Reward in " + left.ToString(CultureInfo.InvariantCulture) + " s" : "Reward earned!";
     }
 

@@ -10,13 +10,29 @@ public sealed class IosVellCallBack : Component
 
     public override void OnCreated() => SceneObject.KeepAcrossLoads = true;
 
+    /// <summary>
+    /// A call from the native side by method name. Only the four callbacks answer; any other name is logged as
+    /// an error and does nothing.
+    /// </summary>
+    public void SendMessage(string method, string msg)
+    {
+        switch (method)
+        {
+            case nameof(LogoInCallBack): LogoInCallBack(msg); break;
+            case nameof(LogoOutCallBack): LogoOutCallBack(msg); break;
+            case nameof(ShowVideoCallBack): ShowVideoCallBack(msg); break;
+            case nameof(GetUID): GetUID(msg); break;
+            default: Runtime.Log.Error("iOS callback '" + method + "' is not known; dropped."); break;
+        }
+    }
+
     public void LogoInCallBack(string msg)
     {
         if (msg == "200")
         {
             Runtime.Log.Log("回调登录成功");
             Runtime.Prefs.SetInt(LogoKey, 100);
-            Runtime.Prefs.Flush();
+            Runtime.Saves.SaveNow();
             SDKCallBack.RunLoginSuccess();
         }
         else
@@ -29,7 +45,7 @@ public sealed class IosVellCallBack : Component
     public void LogoOutCallBack(string msg)
     {
         Runtime.Prefs.SetInt(LogoKey, 0);
-        Runtime.Prefs.Flush();
+        Runtime.Saves.SaveNow();
         Runtime.Log.Log("回调登出");
         SDKCallBack.RunLoginOut();
     }

@@ -81,6 +81,8 @@ public sealed class OvriManager : Component
         var prefs = Runtime.Prefs;
         prefs.SetInt(adsCode, prefs.GetInt(adsCode, 0) + 1);
         if (init) prefs.SetInt(adsCode, 0);
+        // A watched video is not to be watched again after a crash.
+        Runtime.Saves.Request();
     }
 
     public void ShowBanner(string msg)

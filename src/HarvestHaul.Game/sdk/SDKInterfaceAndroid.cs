@@ -33,7 +33,7 @@ public sealed class SDKInterfaceAndroid : ISDKInterface
         }
     }
 
-    /// <summary>Finds or creates the receiver object in the running scene, kept across loads; safe from any thread.</summary>
+    /// <summary>Finds the receiver object by name in the running scene, or creates it (under the bridge's lock) and keeps it across loads.</summary>
     public static AndroidReceiver EnsureReceiver()
     {
         lock (receiverGate)

@@ -11,12 +11,26 @@ public class FxPuff : Component
 
     Vector3 restScale, start;
     float t;
+    bool captured;
 
     public override void OnSceneStart()
     {
-        restScale = Transform.LocalScale;
-        start = Transform.LocalPosition;
+        if (!captured)
+        {
+            captured = true;
+            restScale = Transform.LocalScale;
+            start = Transform.LocalPosition;
+        }
         t = 0;
+    }
+
+    // A reused effect plays again from the start.
+    public override void OnShown()
+    {
+        if (!captured) return;
+        t = 0;
+        Transform.LocalScale = restScale;
+        Transform.LocalPosition = start;
     }
 
     public override void OnFrame()
@@ -26,6 +40,5 @@ public class FxPuff : Component
         var size = k < 0.3f ? k / 0.3f : 1 - (k - 0.3f) / 0.7f;
         Transform.LocalScale = restScale * MathF.Max(size, 0.001f);
         Transform.LocalPosition = start + Vector3.UnitY * rise * k;
-        if (k >= 1) SceneObject.Hide();
     }
 }

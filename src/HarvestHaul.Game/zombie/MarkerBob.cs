@@ -14,6 +14,12 @@ public class MarkerBob : Component
 
     public override void OnSceneStart() => rest = Transform.LocalPosition;
 
+    public override void OnShown()
+    {
+        rest = Transform.LocalPosition;
+        t = 0;
+    }
+
     public override void OnFrame()
     {
         t += Time.FrameTime;

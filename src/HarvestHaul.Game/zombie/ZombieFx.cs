@@ -11,7 +11,6 @@ public static class ZombieFx
     {
         var fx = runtime.Resources.Load<SceneObject>(path);
         if (fx == null) return null;
-        var copy = runtime.ActiveScene.Copy(fx, at, Quaternion.Identity, parent);
-        return copy;
+        return ZombieWorld.Of(runtime).Spawn(runtime, fx, at, Quaternion.Identity, parent);
     }
 }

@@ -15,14 +15,85 @@ public sealed class ZombieWorld
     static readonly ConditionalWeakTable<Runtime, ZombieWorld> worlds = new();
 
     public readonly List<zombie> Zombies = new();
+    public readonly ZombieContacts Contacts = new();
     public readonly List<people> People = new();
     public readonly List<SceneObject> Leaders = new();
     public readonly List<SceneObject> WalkPoints = new();
     public readonly List<SceneObject> SpawnPoints = new();
     public gameManage Manager;
+
+    /// <summary>
+    /// Counts what makes a level allocate (births, deaths, recruits, shots, flights, effects), so a measurement can
+    /// tell the frames in which nothing of the kind happened.
+    /// </summary>
+    public int Events;
     public player Player;
 
+    // Each scene of a runtime starts with empty lists, even if an object of the last one missed its removal hook.
+    static ZombieWorld() => StaticSlots.ClearOnSceneLoad(static () =>
+    {
+        var rt = Runtime.Current;
+        if (rt != null && worlds.TryGetValue(rt, out var w)) w.Clear();
+    });
+
     public static ZombieWorld Of(Runtime runtime) => worlds.GetValue(runtime, static _ => new ZombieWorld());
+
+    readonly Dictionary<SceneObject, Stack<SceneObject>> pools = new();
+
+    /// <summary>
+    /// A copy of a short-lived template (an effect, a shot, a flee point, a marker) at a point: a hidden one from
+    /// earlier is reused when there is one, so a long fight does not keep copying and removing objects. Its
+    /// components hear <see cref="Component.OnShown"/> when reused and start over there.
+    /// </summary>
+    public SceneObject Spawn(Runtime runtime, SceneObject template, Vector3 at, Quaternion rotation, Transform parent = null)
+    {
+        Events++;
+        if (pools.TryGetValue(template, out var free))
+        {
+            while (free.Count > 0)
+            {
+                var obj = free.Pop();
+                if (obj.IsRemoved) continue;
+                obj.Transform.SetParent(parent, false);
+                obj.Transform.Position = at;
+                obj.Transform.Rotation = rotation;
+                obj.Show();
+                return obj;
+            }
+        }
+        var copy = runtime.ActiveScene.Copy(template, at, rotation, parent);
+        copy.AddComponent<ZombiePooled>(p => p.template = template);
+        return copy;
+    }
+
+    /// <summary>Puts a spawned object back for reuse (hidden, at the root); any other object is removed.</summary>
+    public void Release(SceneObject obj)
+    {
+        if (obj == null || obj.IsRemoved) return;
+        var pooled = obj.GetComponent<ZombiePooled>();
+        if (pooled == null)
+        {
+            obj.Remove();
+            return;
+        }
+        if (!obj.ActiveSelf) return;
+        obj.Hide();
+        if (obj.Transform.Parent != null) obj.Transform.SetParent(null, false);
+        if (!pools.TryGetValue(pooled.template, out var free)) pools[pooled.template] = free = new Stack<SceneObject>();
+        free.Push(obj);
+    }
+
+    void Clear()
+    {
+        pools.Clear();
+        Zombies.Clear();
+        People.Clear();
+        Leaders.Clear();
+        WalkPoints.Clear();
+        SpawnPoints.Clear();
+        Manager = null;
+        Player = null;
+    }
 
     /// <summary>Game time as the mode reads it: the step's time inside a fixed step, else the frame's.</summary>
     public static double Now(GameTime time) => time.InFixedStep ? time.FixedTime : time.Time;

@@ -54,14 +54,14 @@ public class atk : Component
                     kuangbaoDO = true;
                     Transform.LocalScale = new Vector3(1.5f);
                     StartRoutine(waitkuangbao());
-                    if (atkObj != null) kuangbaoFX = Copy(atkObj, Transform.Position, Quaternion.Identity, Transform);
+                    if (atkObj != null) kuangbaoFX = world.Spawn(Runtime, atkObj, Transform.Position, Quaternion.Identity, Transform);
                 }
                 Hit(targetAtk, kuangbaoDO ? atkCount * 1.5f : atkCount);
                 break;
             case Healer:
                 if (Runtime.Random.Range(0, 100) < 20)
                 {
-                    if (atkObj != null) Copy(atkObj, Transform.Position, Quaternion.Identity, Transform);
+                    if (atkObj != null) world.Spawn(Runtime, atkObj, Transform.Position, Quaternion.Identity, Transform);
                     self?.recoverSkill();
                 }
                 Hit(targetAtk, atkCount);
@@ -85,7 +85,7 @@ public class atk : Component
             if (Vector3.DistanceSquared(z.Transform.Position, here) >= r2) continue;
             Hit(z.SceneObject, atkCount);
         }
-        if (atkObj != null) Copy(atkObj, here, Quaternion.Identity);
+        if (atkObj != null) world.Spawn(Runtime, atkObj, here, Quaternion.Identity);
     }
 
     void Hit(SceneObject victim, float damage)
@@ -103,7 +103,7 @@ public class atk : Component
         Transform.LocalScale = Vector3.One;
         if (kuangbaoFX != null)
         {
-            kuangbaoFX.Remove();
+            world.Release(kuangbaoFX);
             kuangbaoFX = null;
         }
     }
@@ -117,7 +117,7 @@ public class atk : Component
         var e = FindClosestEnemy();
         if (e == null || Vector3.Distance(e.Transform.Position, Transform.Position) >= atkDistLong) return;
         if (atkObj == null) return;
-        var shot = Copy(atkObj, Transform.Position, Transform.Rotation);
+        var shot = world.Spawn(Runtime, atkObj, Transform.Position, Transform.Rotation);
         var b = shot.GetComponent<bullet>();
         if (b == null) return;
         b.targetAtk = e;

@@ -14,10 +14,20 @@ public class bullet : Component
     public float speed = 14f;
     public float atkCount;
 
-    bool spent;
+    bool spent, aimed;
 
-    public override void OnSceneStart()
+    public override void OnSceneStart() => Aim();
+
+    // A reused shot is shown before the shooter sets its aim; it aims on its first frame.
+    public override void OnShown()
     {
+        spent = false;
+        aimed = false;
+    }
+
+    void Aim()
+    {
+        aimed = true;
         if (targetAtk != null && !targetAtk.IsRemoved)
         {
             var to = targetAtk.Transform.Position - Transform.Position;
@@ -26,7 +36,11 @@ public class bullet : Component
         }
     }
 
-    public override void OnFrame() => Transform.Position += Transform.Forward * speed * Time.FrameTime;
+    public override void OnFrame()
+    {
+        if (!aimed) Aim();
+        Transform.Position += Transform.Forward * speed * Time.FrameTime;
+    }
 
     public override void OnTriggerEnter(Collider other)
     {
@@ -37,6 +51,6 @@ public class bullet : Component
         spent = true;
         z.zombieHit(atkCount, target);
         ZombieFx.Spawn(Runtime, ZombieTags.CorpseHitFx, other.Transform.Position);
-        SceneObject.Remove();
+        ZombieWorld.Of(Runtime).Release(SceneObject);
     }
 }

@@ -27,6 +27,7 @@ public class create : Component
         var now = ZombieWorld.Now(Time);
         if (now <= timeTemp || createPeoplePoint.Count == 0 || people == null || people.Length == 0) return;
         if (maxPeople > 0 && world.People.Count >= maxPeople) return;
+        world.Events++;
         createPoint = createPeoplePoint[Runtime.Random.Range(0, createPeoplePoint.Count)];
         Copy(people[Runtime.Random.Range(0, people.Length)], createPoint.Transform.Position, Quaternion.Identity);
         timeTemp = (float)(now + createCD + Runtime.Random.Range(-createCD / 3, createCD / 3));

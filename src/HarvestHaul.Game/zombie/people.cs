@@ -54,7 +54,8 @@ public class people : Component
     public override void OnFixedStep()
     {
         var now = Now;
-        if (target != null && !target.SceneObject.IsRemoved)
+        // A flee point lasts while it is shown (spent ones are hidden for reuse).
+        if (target != null && !target.SceneObject.IsRemoved && target.SceneObject.ActiveInHierarchy)
         {
             if (now > timeTempNav)
             {
@@ -87,7 +88,7 @@ public class people : Component
         Transform.LookAt(new Vector3(zombie.Transform.Position.X, here.Y, zombie.Transform.Position.Z));
         var template = Runtime.Resources.Load<SceneObject>(ZombieTags.PeoplePointTemplate);
         if (template == null) return;
-        var point = Copy(template, here, Transform.Rotation);
+        var point = world.Spawn(Runtime, template, here, Transform.Rotation);
         point.Transform.Position = here - point.Transform.Forward * Runtime.Random.Range(runDist - 3, runDist + 3);
         target = point.Transform;
         ani?.SetInteger("afraid", 0);

@@ -42,6 +42,11 @@ public class zombie : Component
     public MeshRenderer badge;
     public ZombieSkin skin;
 
+    /// <summary>The zombie's touch volume and its body, as radii on the ground (scaled with the zombie).</summary>
+    public float touchRadius = 0.5f, bodyRadius = 0.3f;
+    // Zombies this one touched in the last and in this fixed step (kept by ZombieContacts).
+    internal List<zombie> touching = new(), touchingBefore = new();
+
     atk attack;
     ZombieWorld world;
     readonly List<Collider> colliders = new();
@@ -142,6 +147,7 @@ public class zombie : Component
 
     public override void OnFixedStep()
     {
+        world.Contacts.Run(world.Zombies, Time.FixedTime);
         if (dieDO || recoverDO) return;
         var here = Transform.Position;
         ani?.SetBool("run", here != pos);
@@ -155,37 +161,34 @@ public class zombie : Component
         if (targetPoint != null && !targetPoint.SceneObject.IsRemoved) cpz?.SetDestination(targetPoint.Position);
     }
 
+    /// <summary>A civilian's touch volume met this zombie's body: the civilian is turned.</summary>
     public override void OnTriggerEnter(Collider other)
     {
-        // Each pair of zombies reports twice (each one's trigger meets the other's body): act on the body only.
-        if (other.IsTrigger || dieDO) return;
-        var obj = other.SceneObject;
-        if (obj.Tag == ZombieTags.People)
+        if (dieDO || recoverDO || other.SceneObject.Tag != ZombieTags.People) return;
+        var civilian = other.SceneObject.GetComponent<people>();
+        if (civilian == null || civilian.converted) return;
+        Convert(civilian);
+    }
+
+    /// <summary>This zombie's touch reached another zombie (see <see cref="ZombieContacts"/>): recruit it if it is down, else attack it.</summary>
+    public void Touch(zombie oz)
+    {
+        if (dieDO || recoverDO || oz.IsRemoved || oz.dieDO || oz.target == target) return;
+        if (oz.recoverDO)
         {
-            if (recoverDO) return;
-            var civilian = obj.GetComponent<people>();
-            if (civilian == null || civilian.converted) return;
-            Convert(civilian);
+            oz.target = target;
+            oz.recoverByOtherZombie();
         }
-        else if (obj.Tag == ZombieTags.Zombie)
+        else
         {
-            var oz = obj.GetComponent<zombie>();
-            if (oz == null || oz.target == target || recoverDO) return;
-            if (oz.recoverDO)
-            {
-                oz.target = target;
-                oz.recoverByOtherZombie();
-            }
-            else
-            {
-                ani?.SetTrigger("atk");
-                attack?.atkShow(obj);
-            }
+            ani?.SetTrigger("atk");
+            attack?.atkShow(oz.SceneObject);
         }
     }
 
     void Convert(people civilian)
     {
+        world.Events++;
         ani?.SetTrigger("atk");
         var at = civilian.Transform.Position;
         ZombieFx.Spawn(Runtime, ZombieTags.PeopleHitFx, at);
@@ -227,6 +230,7 @@ public class zombie : Component
         if (hpTemp > 0) return;
 
         dieDO = true;
+        world.Events++;
         Lie(true);
         if (attack != null) attack.unAtk = true;
         SetColliders(false);
@@ -268,11 +272,8 @@ public class zombie : Component
         SetColliders(true);
         recoverDO = true;
         var marker = Runtime.Resources.Load<SceneObject>(ZombieTags.DownMarker);
-        if (marker != null)
-        {
-            zhishiObj = Copy(marker, Transform.Position, Quaternion.Identity, Transform);
-            zhishiObj.Transform.Position = Transform.Position + new Vector3(0, 2.3f, 0);
-        }
+        // Attached to the zombie and raised 2.3 over it.
+        if (marker != null) zhishiObj = world.Spawn(Runtime, marker, Transform.Position + new Vector3(0, 2.3f, 0), Quaternion.Identity, Transform);
         dieDO = false;
         ani?.SetBool("run", false);
         ani?.SetTrigger("recover");
@@ -281,6 +282,7 @@ public class zombie : Component
     /// <summary>Joins the horde now in <see cref="target"/>: full health and attack of that horde.</summary>
     public void recoverByOtherZombie()
     {
+        world.Events++;
         TakeFormation();
         ani?.SetTrigger("stand");
         Lie(false);
@@ -288,7 +290,7 @@ public class zombie : Component
         if (attack != null) attack.unAtk = false;
         if (zhishiObj != null)
         {
-            zhishiObj.Remove();
+            world.Release(zhishiObj);
             zhishiObj = null;
         }
         if (target != null && target.SceneObject.Name == ZombieTags.PlayerTarget)

@@ -51,6 +51,9 @@ public class MissionManager : Component
         if (currentMissionIndex < missions.Length) Copy(missions[currentMissionIndex].SceneObject);
     }
 
+    /// <summary>A mission is running (or starting): the chain is not exhausted.</summary>
+    public bool IsMissionLive => currentMissionIndex >= 0 && currentMissionIndex < missions.Length;
+
     public void Save() => Runtime.Prefs.SetInt(SaveKeys.CurrentMissionIndex, currentMissionIndex);
 
     public void Load() => currentMissionIndex = Runtime.Prefs.GetInt(SaveKeys.CurrentMissionIndex, -1);

@@ -237,7 +237,8 @@ public class Stand : InteractiveObject
         level.assemblyProgressBar?.SceneObject.Hide();
         level.SetInputAble(true);
         Player.instance?.SceneObject.Show();
-        MissionManager.instance?.missionWindowUI?.Show();
+        // Past the last mission the window stays hidden: there is nothing left for it to show.
+        if (MissionManager.instance is { IsMissionLive: true } missions) missions.missionWindowUI?.Show();
         TrackLine.instance?.TempHide(false);
         Runtime.MainCamera?.GetComponent<CameraController>()?.CameraUnZoom();
         Assemble();

@@ -1,0 +1,84 @@
+using System.Numerics;
+
+namespace HarvestHaul.Game.Zombie;
+
+/// <summary>
+/// Zombie-to-zombie touches, found once a fixed step on a hash of ground cells instead of by physics pairs:
+/// a dense horde overlaps itself everywhere, and those same-horde pairs never matter. A touch begins when a
+/// standing zombie's touch radius first reaches another zombie's body (a zombie of another horde, or a downed
+/// one of any); it is reported once, as a trigger's enter would be, to the toucher.
+/// </summary>
+public sealed class ZombieContacts
+{
+    // Wider than the widest touch (a berserk zombie reaching a berserk body), so the 3 × 3 cells around hold every candidate.
+    const float Cell = 1.25f;
+    const int Buckets = 4096;
+
+    readonly int[] head = new int[Buckets];
+    int[] next = new int[256];
+    zombie[] members = new zombie[256];
+    int count;
+    double stepDone = double.NaN;
+
+    /// <summary>Runs the pass once for the fixed step at <paramref name="fixedTime"/>; later calls in that step do nothing.</summary>
+    public void Run(List<zombie> zombies, double fixedTime)
+    {
+        if (fixedTime == stepDone) return;
+        stepDone = fixedTime;
+        Array.Fill(head, -1);
+        count = 0;
+        for (int i = 0; i < zombies.Count; i++)
+        {
+            var z = zombies[i];
+            if (z.dieDO || z.IsRemoved || !z.SceneObject.ActiveInHierarchy) continue;
+            if (count == members.Length)
+            {
+                Array.Resize(ref members, count * 2);
+                Array.Resize(ref next, count * 2);
+            }
+            var p = z.Transform.Position;
+            var b = Bucket((int)MathF.Floor(p.X / Cell), (int)MathF.Floor(p.Z / Cell));
+            members[count] = z;
+            next[count] = head[b];
+            head[b] = count;
+            count++;
+        }
+        for (int i = 0; i < count; i++)
+        {
+            var z = members[i];
+            z.touchingBefore.Clear();
+            (z.touchingBefore, z.touching) = (z.touching, z.touchingBefore);
+        }
+        for (int i = 0; i < count; i++)
+        {
+            var z = members[i];
+            if (z.recoverDO) continue;
+            var p = z.Transform.Position;
+            var reach = z.touchRadius * z.Transform.LocalScale.X;
+            int cx = (int)MathF.Floor(p.X / Cell), cz = (int)MathF.Floor(p.Z / Cell);
+            for (int dz = -1; dz <= 1; dz++)
+            for (int dx = -1; dx <= 1; dx++)
+            {
+                for (int j = head[Bucket(cx + dx, cz + dz)]; j >= 0; j = next[j])
+                {
+                    var o = members[j];
+                    if (o == z || (o.target == z.target && !o.recoverDO)) continue;
+                    var r = reach + o.bodyRadius * o.Transform.LocalScale.X;
+                    var d = o.Transform.Position - p;
+                    if (d.X * d.X + d.Z * d.Z >= r * r || z.touching.Contains(o)) continue;
+                    z.touching.Add(o);
+                }
+            }
+        }
+        // Reported after the search, so a touch that changes a horde does not change who else touches in this step.
+        for (int i = 0; i < count; i++)
+        {
+            var z = members[i];
+            var list = z.touching;
+            for (int k = 0; k < list.Count; k++)
+                if (!z.touchingBefore.Contains(list[k])) z.Touch(list[k]);
+        }
+    }
+
+    static int Bucket(int x, int z) => (int)((uint)(x * 73856093 ^ z * 19349663) & (Buckets - 1));
+}
