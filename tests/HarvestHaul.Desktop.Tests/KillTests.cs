@@ -50,14 +50,25 @@ public sealed class KillTests : IDisposable
         var prices = StandPrices();
         var data = Path.Combine(temp.Path, "data");
         var random = new Random(13);
+        // A farmer with money to spend, so the bot buys stands in almost every run: the moments a kill must not split.
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, FilePreferencesStore.FileName), "{\"ints\":{\"money\":3000}}");
         var before = new Saved(0, new(), new(), new());
         long firstWealth = -1;
 
         for (int k = 0; k < Kills; k++)
         {
+            var prefsFile = Path.Combine(data, FilePreferencesStore.FileName);
+            var lastWrite = File.GetLastWriteTimeUtc(prefsFile);
             using (var game = new RunningProgram("--headless", "--autoplay", "--seconds", "100000", "--data-dir", data, "--seed", k.ToString()))
             {
-                Thread.Sleep(random.Next(350, 1250));
+                // Most kills land while the bot plays (after this run's first save), some during the start.
+                if (k % 5 == 0) Thread.Sleep(random.Next(0, 600));
+                else
+                {
+                    game.WaitFor(() => File.GetLastWriteTimeUtc(prefsFile) != lastWrite, "this run's first save");
+                    Thread.Sleep(random.Next(0, 900));
+                }
                 game.Signal(RunningProgram.SIGKILL);
                 game.WaitForExit();
             }
