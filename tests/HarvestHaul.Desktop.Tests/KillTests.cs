@@ -18,6 +18,8 @@ public sealed class KillTests : IDisposable
         // Paid for: working, being put together, or broken by raiders since.
         public static bool IsPaid(int state) => state is (int)AssembleState.assembled or (int)AssembleState.disassembled or (int)AssembleState.broken;
 
+        public int Paid => States.Values.Count(IsPaid);
+
         /// <summary>Money in the wallet, paid into stands, and spent on the stands bought.</summary>
         public long Wealth(IReadOnlyDictionary<string, int> prices) =>
             Money + Spent.Values.Sum() + States.Where(s => IsPaid(s.Value) && prices.ContainsKey(s.Key)).Sum(s => (long)prices[s.Key]);
@@ -54,7 +56,7 @@ public sealed class KillTests : IDisposable
         Directory.CreateDirectory(data);
         File.WriteAllText(Path.Combine(data, FilePreferencesStore.FileName), "{\"ints\":{\"money\":3000}}");
         var before = new Saved(0, new(), new(), new());
-        long firstWealth = -1;
+        int firstPaid = -1;
 
         for (int k = 0; k < Kills; k++)
         {
@@ -83,11 +85,11 @@ public sealed class KillTests : IDisposable
             if (!upgraded)
                 Assert.True(after.Wealth(prices) >= before.Wealth(prices),
                     $"kill {k}: wealth fell from {before.Wealth(prices)} to {after.Wealth(prices)} (money {before.Money} → {after.Money})");
-            if (firstWealth < 0) firstWealth = after.Wealth(prices);
+            if (firstPaid < 0) firstPaid = after.Paid;
             before = after;
         }
 
-        Assert.True(before.Wealth(prices) > firstWealth, "the farm grew across the runs");
+        Assert.True(before.Paid > firstPaid, "stands were bought across the runs, so kills could split a purchase");
         Assert.Empty(Directory.GetFiles(data, FilePreferencesStore.FileName + ".corrupt-*"));
     }
 }
