@@ -33,6 +33,8 @@ public class AutoplayBot : Component
     int[] seenLevels;
     int seenCrates = -1, seenMoney;
     int pause, windowFrames, panelFrames;
+    long fruitsSeenAt = long.MinValue / 2;
+    const int LookEveryFrames = 10;
     Vector3? target;
     bool arrived;
     Vector3 lastPosition, nudge;
@@ -256,12 +258,17 @@ public class AutoplayBot : Component
         if (ZonePlay.Upgrade(location, money) is Vector3 pad) return pad;
 
         // Fruit of this zone only: another zone's would lead the bot away from its work.
-        fruits.Clear();
-        SceneObject.Scene.FindComponents(fruits);
+        // The field is looked over a few times a second: searching the scene every frame costs.
+        if (Time.FrameCount - fruitsSeenAt >= LookEveryFrames || Time.FrameCount < fruitsSeenAt)
+        {
+            fruits.Clear();
+            SceneObject.Scene.FindComponents(fruits);
+            fruitsSeenAt = Time.FrameCount;
+        }
         Fruit fruit = null;
         float fruitDistance = float.MaxValue;
         foreach (var f in fruits)
-            if (f.type == ItemType.Pickable && ZonePlay.Near(f, here)) Closer(here, f, ref fruit, ref fruitDistance);
+            if (!f.IsRemoved && f.type == ItemType.Pickable && ZonePlay.Near(f, here)) Closer(here, f, ref fruit, ref fruitDistance);
         if (fruit != null) return fruit.Transform.Position;
 
         // A stand paid in logs or stones: go and pick up what the field has of them.

@@ -21,6 +21,8 @@ public sealed class ZonePlay
     double replanAt;
     readonly HashSet<Enemy> raiders = new();
     readonly List<Enemy> enemies = new();
+    long lookedAt = long.MinValue / 2;
+    const int LookEveryFrames = 10;
     readonly List<Enemy> gone = new();
     readonly Dictionary<NPC, bool> hired = new();
     readonly Dictionary<NPCStand, (int Speed, int Carry)> levels = new();
@@ -47,8 +49,7 @@ public sealed class ZonePlay
     {
         Enemy best = null;
         float bestDistance = float.MaxValue;
-        enemies.Clear();
-        scene.FindComponents(enemies);
+        LookForRaiders(scene);
         foreach (var e in enemies)
         {
             if (e.IsRemoved || e.isComingHome || Enemy.locationIndex != player.locationIndex) continue;
@@ -60,6 +61,16 @@ public sealed class ZonePlay
             }
         }
         return best?.Transform.Position;
+    }
+
+    /// <summary>A look around for raiders a few times a second, as a player glances over the field; searching the scene every frame costs.</summary>
+    void LookForRaiders(Scene scene)
+    {
+        long frame = scene.Runtime.Time.FrameCount;
+        if (frame - lookedAt < LookEveryFrames && frame >= lookedAt) return;
+        lookedAt = frame;
+        enemies.Clear();
+        scene.FindComponents(enemies);
     }
 
     /// <summary>Within the zone the player stands in (zones are about 24 units across).</summary>
@@ -189,8 +200,7 @@ public sealed class ZonePlay
                 levels[stand] = current;
             }
         }
-        enemies.Clear();
-        scene.FindComponents(enemies);
+        LookForRaiders(scene);
         foreach (var e in enemies) raiders.Add(e);
         gone.Clear();
         foreach (var e in raiders)
