@@ -283,7 +283,7 @@ public sealed class UiSystem
                 if (item.Canvas != null)
                 {
                     var size = item.Canvas.WorldSize * item.PixelsPerUnit;
-                    var rect = new Rect(item.Screen.X - size.X / 2, item.Screen.Y - size.Y / 2 - item.Canvas.ClearShift, size.X, size.Y);
+                    var rect = new Rect(item.Screen.X - size.X / 2 + item.Canvas.EdgeShift, item.Screen.Y - size.Y / 2 - item.Canvas.ClearShift, size.X, size.Y);
                     Walk(item.Canvas.SceneObject, rect, item.PixelsPerUnit, draw, item.Canvas.TakesPointer, isRoot: true);
                 }
                 else
@@ -322,7 +322,13 @@ public sealed class UiSystem
             var c = worldOrder[i].Canvas;
             if (c == null || !c.KeepClear) continue;
             var size = c.WorldSize * worldOrder[i].PixelsPerUnit;
-            var rect = new Rect(worldOrder[i].Screen.X - size.X / 2, worldOrder[i].Screen.Y - size.Y / 2, size.X, size.Y);
+            var left = worldOrder[i].Screen.X - size.X / 2;
+            // Half on screen or more: nudged in whole; further off it is simply out of view.
+            float edge = 0, width = runtime.Screen.Width;
+            if (size.X < width && left < 0 && left > -size.X / 2) edge = -left;
+            else if (size.X < width && left + size.X > width && left + size.X / 2 < width) edge = width - (left + size.X);
+            c.EdgeShift = edge;
+            var rect = new Rect(left + edge, worldOrder[i].Screen.Y - size.Y / 2, size.X, size.Y);
             float shift = 0;
             for (int pass = 0; pass < 8; pass++)
             {

@@ -33,8 +33,6 @@ public class AutoplayBot : Component
     int[] seenLevels;
     int seenCrates = -1, seenMoney;
     int pause, windowFrames, panelFrames;
-    long fruitsSeenAt = long.MinValue / 2;
-    const int LookEveryFrames = 10;
     Vector3? target;
     bool arrived;
     Vector3 lastPosition, nudge;
@@ -47,6 +45,7 @@ public class AutoplayBot : Component
     readonly List<Vehicle> plants = new();
     readonly List<Fruit> fruits = new();
     readonly List<ResourceObject> pickups = new();
+    int fruitsVersion = -1, pickupsVersion = -1;
 
     /// <summary>Adds the bot to a scene being built (after the farm, so it starts after the stands).</summary>
     public static void AddTo(Scene scene) => scene.Create("Autoplay bot").AddComponent<AutoplayBot>();
@@ -78,7 +77,7 @@ public class AutoplayBot : Component
             pause--;
             return;
         }
-        if (missions.CloseWelcome(SceneObject.Scene, input, Runtime.Log) || AnswerOffer(level) || Assemble(level, player) || AnswerPanel(level)) return;
+        if (missions.CloseWelcome(level, input, Runtime.Log) || AnswerOffer(level) || Assemble(level, player) || AnswerPanel(level)) return;
         if (missions.Upgrade(level, input, Runtime.Log, MissionFollower.MissionStand(level)))
         {
             pause = TapPause;
@@ -258,28 +257,21 @@ public class AutoplayBot : Component
         if (ZonePlay.Upgrade(location, money) is Vector3 pad) return pad;
 
         // Fruit of this zone only: another zone's would lead the bot away from its work.
-        // The field is looked over a few times a second: searching the scene every frame costs.
-        if (Time.FrameCount - fruitsSeenAt >= LookEveryFrames || Time.FrameCount < fruitsSeenAt)
-        {
-            fruits.Clear();
-            SceneObject.Scene.FindComponents(fruits);
-            fruitsSeenAt = Time.FrameCount;
-        }
+        Scan(fruits, ref fruitsVersion);
         Fruit fruit = null;
         float fruitDistance = float.MaxValue;
         foreach (var f in fruits)
-            if (!f.IsRemoved && f.type == ItemType.Pickable && ZonePlay.Near(f, here)) Closer(here, f, ref fruit, ref fruitDistance);
+            if (f.type == ItemType.Pickable && Visible(f) && ZonePlay.Near(f, here)) Closer(here, f, ref fruit, ref fruitDistance);
         if (fruit != null) return fruit.Transform.Position;
 
         // A stand paid in logs or stones: go and pick up what the field has of them.
         if (lacking is { } wanted)
         {
-            pickups.Clear();
-            SceneObject.Scene.FindComponents(pickups);
+            Scan(pickups, ref pickupsVersion);
             ResourceObject pickup = null;
             float pickupDistance = float.MaxValue;
             foreach (var r in pickups)
-                if (r.type == wanted) Closer(here, r, ref pickup, ref pickupDistance);
+                if (r.type == wanted && Visible(r)) Closer(here, r, ref pickup, ref pickupDistance);
             if (pickup != null) return pickup.Transform.Position;
         }
 
@@ -299,6 +291,18 @@ public class AutoplayBot : Component
 
         return null;
     }
+
+    /// <summary>Every component of a kind in the scene, searched again only when the scene has changed.</summary>
+    void Scan<T>(List<T> found, ref int version) where T : Component
+    {
+        var scene = SceneObject.Scene;
+        if (version == scene.Version) return;
+        version = scene.Version;
+        found.Clear();
+        scene.FindComponents(found, includeHidden: true);
+    }
+
+    static bool Visible(Component c) => !c.IsRemoved && c.SceneObject.ActiveInHierarchy;
 
     /// <summary>Whether the player carries a part this plant still needs.</summary>
     bool Carries(Vehicle v)

@@ -21,8 +21,7 @@ public sealed class ZonePlay
     double replanAt;
     readonly HashSet<Enemy> raiders = new();
     readonly List<Enemy> enemies = new();
-    long lookedAt = long.MinValue / 2;
-    const int LookEveryFrames = 10;
+    int enemiesVersion = -1;
     readonly List<Enemy> gone = new();
     readonly Dictionary<NPC, bool> hired = new();
     readonly Dictionary<NPCStand, (int Speed, int Carry)> levels = new();
@@ -63,12 +62,11 @@ public sealed class ZonePlay
         return best?.Transform.Position;
     }
 
-    /// <summary>A look around for raiders a few times a second, as a player glances over the field; searching the scene every frame costs.</summary>
+    /// <summary>Searches the scene for raiders only when its objects changed: searching it every frame costs.</summary>
     void LookForRaiders(Scene scene)
     {
-        long frame = scene.Runtime.Time.FrameCount;
-        if (frame - lookedAt < LookEveryFrames && frame >= lookedAt) return;
-        lookedAt = frame;
+        if (scene.Version == enemiesVersion) return;
+        enemiesVersion = scene.Version;
         enemies.Clear();
         scene.FindComponents(enemies);
     }
