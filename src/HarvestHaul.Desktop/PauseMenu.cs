@@ -20,20 +20,34 @@ public sealed class PauseMenu
     /// <summary>"Start screen" was clicked; the host loads build index 0 and clears this.</summary>
     public bool StartScreenChosen { get; set; }
 
+    /// <summary>The settings page, opened from the menu; null for a menu without one.</summary>
+    public SettingsPanel Settings { get; set; }
+
     public PauseMenu(FontLibrary fonts) => this.fonts = fonts;
 
-    public void Toggle() => IsOpen = !IsOpen;
+    public void Toggle()
+    {
+        IsOpen = !IsOpen;
+        if (Settings != null) Settings.IsOpen = false;
+    }
 
-    Rectangle Panel => new(screenW / 2f - 180, screenH / 2f - 120, 360, OffersStartScreen ? 310 : 240);
-    Rectangle StartScreenButton => new(screenW / 2f - 130, screenH / 2f + 110, 260, 56);
+    Rectangle Panel => new(screenW / 2f - 180, screenH / 2f - 120, 360, OffersStartScreen ? 380 : 310);
+    Rectangle StartScreenButton => new(screenW / 2f - 130, screenH / 2f + 180, 260, 56);
     Rectangle ResumeButton => new(screenW / 2f - 130, screenH / 2f - 30, 260, 56);
-    Rectangle QuitButton => new(screenW / 2f - 130, screenH / 2f + 40, 260, 56);
+    Rectangle SettingsButton => new(screenW / 2f - 130, screenH / 2f + 40, 260, 56);
+    Rectangle QuitButton => new(screenW / 2f - 130, screenH / 2f + 110, 260, 56);
 
     public void Update(Vector2 pointerPosition, bool clicked)
     {
         pointer = pointerPosition;
+        if (Settings is { IsOpen: true })
+        {
+            Settings.Update(pointerPosition, clicked);
+            return;
+        }
         if (!clicked) return;
         if (CheckCollisionPointRec(pointer, ResumeButton)) IsOpen = false;
+        else if (Settings != null && CheckCollisionPointRec(pointer, SettingsButton)) Settings.IsOpen = true;
         else if (CheckCollisionPointRec(pointer, QuitButton)) QuitChosen = true;
         else if (OffersStartScreen && CheckCollisionPointRec(pointer, StartScreenButton))
         {
@@ -47,9 +61,15 @@ public sealed class PauseMenu
         screenW = width;
         screenH = height;
         DrawRectangle(0, 0, width, height, new Color(10, 16, 24, 150));
+        if (Settings is { IsOpen: true })
+        {
+            Settings.Draw(width, height);
+            return;
+        }
         DrawRectangleRounded(Panel, 0.12f, 8, new Color(250, 246, 236, 255));
         Label("Paused", new Vector2(width / 2f, Panel.Y + 34), 40, new Color(60, 50, 40, 255));
         Button(ResumeButton, "Resume", new Color(96, 186, 90, 255));
+        if (Settings != null) Button(SettingsButton, "Settings", new Color(236, 150, 60, 255));
         Button(QuitButton, "Quit", new Color(222, 104, 84, 255));
         if (OffersStartScreen) Button(StartScreenButton, "Start screen", new Color(70, 120, 200, 255));
     }

@@ -33,6 +33,7 @@ public sealed class WindowHost : Engine.IGameHost, IDisposable
     readonly UiRenderer ui;
     readonly PauseMenu pauseMenu;
     readonly KeyTaps taps = new();
+    readonly DesktopSettings settings;
     string notice;
     double noticeUntil;
     bool focused;
@@ -90,6 +91,9 @@ public sealed class WindowHost : Engine.IGameHost, IDisposable
         scene = new SceneRenderer(textures);
         ui = new UiRenderer(textures, new FontLibrary(log));
         pauseMenu = new PauseMenu(ui.Fonts);
+        settings = DesktopSettings.Load(dataDir, log);
+        pauseMenu.Settings = new SettingsPanel(ui.Fonts, settings);
+        ApplySettings();
         focused = IsWindowFocused();
     }
 
@@ -123,18 +127,30 @@ public sealed class WindowHost : Engine.IGameHost, IDisposable
         }
         frameCap = uncapped ? 0 : runtime.Time.TargetFrameRate;
         taps.Collect(GetKeyPressed);
-        if (taps.Pressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
+        if (taps.Pressed(KeyboardKey.F11))
+        {
+            settings.Fullscreen = !settings.Fullscreen;
+            ApplySettings();
+            settings.Save(dataDir, log);
+        }
         if (taps.Pressed(KeyboardKey.F3)) showStats = !showStats;
         if (taps.Pressed(KeyboardKey.F12)) screenshotKey = true;
         if (taps.Pressed(KeyboardKey.Escape)) pauseMenu.Toggle();
 
         runtime.Screen.Width = GetScreenWidth();
         runtime.Screen.Height = GetScreenHeight();
+        runtime.Screen.UiSizeFactor = settings.UiSize;
         var input = runtime.Input;
         pauseMenu.OffersStartScreen = Game.Scenes.ZombieSceneCatalogue.IsZombieScene(runtime.ActiveScene.Name);
         if (pauseMenu.IsOpen)
         {
             pauseMenu.Update(GetMousePosition(), IsMouseButtonPressed(MouseButton.Left));
+            if (pauseMenu.Settings.Changed)
+            {
+                pauseMenu.Settings.Changed = false;
+                ApplySettings();
+                settings.Save(dataDir, log);
+            }
             if (pauseMenu.StartScreenChosen)
             {
                 pauseMenu.StartScreenChosen = false;
@@ -240,6 +256,13 @@ public sealed class WindowHost : Engine.IGameHost, IDisposable
         UnloadImage(img);
         if (!ok) log.Error($"Could not save the screenshot {path}");
         return ok;
+    }
+
+    /// <summary>Sound and fullscreen from the settings; the UI size is handed to the game every frame.</summary>
+    void ApplySettings()
+    {
+        SetMasterVolume(settings.EffectiveVolume);
+        if (settings.Fullscreen != IsWindowState(ConfigFlags.BorderlessWindowMode)) ToggleBorderlessWindowed();
     }
 
     /// <summary>A short line at the bottom of the window for a few seconds.</summary>

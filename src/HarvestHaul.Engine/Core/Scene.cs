@@ -19,6 +19,14 @@ public sealed class Scene
     }
 
     public IReadOnlyList<SceneObject> Objects => objects;
+
+    /// <summary>
+    /// Changes whenever an object joins or leaves the scene or gains a component, so a search kept from an earlier
+    /// frame is known to be still complete (shown, hidden and removed states are for the caller to check).
+    /// </summary>
+    public int Version { get; private set; }
+
+    internal void Touch() => Version++;
     public IReadOnlyList<SceneObject> Roots => roots;
 
     /// <summary>Creates an object in this scene, at the root or under <paramref name="parent"/>.</summary>
@@ -45,6 +53,7 @@ public sealed class Scene
     {
         obj.Scene = this;
         objects.Add(obj);
+        Version++;
         if (obj.Transform.Parent == null) roots.Add(obj);
         for (int i = 0; i < obj.ChildCount; i++) RegisterTree(obj.GetChild(i));
     }
@@ -57,6 +66,7 @@ public sealed class Scene
 
     internal void Unregister(SceneObject obj)
     {
+        Version++;
         objects.Remove(obj);
         roots.Remove(obj);
     }

@@ -101,6 +101,7 @@ public sealed class SceneObject
     {
         c.SceneObject = this;
         components.Add(c);
+        Scene?.Touch();
         Scene?.Runtime?.OnComponentAdded(c);
     }
 

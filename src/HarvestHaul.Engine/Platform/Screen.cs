@@ -14,6 +14,9 @@ public sealed class Screen
 
     public float Aspect => Height == 0 ? 1 : (float)Width / Height;
 
+    /// <summary>The player's own UI size on top of the fit to the window (1 = as authored).</summary>
+    public float UiSizeFactor { get; set; } = 1;
+
     /// <summary>Pixels per reference unit of the UI.</summary>
-    public float UiScale => Height / ReferenceHeight;
+    public float UiScale => Height / ReferenceHeight * UiSizeFactor;
 }

@@ -26,12 +26,14 @@ public sealed class Canvas : Component, IRuntimePart
     /// <summary>
     /// World canvases: keep this one's rectangle clear of the other keep-clear canvases on screen. Where two
     /// overlap, the farther one slides up until it is clear (easing there, so labels do not jump), and the
-    /// nearer stays where its object is.
+    /// nearer stays where its object is. A keep-clear canvas cut by the screen's side is nudged in.
     /// </summary>
     public bool KeepClear;
 
     /// <summary>The upward slide, in pixels, drawn this frame and the one it is easing towards.</summary>
     internal float ClearShift, ClearShiftWanted;
+    /// <summary>The sideways nudge, in pixels, that keeps a label partly off the screen's side whole on it.</summary>
+    internal float EdgeShift;
 
     internal bool TakesPointer => Mode == CanvasMode.Screen || WorldTakesPointer;
 

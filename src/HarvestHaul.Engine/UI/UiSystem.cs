@@ -13,6 +13,10 @@ public sealed class UiSystem
 {
     readonly Runtime runtime;
     readonly List<Canvas> canvases = new();
+    /// <summary>Frames between two layouts while the pointer is idle.</summary>
+    const int IdleLayoutFrames = 4;
+    int idleFrames;
+    Vector2 lastPointer = new(float.NaN, float.NaN);
     readonly List<Joystick> joysticks = new();
     readonly List<Text3D> texts = new();
     readonly List<Component> immediate = new();
@@ -80,7 +84,16 @@ public sealed class UiSystem
     internal void ProcessInput()
     {
         var input = runtime.Input;
-        Refresh(draw: false);
+        // Laying out every canvas is most of an idle frame's cost. While the pointer neither moves nor presses,
+        // nothing is routed, so the rectangles are refreshed only every few frames (for hover states and for
+        // whoever reads a rectangle); any pointer activity lays out that very frame.
+        bool pointerActive = input.PointerPressed || input.PointerReleased || input.PointerHeld || input.PointerPosition != lastPointer;
+        lastPointer = input.PointerPosition;
+        if (pointerActive || ++idleFrames >= IdleLayoutFrames)
+        {
+            idleFrames = 0;
+            Refresh(draw: false);
+        }
         DropStaleOwner();
         var pos = input.PointerPosition;
         if (input.PointerReleased && input.ReleasedBeforePress) Release(pos);
@@ -270,7 +283,7 @@ public sealed class UiSystem
                 if (item.Canvas != null)
                 {
                     var size = item.Canvas.WorldSize * item.PixelsPerUnit;
-                    var rect = new Rect(item.Screen.X - size.X / 2, item.Screen.Y - size.Y / 2 - item.Canvas.ClearShift, size.X, size.Y);
+                    var rect = new Rect(item.Screen.X - size.X / 2 + item.Canvas.EdgeShift, item.Screen.Y - size.Y / 2 - item.Canvas.ClearShift, size.X, size.Y);
                     Walk(item.Canvas.SceneObject, rect, item.PixelsPerUnit, draw, item.Canvas.TakesPointer, isRoot: true);
                 }
                 else
@@ -309,7 +322,13 @@ public sealed class UiSystem
             var c = worldOrder[i].Canvas;
             if (c == null || !c.KeepClear) continue;
             var size = c.WorldSize * worldOrder[i].PixelsPerUnit;
-            var rect = new Rect(worldOrder[i].Screen.X - size.X / 2, worldOrder[i].Screen.Y - size.Y / 2, size.X, size.Y);
+            var left = worldOrder[i].Screen.X - size.X / 2;
+            // Half on screen or more: nudged in whole; further off it is simply out of view.
+            float edge = 0, width = runtime.Screen.Width;
+            if (size.X < width && left < 0 && left > -size.X / 2) edge = -left;
+            else if (size.X < width && left + size.X > width && left + size.X / 2 < width) edge = width - (left + size.X);
+            c.EdgeShift = edge;
+            var rect = new Rect(left + edge, worldOrder[i].Screen.Y - size.Y / 2, size.X, size.Y);
             float shift = 0;
             for (int pass = 0; pass < 8; pass++)
             {

@@ -28,10 +28,11 @@ public class AutoplayBot : Component
     const float IdleAtTargetSeconds = 2.5f, StepOutDistance = 3f;
 
     readonly BotInput input = new();
+    readonly ZonePlay zones = new();
     readonly Dictionary<Stand, AssembleState> seenStates = new();
     int[] seenLevels;
     int seenCrates = -1, seenMoney;
-    int pause, windowFrames;
+    int pause, windowFrames, panelFrames;
     Vector3? target;
     bool arrived;
     Vector3 lastPosition, nudge;
@@ -44,6 +45,7 @@ public class AutoplayBot : Component
     readonly List<Vehicle> plants = new();
     readonly List<Fruit> fruits = new();
     readonly List<ResourceObject> pickups = new();
+    int fruitsVersion = -1, pickupsVersion = -1;
 
     /// <summary>Adds the bot to a scene being built (after the farm, so it starts after the stands).</summary>
     public static void AddTo(Scene scene) => scene.Create("Autoplay bot").AddComponent<AutoplayBot>();
@@ -75,7 +77,7 @@ public class AutoplayBot : Component
             pause--;
             return;
         }
-        if (missions.CloseWelcome(SceneObject.Scene, input, Runtime.Log) || AnswerOffer(level) || Assemble(level, player)) return;
+        if (missions.CloseWelcome(level, input, Runtime.Log) || AnswerOffer(level) || Assemble(level, player) || AnswerPanel(level)) return;
         if (missions.Upgrade(level, input, Runtime.Log, MissionFollower.MissionStand(level)))
         {
             pause = TapPause;
@@ -117,6 +119,22 @@ public class AutoplayBot : Component
             his += SaleStand.BusinessmanPrice;
         }
         return his > own;
+    }
+
+    /// <summary>The hire window or a worker upgrade panel: click what the wallet covers; with nothing to buy, walk on.</summary>
+    bool AnswerPanel(LevelManager level)
+    {
+        if (!ZonePlay.OpenPanelButton(level, level.resourcesData[(int)ResourceTypes.money].count, out var button) || !IsShown(button))
+        {
+            panelFrames = 0;
+            return false;
+        }
+        input.Stop();
+        if (++panelFrames < WindowSettle) return true;
+        input.Tap(button.Rect.ScreenRect.Center);
+        panelFrames = 0;
+        pause = TapPause;
+        return true;
     }
 
     static AskingAdsWindow OpenWindow(LevelManager level) =>
@@ -172,7 +190,11 @@ public class AutoplayBot : Component
 
     Vector3? ChooseTarget(LevelManager level, Player player)
     {
-        var location = level.locationsData[Math.Clamp(player.locationIndex, 0, level.locationsData.Length - 1)];
+        // Raiders first: every bed they reach is lost. Then the newest open zone is where the bot works.
+        if (zones.Raider(SceneObject.Scene, player) is Vector3 raider) return raider;
+        int work = ZonePlay.WorkLocation(level);
+        if (player.locationIndex != work && ZonePlay.WayInto(level, work) is Vector3 way) return way;
+        var location = level.locationsData[work];
         var here = player.Transform.Position;
         Array.Clear(carried);
         for (int i = 0; i < player.stack.ChildCount; i++)
@@ -204,15 +226,13 @@ public class AutoplayBot : Component
         var reception = location.reception;
         if (crates >= player.maxItems && reception != null) return reception.Transform.Position;
 
-        if (MissionFollower.CoffeeTarget() is Vector3 coffee) return coffee;
+        // Only the coffee machine of the zone being worked: fetching another zone's would pull the bot away and back.
+        if (MissionFollower.CoffeeTarget() is Vector3 coffee && CoffeeMachine.instance.locationIndex == work) return coffee;
 
-        fruits.Clear();
-        SceneObject.Scene.FindComponents(fruits);
-        Fruit fruit = null;
-        float fruitDistance = float.MaxValue;
-        foreach (var f in fruits)
-            if (f.type == ItemType.Pickable) Closer(here, f, ref fruit, ref fruitDistance);
-        if (fruit != null) return fruit.Transform.Position;
+        // Purchases before more fruit: the fruit waits on the ground, and a stand or a worker is the next step of the farm.
+        // A worker the wallet covers comes before any stand: he keeps the plants supplied from then on.
+        int money = level.resourcesData[(int)ResourceTypes.money].count;
+        if (ZonePlay.Hire(location, money) is Vector3 hire) return hire;
 
         // A stand the wallet covers is worth more than the next load: it is the next step of the farm.
         // The stand the arrow points at comes first; until it is paid for, the money is kept for it.
@@ -234,15 +254,24 @@ public class AutoplayBot : Component
             if (cheapest == null || s.price - s.moneySpent < cheapest.price - cheapest.moneySpent) cheapest = s;
         }
         if (cheapest != null) return cheapest.Transform.Position;
+        if (ZonePlay.Upgrade(location, money) is Vector3 pad) return pad;
+
+        // Fruit of this zone only: another zone's would lead the bot away from its work.
+        Scan(fruits, ref fruitsVersion);
+        Fruit fruit = null;
+        float fruitDistance = float.MaxValue;
+        foreach (var f in fruits)
+            if (f.type == ItemType.Pickable && Visible(f) && ZonePlay.Near(f, here)) Closer(here, f, ref fruit, ref fruitDistance);
+        if (fruit != null) return fruit.Transform.Position;
+
         // A stand paid in logs or stones: go and pick up what the field has of them.
         if (lacking is { } wanted)
         {
-            pickups.Clear();
-            SceneObject.Scene.FindComponents(pickups);
+            Scan(pickups, ref pickupsVersion);
             ResourceObject pickup = null;
             float pickupDistance = float.MaxValue;
             foreach (var r in pickups)
-                if (r.type == wanted) Closer(here, r, ref pickup, ref pickupDistance);
+                if (r.type == wanted && Visible(r)) Closer(here, r, ref pickup, ref pickupDistance);
             if (pickup != null) return pickup.Transform.Position;
         }
 
@@ -262,6 +291,18 @@ public class AutoplayBot : Component
 
         return null;
     }
+
+    /// <summary>Every component of a kind in the scene, searched again only when the scene has changed.</summary>
+    void Scan<T>(List<T> found, ref int version) where T : Component
+    {
+        var scene = SceneObject.Scene;
+        if (version == scene.Version) return;
+        version = scene.Version;
+        found.Clear();
+        scene.FindComponents(found, includeHidden: true);
+    }
+
+    static bool Visible(Component c) => !c.IsRemoved && c.SceneObject.ActiveInHierarchy;
 
     /// <summary>Whether the player carries a part this plant still needs.</summary>
     bool Carries(Vehicle v)
@@ -342,7 +383,7 @@ public class AutoplayBot : Component
             nudging = NudgeSeconds;
             nudge = Runtime.Random.CoinFlip() ? new Vector3(-to.Z, 0, to.X) : new Vector3(to.Z, 0, -to.X);
         }
-        input.Walk(to, AxisTolerance);
+        input.Walk(zones.Aim(Runtime, here, next.Value), AxisTolerance);
     }
 
     /// <summary>Changes whenever something happens to the player's stack or wallet.</summary>
@@ -355,6 +396,7 @@ public class AutoplayBot : Component
     void ReportMilestones(LevelManager level, Player player)
     {
         var log = Runtime.Log;
+        zones.Report(SceneObject.Scene, level, log, LogPrefix);
         seenLevels ??= level.locationsData.Select(l => l.level).ToArray();
         for (int i = 0; i < level.locationsData.Length; i++)
         {

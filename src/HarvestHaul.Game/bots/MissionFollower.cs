@@ -37,23 +37,36 @@ public sealed class MissionFollower
             liveTitle = manager.descriptionText.Text;
     }
 
-    /// <summary>Reads the welcome card, then presses its button. True while the card holds the bot's attention.</summary>
-    public bool CloseWelcome(Scene scene, BotInput input, DebugLog log)
+    /// <summary>Reads a shown card on the HUD (the welcome), then presses its own close button. True while a card holds the bot's attention.</summary>
+    public bool CloseWelcome(LevelManager level, BotInput input, DebugLog log)
     {
-        if (welcome == null || welcome.IsRemoved)
+        if (welcome == null || welcome.IsRemoved || !welcome.SceneObject.ActiveInHierarchy)
         {
+            welcome = null;
+            settle = 0;
             if (welcomeScan-- > 0) return false;
-            welcomeScan = 30;
-            welcome = scene.FindComponent<ClosablePanel>();
+            welcomeScan = 15;
+            welcome = ShownCard(level.canvas);
             if (welcome == null) return false;
         }
-        if (!welcome.SceneObject.ActiveInHierarchy || !Shown(welcome.closeButton)) return false;
+        if (!Shown(welcome.closeButton)) return false;
         input.Stop();
         if (++settle < Settle) return true;
         settle = 0;
         input.Tap(welcome.closeButton.Rect.ScreenRect.Center);
         log.Log(AutoplayBot.LogPrefix + "closed the welcome screen");
         return true;
+    }
+
+    static ClosablePanel ShownCard(SceneObject canvas)
+    {
+        if (canvas == null) return null;
+        for (int i = 0; i < canvas.ChildCount; i++)
+        {
+            var child = canvas.GetChild(i);
+            if (child.ActiveInHierarchy && child.GetComponent<ClosablePanel>() is ClosablePanel card) return card;
+        }
+        return null;
     }
 
     /// <summary>Where the guide arrow points, on the ground; none while it is hidden.</summary>

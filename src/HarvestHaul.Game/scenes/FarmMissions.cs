@@ -12,7 +12,7 @@ namespace HarvestHaul.Game.Scenes;
 /// </summary>
 public static class FarmMissions
 {
-    public enum Kind { Tutorial, Assemble, Buy, Collect, SpeedBoost, FreeVip, Repair }
+    public enum Kind { Tutorial, Assemble, Buy, Collect, SpeedBoost, FreeVip, Repair, Hire, UpgradeWorkers }
 
     /// <summary>
     /// One mission. <c>Stand</c>: the stand it names (for the tutorial, the part stand; then <c>Bed</c> is the bed
@@ -28,7 +28,7 @@ public static class FarmMissions
         new("Mission second bed", Kind.Assemble, "Build a second plant bed", ProgressionIcons.Build, Stand: "Bed 2"),
         new("Mission seed stand", Kind.Assemble, "Build the seed stand", ProgressionIcons.Build, Stand: "Seed stand"),
         new("Mission earn 100", Kind.Collect, "Earn 100 coins", FarmLook.ResourceTexture(ResourceTypes.money), Count: 100),
-        new("Mission speed boost", Kind.SpeedBoost, "Grab the free speed boost", ProgressionIcons.Speed),
+        new("Mission speed boost", Kind.SpeedBoost, "Grab the speed boost", ProgressionIcons.Speed),
         new("Mission golden bed", Kind.Assemble, "Build the golden bed", ProgressionIcons.Vip, Stand: "Golden bed"),
         new("Mission free VIP", Kind.FreeVip, "Take your free VIP plant", ProgressionIcons.Vip, Stand: "Golden bed"),
         new("Mission repair 5", Kind.Repair, "Repair 5 plants", ProgressionIcons.Repair, Count: 5),
@@ -88,6 +88,8 @@ public static class FarmMissions
             Kind.SpeedBoost => obj.AddComponent<MissionFreeSpeedBooster>(m => m.locationIndex = location),
             Kind.FreeVip => obj.AddComponent<MissionFreeVIPVehicle>(m => { m.locationIndex = location; m.vehicleStandIndex = StandIndex(ctx, location, e.Stand, e); }),
             Kind.Repair => obj.AddComponent<MissionRepairVehicles>(m => m.targetRepairedVehicleCount = e.Count),
+            Kind.Hire => obj.AddComponent<MissionHireNPC>(m => { m.locationIndex = location; m.standIndex = StandIndex(ctx, location, e.Stand, e); m.targetCount = e.Count; }),
+            Kind.UpgradeWorkers => obj.AddComponent<MissionUpgradeNPC>(m => { m.locationIndex = location; m.standIndex = StandIndex(ctx, location, e.Stand, e); m.targetCount = e.Count; }),
             _ => throw new InvalidOperationException($"Mission '{e.Name}' has no kind."),
         };
         mission.title = e.Title;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using HarvestHaul.Engine;
+using static HarvestHaul.Game.Scenes.FarmMissions;
 using static HarvestHaul.Game.Scenes.FarmStands;
 
 namespace HarvestHaul.Game.Scenes;
@@ -39,9 +40,9 @@ public static class FarmZones
     public static readonly Vector2 GateGap = new(-11, -8);
 
     /// <summary>The orchard's gate, in the field.</summary>
-    static readonly GateRow OrchardGate = new("Orchard gate", 500, new Vector3(-9.5f, 0, 10.1f));
+    static readonly GateRow OrchardGate = new("Orchard gate", 2500, new Vector3(-9.5f, 0, 10.1f));
     /// <summary>The meadow's gate, in the orchard.</summary>
-    static readonly GateRow MeadowGate = new("Meadow gate", 2500, new Vector3(-9.5f, 0, 34.1f));
+    static readonly GateRow MeadowGate = new("Meadow gate", 7000, new Vector3(-9.5f, 0, 34.1f));
 
     // Plant indexes: 0..2 the field's, 3 the golden VIP plant, then the orchard's two and the meadow's two.
     static readonly ZoneTable[] Zones =
@@ -51,32 +52,61 @@ public static class FarmZones
             {
                 new("Orchard bed 1", new Vector3(8.4f, 0, 20.6f), 0, Start.Hidden, Plants: (4, 6)),
                 new("Door stand", new Vector3(-5, 0, 31), 0, Start.Hidden, ItemType.Door),
-                new("Orchard bed 2", new Vector3(8.4f, 0, 25.4f), 120, Start.Hidden, Plants: (4, 6)),
-                new("Hood stand", new Vector3(1, 0, 31.5f), 180, Start.Hidden, ItemType.Hood),
-                new("Orchard bed 3", new Vector3(12.8f, 0, 20.6f), 260, Start.Hidden, Plants: (4, 6), RevealedBy: "Orchard bed 2"),
-                new("Orchard bed 4", new Vector3(12.8f, 0, 25.4f), 380, Start.Hidden, Plants: (4, 6), RevealedBy: "Orchard bed 3"),
+                new("Orchard bed 2", new Vector3(8.4f, 0, 25.4f), 200, Start.Hidden, Plants: (4, 6)),
+                new("Hood stand", new Vector3(1, 0, 31.5f), 300, Start.Hidden, ItemType.Hood),
+                new("Orchard bed 3", new Vector3(12.8f, 0, 20.6f), 450, Start.Hidden, Plants: (4, 6), RevealedBy: "Orchard bed 2"),
+                new("Orchard bed 4", new Vector3(12.8f, 0, 25.4f), 650, Start.Hidden, Plants: (4, 6), RevealedBy: "Orchard bed 3"),
             },
-            new PlantRow[] { new("pear", Color.Hex("#C8DC4A"), 10, false), new("plum", Color.Hex("#7B3FA0"), 16, true) },
+            new PlantRow[] { new("pear", Color.Hex("#C8DC4A"), 5, false), new("plum", Color.Hex("#7B3FA0"), 8, true) },
             ReceptionAt: new Vector3(-7, 0, 16.5f), WorkerStandAt: new Vector3(1, 0, 16), UpgradePadAt: new Vector3(4.6f, 0, 15),
-            HirePrices: new[] { 60, 160, 320 }, NextGate: MeadowGate),
+            HirePrices: new[] { 100, 250, 500 }, NextGate: MeadowGate),
         new(2, "Meadow", new Vector2(-12, 35), new Vector2(16, 59), Color.Hex("#93D862"),
             new StandEntry[]
             {
                 new("Meadow bed 1", new Vector3(8.4f, 0, 44.6f), 0, Start.Hidden, Plants: (6, 8)),
                 new("Roof stand", new Vector3(-5, 0, 55), 0, Start.Hidden, ItemType.Roof),
-                new("Meadow bed 2", new Vector3(8.4f, 0, 49.4f), 400, Start.Hidden, Plants: (6, 8)),
-                new("Trunk stand", new Vector3(1, 0, 55.5f), 600, Start.Hidden, ItemType.Trunk),
-                new("Meadow bed 3", new Vector3(12.8f, 0, 44.6f), 800, Start.Hidden, Plants: (6, 8), RevealedBy: "Meadow bed 2"),
-                new("Meadow bed 4", new Vector3(12.8f, 0, 49.4f), 1100, Start.Hidden, Plants: (6, 8), RevealedBy: "Meadow bed 3"),
+                new("Meadow bed 2", new Vector3(8.4f, 0, 49.4f), 800, Start.Hidden, Plants: (6, 8)),
+                new("Trunk stand", new Vector3(1, 0, 55.5f), 1200, Start.Hidden, ItemType.Trunk),
+                new("Meadow bed 3", new Vector3(12.8f, 0, 44.6f), 1600, Start.Hidden, Plants: (6, 8), RevealedBy: "Meadow bed 2"),
+                new("Meadow bed 4", new Vector3(12.8f, 0, 49.4f), 2200, Start.Hidden, Plants: (6, 8), RevealedBy: "Meadow bed 3"),
             },
-            new PlantRow[] { new("blueberry", Color.Hex("#3F51B5"), 24, false), new("melon", Color.Hex("#5FBF5A"), 34, true) },
+            new PlantRow[] { new("blueberry", Color.Hex("#3F51B5"), 12, false), new("melon", Color.Hex("#5FBF5A"), 18, true) },
             ReceptionAt: new Vector3(-7, 0, 40.5f), WorkerStandAt: new Vector3(1, 0, 40), UpgradePadAt: new Vector3(4.6f, 0, 39),
-            HirePrices: new[] { 200, 450, 900 }, NextGate: null),
+            HirePrices: new[] { 300, 700, 1400 }, NextGate: null),
+    };
+
+    /// <summary>
+    /// The chain after the field's own missions: open each zone, hire and upgrade its workers, repair its plants,
+    /// earn toward the next gate. Gates stay hidden until their mission offers them, and every mission here
+    /// counts what was done before it started, so the chain cannot wait for something already done.
+    /// </summary>
+    public static readonly MissionEntry[] FieldMissions =
+    {
+        new("Mission open orchard", Kind.Assemble, "Open the gate to the orchard", ProgressionIcons.Build, Stand: OrchardGate.Name),
+    };
+
+    public static readonly MissionEntry[] OrchardMissions =
+    {
+        new("Mission orchard hire", Kind.Hire, "Hire a worker at the orchard stand", ProgressionIcons.Build, Stand: "Orchard workers", Count: 1),
+        new("Mission orchard repair", Kind.Repair, "Repair 10 plants", ProgressionIcons.Repair, Count: 10),
+        new("Mission orchard upgrade", Kind.UpgradeWorkers, "Make your workers faster or stronger", ProgressionIcons.Speed, Stand: "Orchard worker upgrades", Count: 1),
+        new("Mission orchard team", Kind.Hire, "Hire all three orchard workers", ProgressionIcons.Build, Stand: "Orchard workers", Count: 3),
+        new("Mission orchard earn", Kind.Collect, "Earn 2000 coins", FarmLook.ResourceTexture(ResourceTypes.money), Count: 2000),
+        new("Mission open meadow", Kind.Assemble, "Open the gate to the meadow", ProgressionIcons.Build, Stand: MeadowGate.Name),
+    };
+
+    public static readonly MissionEntry[] MeadowMissions =
+    {
+        new("Mission meadow hire", Kind.Hire, "Hire a worker at the meadow stand", ProgressionIcons.Build, Stand: "Meadow workers", Count: 1),
+        new("Mission meadow repair", Kind.Repair, "Repair 15 plants", ProgressionIcons.Repair, Count: 15),
+        new("Mission meadow upgrade", Kind.UpgradeWorkers, "Upgrade the meadow workers twice", ProgressionIcons.Speed, Stand: "Meadow worker upgrades", Count: 2),
+        new("Mission meadow team", Kind.Hire, "Hire all three meadow workers", ProgressionIcons.Build, Stand: "Meadow workers", Count: 3),
+        new("Mission meadow earn", Kind.Collect, "Earn 5000 coins", FarmLook.ResourceTexture(ResourceTypes.money), Count: 5000),
     };
 
     /// <summary>The workers' levels, the same in every zone: walking speed (ground speed is 0.2 × speed a second) and carrying capacity.</summary>
-    static readonly (int Price, float Speed)[] WorkerSpeeds = { (0, 12), (120, 16), (300, 20), (700, 25) };
-    static readonly (int Price, int Count)[] WorkerCapacities = { (0, 1), (150, 2), (450, 3) };
+    static readonly (int Price, float Speed)[] WorkerSpeeds = { (0, 12), (150, 16), (400, 20), (900, 25) };
+    static readonly (int Price, int Count)[] WorkerCapacities = { (0, 1), (200, 2), (600, 3) };
 
     /// <summary>Raids: the pause before each wave (s), raiders per wave, and each location's way in (spawner, then its gate).</summary>
     static readonly Vector2 WaveDelay = new(70, 110);
@@ -91,6 +121,8 @@ public static class FarmZones
     const int RaiderLives = 3;
 
     const float WorkerStandFillSpeed = 1.2f;
+    /// <summary>How far a zone's location trigger stays from the fences it shares with its neighbours; more than a character is wide.</summary>
+    const float ZoneTriggerInset = 1f;
     const float WorkerReach = 1.4f;
 
     public static void Build(FarmSceneContext ctx)
@@ -130,20 +162,21 @@ public static class FarmZones
 
             var trigger = ctx.Create(zone.Name + " trigger");
             trigger.Transform.LocalPosition = new Vector3((zone.Min.X + zone.Max.X) / 2, 1, (zone.Min.Y + zone.Max.Y) / 2);
-            trigger.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(zone.Max.X - zone.Min.X, 2, zone.Max.Y - zone.Min.Y); });
+            // A unit short of the fences between zones: the player is never in two location triggers at once, or
+            // stepping back and forth across a gate could leave him counted in the zone he just left.
+            trigger.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(zone.Max.X - zone.Min.X, 2, zone.Max.Y - zone.Min.Y - 2 * ZoneTriggerInset); });
             trigger.AddComponent<LocationTrigger>(t => t.locationIndex = zone.Location);
 
             // What a new zone brings: its first bed and part stand working, its workers' stands, the next stands on sale.
-            var stands = ctx.Stands[zone.Location];
             var hooks = ctx.Create(zone.Name + " hooks");
             hooks.AddComponent<AssembleStand>(h => h.standIDs = new[]
             {
                 Id(zone, byName[zone.Stands[0].Name]), Id(zone, byName[zone.Stands[1].Name]), Id(zone, workers), Id(zone, pad),
             });
-            var forSale = new List<StandID> { Id(zone, byName[zone.Stands[2].Name]), Id(zone, byName[zone.Stands[3].Name]) };
-            if (nextGate != null) forSale.Add(Id(zone, nextGate));
-            hooks.AddComponent<SetStandBuyEnable>(h => h.standIDs = forSale.ToArray());
+            hooks.AddComponent<SetStandBuyEnable>(h => h.standIDs = new[] { Id(zone, byName[zone.Stands[2].Name]), Id(zone, byName[zone.Stands[3].Name]) });
             hooks.AddComponent<ActivateBusinessman>(h => h.locationIndex = zone.Location);
+            // The zone's level cycle started with the scene, before any of its beds was assembled: start it again.
+            hooks.AddComponent<StartLevel>(h => h.locationIndex = zone.Location);
         }
         finally
         {
@@ -238,7 +271,8 @@ public static class FarmZones
             s.hide = cover;
             Wire(s, trigger, assembled, broken, board, priceText, bounce, Array.Empty<ItemBase>());
         });
-        Place(ctx, location, gate, new StandEntry(row.Name, row.At, row.Price, location == 0 ? Start.ForSale : Start.Hidden));
+        // Its mission puts it on sale.
+        Place(ctx, location, gate, new StandEntry(row.Name, row.At, row.Price, Start.Hidden));
         return gate;
     }
 

@@ -47,6 +47,8 @@ public class AskingAdsWindow : Component
             declainButton?.RemoveAllListeners();
             declainButton?.AddListener(DeclainAds);
         }
+        // Drawn over every other HUD card (the welcome, missions), so the offer is never half hidden.
+        Transform.SetSiblingIndex(int.MaxValue);
         SceneObject.Show();
         Runtime.Log.Log("Ads:ShowYesNoWindow " + obj?.Name);
     }

@@ -1,0 +1,68 @@
+using System.Text.Json;
+
+namespace HarvestHaul.Desktop;
+
+/// <summary>
+/// The player's desktop settings: sound, volume, fullscreen and UI size. Kept in "settings.json" in the data
+/// directory, beside the game's store and apart from it (the store holds only the game's own keys). A missing
+/// or unreadable file gives the defaults; values out of range are brought into it.
+/// </summary>
+public sealed class DesktopSettings
+{
+    public const string FileName = "settings.json";
+    public const float MinUiSize = 0.8f, MaxUiSize = 1.4f, UiSizeStep = 0.1f, VolumeStep = 0.1f;
+
+    public bool SoundOn { get; set; } = true;
+    public float Volume { get; set; } = 0.8f;
+    public bool Fullscreen { get; set; }
+    public float UiSize { get; set; } = 1;
+
+    /// <summary>What the audio device plays at: silence with the sound off.</summary>
+    [System.Text.Json.Serialization.JsonIgnore]
+    public float EffectiveVolume => SoundOn ? Volume : 0;
+
+    public void Clamp()
+    {
+        Volume = float.IsFinite(Volume) ? Math.Clamp(Volume, 0, 1) : 0.8f;
+        UiSize = float.IsFinite(UiSize) ? Math.Clamp(UiSize, MinUiSize, MaxUiSize) : 1;
+        // Steps land on round figures, so the panel shows 70 %, not 69 %.
+        Volume = MathF.Round(Volume * 100) / 100;
+        UiSize = MathF.Round(UiSize * 100) / 100;
+    }
+
+    static readonly JsonSerializerOptions Json = new() { WriteIndented = true };
+
+    public static DesktopSettings Load(string dataDir, Engine.DebugLog log = null)
+    {
+        var path = Path.Combine(dataDir, FileName);
+        var settings = new DesktopSettings();
+        try
+        {
+            if (File.Exists(path)) settings = JsonSerializer.Deserialize<DesktopSettings>(File.ReadAllText(path), Json) ?? new DesktopSettings();
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        {
+            log?.Log($"Settings in {path} could not be read ({e.Message}); using the defaults.");
+            settings = new DesktopSettings();
+        }
+        settings.Clamp();
+        return settings;
+    }
+
+    /// <summary>Writes the file whole: a temporary file, then a rename over the old one.</summary>
+    public void Save(string dataDir, Engine.DebugLog log = null)
+    {
+        Clamp();
+        var path = Path.Combine(dataDir, FileName);
+        var temp = path + ".tmp";
+        try
+        {
+            File.WriteAllText(temp, JsonSerializer.Serialize(this, Json));
+            File.Move(temp, path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log?.Error($"Settings could not be saved to {path}: {e.Message}");
+        }
+    }
+}
