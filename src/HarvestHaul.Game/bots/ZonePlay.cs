@@ -21,6 +21,7 @@ public sealed class ZonePlay
     double replanAt;
     readonly HashSet<Enemy> raiders = new();
     readonly List<Enemy> enemies = new();
+    int enemiesVersion = -1;
     readonly List<Enemy> gone = new();
     readonly Dictionary<NPC, bool> hired = new();
     readonly Dictionary<NPCStand, (int Speed, int Carry)> levels = new();
@@ -47,11 +48,9 @@ public sealed class ZonePlay
     {
         Enemy best = null;
         float bestDistance = float.MaxValue;
-        enemies.Clear();
-        scene.FindComponents(enemies);
-        foreach (var e in enemies)
+        foreach (var e in Enemies(scene))
         {
-            if (e.IsRemoved || e.isComingHome || Enemy.locationIndex != player.locationIndex) continue;
+            if (e.IsRemoved || !e.SceneObject.ActiveInHierarchy || e.isComingHome || Enemy.locationIndex != player.locationIndex) continue;
             float d = Vector3.DistanceSquared(e.Transform.Position, player.Transform.Position);
             if (d < bestDistance)
             {
@@ -60,6 +59,16 @@ public sealed class ZonePlay
             }
         }
         return best?.Transform.Position;
+    }
+
+    /// <summary>Every raider of the scene, shown or not; searched again only when the scene has changed.</summary>
+    List<Enemy> Enemies(Scene scene)
+    {
+        if (enemiesVersion == scene.Version) return enemies;
+        enemiesVersion = scene.Version;
+        enemies.Clear();
+        scene.FindComponents(enemies, includeHidden: true);
+        return enemies;
     }
 
     /// <summary>Within the zone the player stands in (zones are about 24 units across).</summary>
@@ -189,9 +198,8 @@ public sealed class ZonePlay
                 levels[stand] = current;
             }
         }
-        enemies.Clear();
-        scene.FindComponents(enemies);
-        foreach (var e in enemies) raiders.Add(e);
+        foreach (var e in Enemies(scene))
+            if (!e.IsRemoved && e.SceneObject.ActiveInHierarchy) raiders.Add(e);
         gone.Clear();
         foreach (var e in raiders)
             if (e.IsRemoved) gone.Add(e);
