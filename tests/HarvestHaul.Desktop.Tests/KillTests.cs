@@ -18,6 +18,8 @@ public sealed class KillTests : IDisposable
         // Paid for: working, being put together, or broken by raiders since.
         public static bool IsPaid(int state) => state is (int)AssembleState.assembled or (int)AssembleState.disassembled or (int)AssembleState.broken;
 
+        public int Paid => States.Values.Count(IsPaid);
+
         /// <summary>Money in the wallet, paid into stands, and spent on the stands bought.</summary>
         public long Wealth(IReadOnlyDictionary<string, int> prices) =>
             Money + Spent.Values.Sum() + States.Where(s => IsPaid(s.Value) && prices.ContainsKey(s.Key)).Sum(s => (long)prices[s.Key]);
@@ -50,14 +52,25 @@ public sealed class KillTests : IDisposable
         var prices = StandPrices();
         var data = Path.Combine(temp.Path, "data");
         var random = new Random(13);
+        // A farmer with money to spend, so the bot buys stands in almost every run: the moments a kill must not split.
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, FilePreferencesStore.FileName), "{\"ints\":{\"money\":3000}}");
         var before = new Saved(0, new(), new(), new());
-        long firstWealth = -1;
+        int firstPaid = -1;
 
         for (int k = 0; k < Kills; k++)
         {
+            var prefsFile = Path.Combine(data, FilePreferencesStore.FileName);
+            var lastWrite = File.GetLastWriteTimeUtc(prefsFile);
             using (var game = new RunningProgram("--headless", "--autoplay", "--seconds", "100000", "--data-dir", data, "--seed", k.ToString()))
             {
-                Thread.Sleep(random.Next(350, 1250));
+                // Most kills land while the bot plays (after this run's first save), some during the start.
+                if (k % 5 == 0) Thread.Sleep(random.Next(0, 600));
+                else
+                {
+                    game.WaitFor(() => File.GetLastWriteTimeUtc(prefsFile) != lastWrite, "this run's first save");
+                    Thread.Sleep(random.Next(0, 900));
+                }
                 game.Signal(RunningProgram.SIGKILL);
                 game.WaitForExit();
             }
@@ -72,11 +85,11 @@ public sealed class KillTests : IDisposable
             if (!upgraded)
                 Assert.True(after.Wealth(prices) >= before.Wealth(prices),
                     $"kill {k}: wealth fell from {before.Wealth(prices)} to {after.Wealth(prices)} (money {before.Money} → {after.Money})");
-            if (firstWealth < 0) firstWealth = after.Wealth(prices);
+            if (firstPaid < 0) firstPaid = after.Paid;
             before = after;
         }
 
-        Assert.True(before.Wealth(prices) > firstWealth, "the farm grew across the runs");
+        Assert.True(before.Paid > firstPaid, "stands were bought across the runs, so kills could split a purchase");
         Assert.Empty(Directory.GetFiles(data, FilePreferencesStore.FileName + ".corrupt-*"));
     }
 }

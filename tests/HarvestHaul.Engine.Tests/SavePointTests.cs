@@ -46,20 +46,18 @@ public sealed class SavePointTests
     }
 
     [Fact]
-    public void Save_points_come_every_30_seconds_of_real_time_but_not_while_paused()
+    public void Save_points_come_every_30_seconds_of_real_time_and_on_pause()
     {
         world.StepSeconds(29.5);
         Assert.Equal(0, wallet.saves);
         world.StepSeconds(1);
         Assert.Equal(1, wallet.saves);
 
-        world.Runtime.Pause(true);     // pausing is a save point of its own
+        world.Runtime.Pause(true); // a save point of its own, and the clock starts again
         Assert.Equal(2, wallet.saves);
-        world.StepSeconds(61);
+        world.StepSeconds(29.5);
         Assert.Equal(2, wallet.saves);
-
-        world.Runtime.Pause(false);
-        world.StepSeconds(30.5);
+        world.StepSeconds(1); // the farm runs on in the background, and so do the saves
         Assert.Equal(3, wallet.saves);
     }
 

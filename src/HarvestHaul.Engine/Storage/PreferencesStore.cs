@@ -54,9 +54,12 @@ public abstract class PreferencesStore
     public IReadOnlyDictionary<string, float> Floats => floats;
 
     /// <summary>Writes pending changes to the medium.</summary>
-    public void Flush()
+    public void Flush() => Flush(evenIfUnchanged: false);
+
+    /// <summary>Writes pending changes; with <paramref name="evenIfUnchanged"/>, writes the whole store regardless.</summary>
+    public void Flush(bool evenIfUnchanged)
     {
-        if (!IsDirty) return;
+        if (!IsDirty && !evenIfUnchanged) return;
         Write();
         IsDirty = false;
     }

@@ -5,7 +5,7 @@ namespace HarvestHaul.Engine;
 /// write its keys (<see cref="Component.OnSavePoint"/>), then flushes the store once, so the file always holds
 /// one moment of the whole game: never the money of a purchase without the stand it bought. Save points run
 /// on app pause and on quit (at once), at the end of a frame in which one was requested with
-/// <see cref="Request"/>, and every <see cref="IntervalSeconds"/> of real time while the app is not paused.
+/// <see cref="Request"/>, and every <see cref="IntervalSeconds"/> of real time.
 /// A failing write is logged once, shown through <see cref="Problem"/>, and tried again at the next save point.
 /// </summary>
 public sealed class SavePoints
@@ -15,7 +15,7 @@ public sealed class SavePoints
     readonly Runtime runtime;
     readonly List<Component> hooks = new();
     bool requested, saving;
-    // Real seconds played (not paused) since the last save point.
+    // Real seconds since the last save point.
     double sinceSave;
 
     /// <summary>What the player is told while saves fail ("Progress can't be saved: …"); null while they work.</summary>
@@ -52,23 +52,25 @@ public sealed class SavePoints
             hooks.Clear();
             saving = false;
         }
-        Flush();
+        // Written even when nothing changed: the file's time then says when the game last saved.
+        Flush(always: true);
     }
 
     /// <summary>End of a frame: a requested or due save point.</summary>
     internal void EndOfFrame()
     {
-        if (!runtime.IsPaused) sinceSave += runtime.Time.RealFrameTime;
+        // Counted in the background too: the farm works on (and earns) while the window has no focus.
+        sinceSave += runtime.Time.RealFrameTime;
         if (requested || sinceSave >= IntervalSeconds - 1e-6) SaveNow();
     }
 
     /// <summary>Writes what the store holds; while saves fail, only save points try again.</summary>
-    internal void Flush(bool onlyIfWorking = false)
+    internal void Flush(bool onlyIfWorking = false, bool always = false)
     {
         if (onlyIfWorking && Problem != null) return;
         try
         {
-            runtime.Prefs.Flush();
+            runtime.Prefs.Flush(always);
             if (Problem != null) runtime.Log.Log("Progress is saved again.");
             Problem = null;
         }

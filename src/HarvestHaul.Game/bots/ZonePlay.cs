@@ -22,10 +22,12 @@ public sealed class ZonePlay
     readonly HashSet<Enemy> raiders = new();
     readonly List<Enemy> enemies = new();
     int enemiesVersion = -1;
+    int reportFrames = int.MaxValue - 1;
+    const int ReportEveryFrames = 6;
     readonly List<Enemy> gone = new();
     readonly Dictionary<NPC, bool> hired = new();
     readonly Dictionary<NPCStand, (int Speed, int Carry)> levels = new();
-    readonly HashSet<ZoneStand> openGates = new();
+    readonly Dictionary<ZoneStand, bool> gatesOpen = new();
 
     /// <summary>The newest open location: the highest one with an assembled stand (an open zone's hooks assemble its first stands).</summary>
     public static int WorkLocation(LevelManager level)
@@ -48,9 +50,10 @@ public sealed class ZonePlay
     {
         Enemy best = null;
         float bestDistance = float.MaxValue;
-        foreach (var e in Enemies(scene))
+        LookForRaiders(scene);
+        foreach (var e in enemies)
         {
-            if (e.IsRemoved || !e.SceneObject.ActiveInHierarchy || e.isComingHome || Enemy.locationIndex != player.locationIndex) continue;
+            if (e.IsRemoved || e.isComingHome || Enemy.locationIndex != player.locationIndex) continue;
             float d = Vector3.DistanceSquared(e.Transform.Position, player.Transform.Position);
             if (d < bestDistance)
             {
@@ -61,14 +64,13 @@ public sealed class ZonePlay
         return best?.Transform.Position;
     }
 
-    /// <summary>Every raider of the scene, shown or not; searched again only when the scene has changed.</summary>
-    List<Enemy> Enemies(Scene scene)
+    /// <summary>Searches the scene for raiders only when its objects changed: searching it every frame costs.</summary>
+    void LookForRaiders(Scene scene)
     {
-        if (enemiesVersion == scene.Version) return enemies;
+        if (scene.Version == enemiesVersion) return;
         enemiesVersion = scene.Version;
         enemies.Clear();
-        scene.FindComponents(enemies, includeHidden: true);
-        return enemies;
+        scene.FindComponents(enemies);
     }
 
     /// <summary>Within the zone the player stands in (zones are about 24 units across).</summary>
@@ -176,12 +178,17 @@ public sealed class ZonePlay
     /// <summary>Logs the zones opened, workers hired, their upgrades and the raiders the player drove off since the last frame.</summary>
     public void Report(Scene scene, LevelManager level, DebugLog log, string prefix)
     {
+        // A few times a second is soon enough for a log line, and walking every stand each frame costs.
+        if (++reportFrames < ReportEveryFrames) return;
+        reportFrames = 0;
         foreach (var location in level.locationsData)
         {
             foreach (var s in location.stands)
             {
-                if (s is ZoneStand gate && gate.IsAssembled() && openGates.Add(gate))
+                // A gate seen open the first time it is looked at was opened in an earlier run.
+                if (s is ZoneStand gate && gatesOpen.TryGetValue(gate, out var wasOpen) && !wasOpen && gate.IsAssembled())
                     log.Log(prefix + "zone opened: " + (gate.zone != null ? gate.zone.Name : gate.Name) + " after " + Minutes(scene.Runtime.Time.Time));
+                if (s is ZoneStand seen) gatesOpen[seen] = seen.IsAssembled();
                 if (s is not NPCStand stand) continue;
                 foreach (var entry in stand.npcData)
                 {
@@ -198,8 +205,8 @@ public sealed class ZonePlay
                 levels[stand] = current;
             }
         }
-        foreach (var e in Enemies(scene))
-            if (!e.IsRemoved && e.SceneObject.ActiveInHierarchy) raiders.Add(e);
+        LookForRaiders(scene);
+        foreach (var e in enemies) raiders.Add(e);
         gone.Clear();
         foreach (var e in raiders)
             if (e.IsRemoved) gone.Add(e);
