@@ -33,4 +33,23 @@ public class WorldLabelClearanceTests
         Assert.Equal(!keepClear, overlap);
         if (keepClear) Assert.True(far.Bottom <= near.Y + 0.5f, $"the farther label {far} should sit above the nearer {near}");
     }
+
+    [Fact]
+    public void A_keep_clear_label_slides_off_a_screen_obstacle_such_as_a_row_of_3d_icons()
+    {
+        var world = new TestWorld();
+        var cam = world.Create("camera");
+        cam.Tag = "MainCamera";
+        cam.AddComponent<Camera>();
+        var obj = world.Create("tag");
+        obj.Transform.Position = new System.Numerics.Vector3(0, 0, 10);
+        obj.AddComponent<Canvas>(c => { c.Mode = CanvasMode.World; c.WorldSize = new System.Numerics.Vector2(200, 100); c.KeepClear = true; });
+        obj.CreateChild("panel").AddComponent<Image>(i => i.Color = Color.White);
+        var icons = new Rect(600, 340, 80, 40);
+
+        for (int i = 0; i < 60; i++) { world.Step(); world.Runtime.Ui.AddObstacle(icons); world.Runtime.Ui.Build(); }
+
+        var tag = world.Runtime.Ui.DrawList.Commands.Single(c => c.Kind == UiDrawKind.Image).Rect;
+        Assert.True(tag.Bottom <= icons.Y + 0.5f, $"the label {tag} still covers the icons {icons}");
+    }
 }

@@ -28,7 +28,7 @@ public sealed class UiSystem
     readonly List<Canvas> screenOrder = new();
     readonly List<WorldItem> worldOrder = new();
     readonly List<(Graphic Graphic, Rect Rect)> targets = new();
-    readonly List<Rect> placed = new();
+    readonly List<Rect> placed = new(), obstacles = new();
 
     Component pointerOwner;
     Joystick pendingJoystick;
@@ -238,6 +238,12 @@ public sealed class UiSystem
         return null;
     }
 
+    /// <summary>
+    /// A screen rectangle (pixels) that keep-clear world canvases must stay off this frame, such as a row of
+    /// icons drawn in 3D. Added during the frame; used and forgotten by the next <see cref="Build"/>.
+    /// </summary>
+    public void AddObstacle(in Rect screenRect) => obstacles.Add(screenRect);
+
     /// <summary>Places every rect transform of every shown canvas for the current screen size and camera.</summary>
     public void Layout() => Refresh(draw: false);
 
@@ -317,6 +323,8 @@ public sealed class UiSystem
     void KeepClear(bool draw)
     {
         placed.Clear();
+        placed.AddRange(obstacles);
+        if (draw) obstacles.Clear();
         for (int i = worldOrder.Count - 1; i >= 0; i--)
         {
             var c = worldOrder[i].Canvas;

@@ -331,7 +331,9 @@ public static class FarmStands
         // Just over the leaves, and larger than the catalogue's tiles so a need reads from across the field.
         icons.Transform.LocalPosition = new Vector3(0, 2.75f, 0);
         icons.Transform.LocalScale = new Vector3(1.4f);
-        icons.AddComponent<IconRow>();
+        var row = icons.AddComponent<IconRow>();
+        // Price tags and stand icons keep off the needs; the icon tiles are 0.7 across.
+        icons.AddComponent<ScreenObstacle>(o => { o.itemSize = new Vector2(0.7f); o.spacing = row.spacing; });
         return obj.AddComponent<Vehicle>(v =>
         {
             v.trigger = trigger;
