@@ -15,6 +15,7 @@ public static class Program
         ("alloc", FrameAllocBench.Run),
         ("longrun", LongRunBench.Run),
         ("zombie", ZombieBench.Run),
+        ("zones", ZonesBench.Run),
     };
 
     public static int Main(string[] args)

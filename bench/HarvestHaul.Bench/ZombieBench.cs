@@ -41,8 +41,8 @@ public static class ZombieBench
 
         const int frames = 1800;
         var micros = new double[frames];
-        long quietBytes = 0, eventBytes = 0;
-        int quiet = 0;
+        long quietBytes = 0, eventBytes = 0, quietMax = 0;
+        int quiet = 0, quietAllocating = 0;
         var toMicros = 1_000_000.0 / Stopwatch.Frequency;
         GC.Collect();
         for (int i = 0; i < frames; i++)
@@ -58,6 +58,8 @@ public static class ZombieBench
             {
                 quiet++;
                 quietBytes += bytes;
+                if (bytes > 0) quietAllocating++;
+                quietMax = Math.Max(quietMax, bytes);
             }
             else eventBytes += bytes;
         }
@@ -67,7 +69,12 @@ public static class ZombieBench
         double P(double p) => micros[Math.Min(micros.Length - 1, (int)(p * micros.Length))];
         Console.WriteLine($"frame update + UI build: median {P(0.5),8:F1} µs   mean {mean,8:F1} µs   p90 {P(0.9),8:F1} µs   p99 {P(0.99),8:F1} µs   ({frames} frames)");
         Console.WriteLine($"target: p99 <= 4000 µs: {Harness.Verdict(P(0.99) <= 4000)}");
-        Console.WriteLine($"quiet frames: {quiet} of {frames}, {(quiet == 0 ? 0 : (double)quietBytes / quiet):F1} bytes per frame; target 0 bytes: {Harness.Verdict(quiet > 0 && quietBytes == 0)}");
+        Console.WriteLine($"quiet frames: {quiet} of {frames}, {(quiet == 0 ? 0 : (double)quietBytes / quiet):F1} bytes per frame ({quietAllocating} allocating, at most {quietMax} bytes); target 0 bytes: {Harness.Verdict(quiet > 0 && quietBytes == 0)}");
+        // Civilians are turned about as fast as they come, so few stand at once; what 200 of them cost a step is
+        // their nearest-zombie search, timed here over the crowd as it stands.
+        var probe = new System.Numerics.Vector3(0, 0, 0);
+        var search = Harness.Time(() => { for (int k = 0; k < 200; k++) world.Contacts.Nearest(probe + new System.Numerics.Vector3(k % 20, 0, k / 20), ZombieBalance.CivilianAfraidDist); }, 20, 200);
+        Console.WriteLine($"200 civilians' nearest-zombie searches over {world.Zombies.Count} zombies (one fixed step's worth): {search}");
         Console.WriteLine($"frames with births, deaths, shots or effects: {frames - quiet}, {(frames == quiet ? 0 : (double)eventBytes / (frames - quiet)):F0} bytes per frame on average (the new objects and their routines)");
     }
 

@@ -40,17 +40,18 @@ public static class RenderBench
             double mo = ours.Average(), mr = rawTimes.Average();
             stdout.WriteLine($"| {n:N0} | {mo:0.0} ({P95(ours):0.0}) | {mr:0.0} ({P95(rawTimes):0.0}) | {mo / mr:0.00}x |");
         }
+        ZombieRenderBench.Run(window, stdout);
         return 0;
     }
 
-    static double P95(List<double> xs)
+    internal static double P95(List<double> xs)
     {
         var t = new Engine.FrameTimings();
         foreach (var x in xs) t.Add(x);
         return t.Percentile(95);
     }
 
-    static double Frame(Action draw)
+    internal static double Frame(Action draw)
     {
         var t0 = Stopwatch.GetTimestamp();
         BeginDrawing();
@@ -93,18 +94,18 @@ public static class RenderBench
         return runtime;
     }
 
-    static void DrawOurs(WindowHost window, Engine.Runtime runtime) =>
+    internal static void DrawOurs(WindowHost window, Engine.Runtime runtime) =>
         window.Scene.Draw(runtime.Render.Build(), GetScreenWidth(), GetScreenHeight());
 
-    sealed record RawBatch(PrimitiveShape Shape, Color Color, Matrix4x4[] Transforms);
+    internal sealed record RawBatch(PrimitiveShape Shape, Color Color, Matrix4x4[] Transforms);
 
-    static List<RawBatch> RawBatches(Engine.DrawList list) =>
+    internal static List<RawBatch> RawBatches(Engine.DrawList list) =>
         list.Items.GroupBy(i => (i.Shape, i.Material))
             .Select(g => new RawBatch(g.Key.Shape, SceneRenderer.ToRaylib(g.Key.Material.Color), g.Select(i => Matrix4x4.Transpose(i.World)).ToArray()))
             .ToList();
 
     /// <summary>What a hand-written renderer would do with precomputed matrices: the same sky, matrices, shader and meshes.</summary>
-    static unsafe void DrawRaw(WindowHost window, Engine.DrawList list, List<RawBatch> batches)
+    internal static unsafe void DrawRaw(WindowHost window, Engine.DrawList list, List<RawBatch> batches)
     {
         int w = GetScreenWidth(), h = GetScreenHeight();
         var cam = list.Camera;

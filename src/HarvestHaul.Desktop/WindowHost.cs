@@ -114,6 +114,7 @@ public sealed class WindowHost : Engine.IGameHost, IDisposable
 
     public FontLibrary Fonts => ui.Fonts;
     public SceneRenderer Scene => scene;
+    public UiRenderer Ui => ui;
 
     public bool BeginFrame(Engine.Runtime runtime, out float realSeconds)
     {

@@ -34,6 +34,35 @@ public class SdkFacadeTests
         { "queries log nothing", s => Assert.True(s.IsInterFlag() && s.IsVideoFlag()), Array.Empty<string>() },
     };
 
+    public static TheoryData<string, Func<Component>> KeptSingles => new()
+    {
+        { "SDKManager", () => SDKManager.Instance },
+        { "OvriManager", () => OvriManager.Instance },
+        { "IOSSDKManager", () => IOSSDKManager.Instance },
+    };
+
+    [Theory]
+    [MemberData(nameof(KeptSingles))]
+    public void Each_single_lives_on_its_own_kept_object_and_is_made_again_once_removed_or_in_a_new_world(string name, Func<Component> instance)
+    {
+        var w = new SdkWorld();
+        var first = instance();
+        Assert.Equal(name, first.SceneObject.Name);
+        Assert.True(first.SceneObject.KeepAcrossLoads);
+        w.Runtime.Scenes.LoadNow(1);
+        Assert.Same(first, instance());
+
+        first.SceneObject.RemoveNow();
+        var second = instance();
+        Assert.NotSame(first, second);
+        Assert.False(second.IsRemoved);
+
+        var next = new SdkWorld();
+        var third = instance();
+        Assert.NotSame(second, third);
+        Assert.Same(next.Runtime, third.Runtime);
+    }
+
     [Theory]
     [MemberData(nameof(DesktopCalls))]
     public void Without_a_channel_SDK_each_call_writes_its_log_line(string call, Action<SDKManager> act, string[] lines)

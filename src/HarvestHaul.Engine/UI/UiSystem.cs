@@ -13,6 +13,10 @@ public sealed class UiSystem
 {
     readonly Runtime runtime;
     readonly List<Canvas> canvases = new();
+    /// <summary>Frames between two layouts while the pointer is idle.</summary>
+    const int IdleLayoutFrames = 4;
+    int idleFrames;
+    Vector2 lastPointer = new(float.NaN, float.NaN);
     readonly List<Joystick> joysticks = new();
     readonly List<Text3D> texts = new();
     readonly List<Component> immediate = new();
@@ -80,7 +84,16 @@ public sealed class UiSystem
     internal void ProcessInput()
     {
         var input = runtime.Input;
-        Refresh(draw: false);
+        // Laying out every canvas is most of an idle frame's cost. While the pointer neither moves nor presses,
+        // nothing is routed, so the rectangles are refreshed only every few frames (for hover states and for
+        // whoever reads a rectangle); any pointer activity lays out that very frame.
+        bool pointerActive = input.PointerPressed || input.PointerReleased || input.PointerHeld || input.PointerPosition != lastPointer;
+        lastPointer = input.PointerPosition;
+        if (pointerActive || ++idleFrames >= IdleLayoutFrames)
+        {
+            idleFrames = 0;
+            Refresh(draw: false);
+        }
         DropStaleOwner();
         var pos = input.PointerPosition;
         if (input.PointerReleased && input.ReleasedBeforePress) Release(pos);

@@ -21,6 +21,7 @@ public sealed class ZonePlay
     double replanAt;
     readonly HashSet<Enemy> raiders = new();
     readonly List<Enemy> enemies = new();
+    int enemiesVersion = -1;
     readonly List<Enemy> gone = new();
     readonly Dictionary<NPC, bool> hired = new();
     readonly Dictionary<NPCStand, (int Speed, int Carry)> levels = new();
@@ -47,8 +48,7 @@ public sealed class ZonePlay
     {
         Enemy best = null;
         float bestDistance = float.MaxValue;
-        enemies.Clear();
-        scene.FindComponents(enemies);
+        LookForRaiders(scene);
         foreach (var e in enemies)
         {
             if (e.IsRemoved || e.isComingHome || Enemy.locationIndex != player.locationIndex) continue;
@@ -60,6 +60,15 @@ public sealed class ZonePlay
             }
         }
         return best?.Transform.Position;
+    }
+
+    /// <summary>Searches the scene for raiders only when its objects changed: searching it every frame costs.</summary>
+    void LookForRaiders(Scene scene)
+    {
+        if (scene.Version == enemiesVersion) return;
+        enemiesVersion = scene.Version;
+        enemies.Clear();
+        scene.FindComponents(enemies);
     }
 
     /// <summary>Within the zone the player stands in (zones are about 24 units across).</summary>
@@ -189,8 +198,7 @@ public sealed class ZonePlay
                 levels[stand] = current;
             }
         }
-        enemies.Clear();
-        scene.FindComponents(enemies);
+        LookForRaiders(scene);
         foreach (var e in enemies) raiders.Add(e);
         gone.Clear();
         foreach (var e in raiders)

@@ -21,10 +21,7 @@ public static class AdvertPanels
 
     public static ADManager Build(Scene scene)
     {
-        var root = scene.Create("ADManager");
-        GlobalObjectManager.Retain(root);
-        root.AddComponent<Canvas>(c => c.SortOrder = SortOrder);
-        root.AddComponent<RectTransform>(r => r.Stretch());
+        var root = OverlayCanvas.Kept(scene, "ADManager", SortOrder);
         var manager = root.AddComponent<ADManager>();
         manager.banner = BuildBanner(scene, root);
         manager.inter = Card(scene, root, "inter", "Advert", "Fresh seeds, shiny tools, friendly prices.\nVisit the Meadow Market today!", InterCloseSeconds, new(640, 380)).SceneObject;
@@ -44,16 +41,8 @@ public static class AdvertPanels
         return strip.SceneObject;
     }
 
-    /// <summary>A full-screen dimmed backdrop (it takes the presses meant for the game) with a card in the middle.</summary>
-    static Image Backdropped(Scene scene, SceneObject root, string name, Vector2 size, out SceneObject overlay)
-    {
-        overlay = scene.Create(name, root);
-        overlay.AddComponent<RectTransform>(r => r.Stretch());
-        overlay.AddComponent<Image>(i => i.Color = Backdrop);
-        var card = FarmHud.Panel(scene, "card", overlay, new(0.5f, 0.5f), Vector2.Zero, size, CardColor, 26);
-        card.RaycastTarget = false;
-        return card;
-    }
+    static Image Backdropped(Scene scene, SceneObject root, string name, Vector2 size, out SceneObject overlay) =>
+        OverlayCanvas.Card(scene, root, name, Backdrop, size, CardColor, 26, out overlay);
 
     static AdPanel Card(Scene scene, SceneObject root, string name, string title, string body, float closeAfter, Vector2 size)
     {

@@ -234,7 +234,8 @@ public static class FarmScene
         var obj = FarmHud.Rect(scene, "assemblyProgressBar", canvas, new(0.5f, 1), new(0, -70), new(420, 30), new(0.5f, 1));
         var fill = obj.AddComponent<FilledImage>(f => { f.Color = Color.Hex("#4ADE80"); f.Background = new Color(20, 28, 40, 200); f.CornerRadius = 15; f.Fill = 0; f.RaycastTarget = false; });
         var bar = obj.AddComponent<ProgressBarWidget>(p => p.Bar = fill);
-        var hint = FarmHud.Label(scene, "hint", obj, new(0.5f, 0), new(0, -40), new(520, 56), "Tap the parts!", 44, color: FarmLook.Gold);
+        var hint = FarmHud.Label(scene, "hint", obj, new(0.5f, 0), new(0, -8), new(520, 56), "Tap the parts!", 44, color: FarmLook.Gold);
+        hint.Rect.Pivot = new Vector2(0.5f, 1);
         hint.SceneObject.AddComponent<AssemblyHint>(h => h.label = hint);
         obj.Hide();
         return bar;

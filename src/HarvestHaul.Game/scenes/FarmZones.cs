@@ -40,9 +40,9 @@ public static class FarmZones
     public static readonly Vector2 GateGap = new(-11, -8);
 
     /// <summary>The orchard's gate, in the field.</summary>
-    static readonly GateRow OrchardGate = new("Orchard gate", 3000, new Vector3(-9.5f, 0, 10.1f));
+    static readonly GateRow OrchardGate = new("Orchard gate", 2500, new Vector3(-9.5f, 0, 10.1f));
     /// <summary>The meadow's gate, in the orchard.</summary>
-    static readonly GateRow MeadowGate = new("Meadow gate", 8000, new Vector3(-9.5f, 0, 34.1f));
+    static readonly GateRow MeadowGate = new("Meadow gate", 7000, new Vector3(-9.5f, 0, 34.1f));
 
     // Plant indexes: 0..2 the field's, 3 the golden VIP plant, then the orchard's two and the meadow's two.
     static readonly ZoneTable[] Zones =

@@ -14,10 +14,7 @@ public static class SimChannelPanels
 
     public static SimChannelUi Build(Scene scene)
     {
-        var root = scene.Create("SimChannel");
-        GlobalObjectManager.Retain(root);
-        root.AddComponent<Canvas>(c => c.SortOrder = SortOrder);
-        root.AddComponent<RectTransform>(r => r.Stretch());
+        var root = OverlayCanvas.Kept(scene, "SimChannel", SortOrder);
 
         var signIn = Screen(scene, root, "signIn", new(520, 340), "Channel account", out var signCard);
         FarmHud.Label(scene, "body", signCard, new(0.5f, 0), new(0, 120), new(460, 60), "Sign in to keep your farm on every device.", 24, color: FarmHud.TextDark, outline: false);
@@ -41,12 +38,7 @@ public static class SimChannelPanels
 
     static SceneObject Screen(Scene scene, SceneObject root, string name, Vector2 size, string title, out SceneObject card)
     {
-        var overlay = scene.Create(name, root);
-        overlay.AddComponent<RectTransform>(r => r.Stretch());
-        overlay.AddComponent<Image>(i => i.Color = Backdrop);
-        var c = FarmHud.Panel(scene, "card", overlay, new(0.5f, 0.5f), Vector2.Zero, size, Sheet, 22);
-        c.RaycastTarget = false;
-        card = c.SceneObject;
+        card = OverlayCanvas.Card(scene, root, name, Backdrop, size, Sheet, 22, out var overlay).SceneObject;
         FarmHud.Panel(scene, "band", card, new(0.5f, 0), new(0, 0), new(size.X, 12), Channel, 6).RaycastTarget = false;
         FarmHud.Label(scene, "title", card, new(0.5f, 0), new(0, 40), new(size.X - 40, 50), title, 36, color: FarmHud.TextDark, outline: false);
         overlay.Hide();

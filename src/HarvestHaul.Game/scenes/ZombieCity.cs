@@ -80,6 +80,12 @@ public static class ZombieCity
                 Mesh.Part(PrimitiveShape.Plane, new Vector3(0, 0.01f, 0), new Vector3(Width, 1, Depth), 1)),
             ZombieLook.Mat("pavement", ZombieLook.Pavement), ZombieLook.Mat("asphalt", ZombieLook.Asphalt));
 
+        // The city's edge: the leader walks the streets, not off the map.
+        Edge(scene, new Vector3(0, 0, Depth / 2 + 0.5f), new Vector3(Width + 2, 3, 1));
+        Edge(scene, new Vector3(0, 0, -Depth / 2 - 0.5f), new Vector3(Width + 2, 3, 1));
+        Edge(scene, new Vector3(Width / 2 + 0.5f, 0, 0), new Vector3(1, 3, Depth + 2));
+        Edge(scene, new Vector3(-Width / 2 - 0.5f, 0, 0), new Vector3(1, 3, Depth + 2));
+
         var seen = new bool[Rows, Columns];
         int blocks = 0;
         for (int r = 0; r < Rows; r++)
@@ -103,6 +109,13 @@ public static class ZombieCity
                     break;
             }
         }
+    }
+
+    static void Edge(Scene scene, Vector3 at, Vector3 size)
+    {
+        var e = scene.Create("city edge");
+        e.Transform.LocalPosition = at;
+        e.AddComponent<BoxCollider>(c => { c.IsStatic = true; c.Size = size; c.Center = new Vector3(0, size.Y / 2, 0); });
     }
 
     static void Check()
@@ -136,7 +149,8 @@ public static class ZombieCity
         for (int y = r; y < r + h; y++)
         for (int x = c; x < c + w; x++) seen[y, x] = true;
         var min = CellCenter(r + h - 1, c) - new Vector3(Cell / 2, 0, Cell / 2);
-        var size = new Vector3(w * Cell - 1.2f, 5 + (index * 7 % 5) * 1.5f, h * Cell - 1.2f);
+        // Low enough that the camera sees the streets behind them.
+        var size = new Vector3(w * Cell - 1.2f, 2.6f + (index * 7 % 5) * 0.7f, h * Cell - 1.2f);
         var centre = min + new Vector3(w * Cell / 2, 0, h * Cell / 2);
         var b = scene.Create("building " + index);
         b.Transform.LocalPosition = centre;

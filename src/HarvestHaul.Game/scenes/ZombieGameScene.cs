@@ -15,7 +15,7 @@ public static class ZombieGameScene
     public const string Name = ZombieScenes.Game;
 
     /// <summary>Where the camera sits from the leader: high and behind, looking along +Z, so the stick's up is +Z and its right +X.</summary>
-    public static readonly Vector3 CameraOffset = new(0, 21, -15);
+    public static readonly Vector3 CameraOffset = new(0, 26, -13);
 
     public static void Build(Scene scene) => Build(scene, new ZombieSceneOptions());
 
@@ -107,7 +107,9 @@ public static class ZombieGameScene
         line.Hide();
         gm.nameInUI = line;
 
-        gm.showText = ZombieHud.Label(scene, "showText", canvas, new(0.5f, 0), new(0, 150), new(1100, 90), "", 40, color: Color.Hex("#FFE66B"));
+        gm.showText = ZombieHud.Label(scene, "showText", canvas, new(0.5f, 0), new(0, 140), new(1200, 110), "", 52, color: Color.Hex("#FFE66B"));
+        gm.showText.ShrinkToFit = true;
+        gm.showText.Wrap = false;
         gm.showText.SceneObject.Hide();
 
         var pauseBtn = ZombieHud.Button(scene, "btnPause", canvas, new(1, 0), new(-20, 20), new(120, 56), "Pause", ZombieHud.Dim, null, 24);

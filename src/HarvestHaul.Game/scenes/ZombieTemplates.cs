@@ -75,7 +75,9 @@ public static class ZombieTemplates
         obj.AddComponent<name>(n => n.colorList = new List<Color> { Color.White, Color.Hex("#FFE680"), Color.Hex("#B8F0FF") });
         var text = obj.CreateChild("nameText");
         text.Transform.LocalPosition = new Vector3(0, 3.2f, 0);
-        text.AddComponent<Text3D>(t => { t.Size = 0.9f; t.Text = ""; });
+        // Sized in points like the names on screen, so the name's small "'s Zombie" (size 10) stays small: 30 points make 0.9 m.
+        text.Transform.LocalScale = new Vector3(0.03f);
+        text.AddComponent<Text3D>(t => { t.Size = 30f; t.Text = ""; });
         return obj;
     }
 

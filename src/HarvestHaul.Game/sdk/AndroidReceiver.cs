@@ -46,11 +46,11 @@ public sealed class AndroidReceiver : Component
                 break;
             case FromAndroid.LoginFail: SDKCallBack.RunLoginFail(); break;
             case FromAndroid.PayResult:
-                if (!TryReadPay(msg, out var code, out var productId, out var orderId, out error)) { log?.Error("SDK reply dropped: " + error); return; }
+                if (!TryReadNumberAndTexts(msg, "PayResult", "payResult", "productId", "orderId", out var code, out var productId, out var orderId, out error)) { log?.Error("SDK reply dropped: " + error); return; }
                 SDKCallBack.RunPayResult(code, productId, orderId);
                 break;
             case FromAndroid.onRedeemResult:
-                if (!TryReadRedeem(msg, out var number, out var propType, out var redeemMsg, out error)) { log?.Error("SDK reply dropped: " + error); return; }
+                if (!TryReadNumberAndTexts(msg, "onRedeemResult", "propNumber", "propType", "msg", out var number, out var propType, out var redeemMsg, out error)) { log?.Error("SDK reply dropped: " + error); return; }
                 SDKCallBack.RunRedeemResult(number, propType, redeemMsg);
                 break;
             case FromAndroid.onResult: SDKCallBack.RunRewardVideo(msg); break;
@@ -90,30 +90,18 @@ public sealed class AndroidReceiver : Component
         }
     }
 
-    static bool TryReadPay(string msg, out int code, out string productId, out string orderId, out string error)
+    /// <summary>An inner JSON object with a whole-number field and two text fields, all required; <paramref name="reply"/> names it in the error.</summary>
+    static bool TryReadNumberAndTexts(string msg, string reply, string numberKey, string firstKey, string secondKey,
+        out int number, out string first, out string second, out string error)
     {
-        code = 0;
-        productId = orderId = null;
+        number = 0;
+        first = second = null;
         if (!TryObject(msg, out var doc, out error)) return false;
         using (doc)
         {
             var root = doc.RootElement;
-            if (!root.TryGetProperty("payResult", out var p) || !TryInt(p, out code)) { error = "PayResult without a whole-number \"payResult\": " + Clip(msg); return false; }
-            if (!TryText(root, "productId", out productId) || !TryText(root, "orderId", out orderId)) { error = "PayResult without text \"productId\" and \"orderId\": " + Clip(msg); return false; }
-            return true;
-        }
-    }
-
-    static bool TryReadRedeem(string msg, out int propNumber, out string propType, out string redeemMsg, out string error)
-    {
-        propNumber = 0;
-        propType = redeemMsg = null;
-        if (!TryObject(msg, out var doc, out error)) return false;
-        using (doc)
-        {
-            var root = doc.RootElement;
-            if (!root.TryGetProperty("propNumber", out var n) || !TryInt(n, out propNumber)) { error = "onRedeemResult without a whole-number \"propNumber\" in range: " + Clip(msg); return false; }
-            if (!TryText(root, "propType", out propType) || !TryText(root, "msg", out redeemMsg)) { error = "onRedeemResult without text \"propType\" and \"msg\": " + Clip(msg); return false; }
+            if (!root.TryGetProperty(numberKey, out var n) || !TryInt(n, out number)) { error = $"{reply} without a whole-number \"{numberKey}\": " + Clip(msg); return false; }
+            if (!TryText(root, firstKey, out first) || !TryText(root, secondKey, out second)) { error = $"{reply} without text \"{firstKey}\" and \"{secondKey}\": " + Clip(msg); return false; }
             return true;
         }
     }

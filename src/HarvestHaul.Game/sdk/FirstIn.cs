@@ -16,39 +16,36 @@ public sealed class FirstIn : Component
     {
         SDKCallBack.OnLoginSuccess = () =>
         {
-            var rt = Runtime.Current;
-            rt.Log.Log("登录成功,进入游戏...");
-            rt.Log.Log("Login successful, enter the game...");
+            Log("登录成功,进入游戏...", "Login successful, enter the game...");
             SDKCallBack.IsLogin = true;
-            rt.Scenes.Load(FarmBuildIndex);
+            Runtime.Current.Scenes.Load(FarmBuildIndex);
         };
-        SDKCallBack.OnLoginFail = () =>
-        {
-            Runtime.Current.Log.Error("登录失败！");
-            Runtime.Current.Log.Error("Login failed!");
-        };
-        SDKCallBack.OnInitSDKSuccessful = () =>
-        {
-            Runtime.Current.Log.Log("初始化成功，登录游戏");
-            Runtime.Current.Log.Log("SDK Initialization succeeded. Login to the game");
-        };
-        SDKCallBack.OnInitSDKFail = () =>
-        {
-            Runtime.Current.Log.Error("SDK初始化失败！");
-            Runtime.Current.Log.Error("SDK initialization failed!");
-        };
+        SDKCallBack.OnLoginFail = () => Error("登录失败！", "Login failed!");
+        SDKCallBack.OnInitSDKSuccessful = () => Log("初始化成功，登录游戏", "SDK Initialization succeeded. Login to the game");
+        SDKCallBack.OnInitSDKFail = () => Error("SDK初始化失败！", "SDK initialization failed!");
         SDKCallBack.OnSwitchAccount = () =>
         {
-            Runtime.Current.Log.Error("切换账号成功！");
-            Runtime.Current.Log.Error("Account switching succeeded");
+            Error("切换账号成功！", "Account switching succeeded");
             SDKCallBack.IsLogin = false;
         };
         SDKCallBack.OnLoginOut = () =>
         {
-            Runtime.Current.Log.Error("登出账号成功！");
-            Runtime.Current.Log.Error("Account logout succeeded");
+            Error("登出账号成功！", "Account logout succeeded");
             SDKCallBack.IsLogin = false;
         };
+    }
+
+    // Each handler says it twice, in Chinese and then in English, in the log of the world running at the time.
+    static void Log(string chinese, string english)
+    {
+        Runtime.Current.Log.Log(chinese);
+        Runtime.Current.Log.Log(english);
+    }
+
+    static void Error(string chinese, string english)
+    {
+        Runtime.Current.Log.Error(chinese);
+        Runtime.Current.Log.Error(english);
     }
 
     public override void OnSceneStart() => StartRoutine(WaitLogin());

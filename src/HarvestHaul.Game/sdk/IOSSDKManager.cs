@@ -12,12 +12,7 @@ public sealed class IOSSDKManager : Component
     {
         get
         {
-            if (_instance == null || _instance.IsRemoved || _instance.Runtime != Runtime.Current)
-            {
-                var obj = Runtime.Current.ActiveScene.Create("IOSSDKManager");
-                obj.KeepAcrossLoads = true;
-                _instance = obj.AddComponent<IOSSDKManager>();
-            }
+            KeptInstance.Ensure(ref _instance, "IOSSDKManager");
             return _instance;
         }
     }

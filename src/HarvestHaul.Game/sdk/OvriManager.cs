@@ -21,12 +21,7 @@ public sealed class OvriManager : Component
     {
         get
         {
-            if (_instance == null || _instance.IsRemoved || _instance.Runtime != Runtime.Current)
-            {
-                var obj = Runtime.Current.ActiveScene.Create("OvriManager");
-                obj.KeepAcrossLoads = true;
-                _instance = obj.AddComponent<OvriManager>();
-            }
+            KeptInstance.Ensure(ref _instance, "OvriManager");
             return _instance;
         }
     }

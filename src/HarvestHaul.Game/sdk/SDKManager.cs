@@ -26,13 +26,7 @@ public sealed class SDKManager : Component, IClientEventListener
     {
         get
         {
-            if (_instance == null || _instance.IsRemoved || _instance.Runtime != Runtime.Current)
-            {
-                var obj = Runtime.Current.ActiveScene.Create("SDKManager");
-                obj.KeepAcrossLoads = true;
-                _instance = obj.AddComponent<SDKManager>();
-                CreateCallbackReceiver();
-            }
+            if (KeptInstance.Ensure(ref _instance, "SDKManager")) CreateCallbackReceiver();
             return _instance;
         }
     }

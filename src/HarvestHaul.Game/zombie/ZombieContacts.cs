@@ -30,7 +30,7 @@ public sealed class ZombieContacts
         for (int i = 0; i < zombies.Count; i++)
         {
             var z = zombies[i];
-            if (z.dieDO || z.IsRemoved || !z.SceneObject.ActiveInHierarchy) continue;
+            if (z.IsRemoved || !z.SceneObject.ActiveInHierarchy) continue;
             if (count == members.Length)
             {
                 Array.Resize(ref members, count * 2);
@@ -52,7 +52,7 @@ public sealed class ZombieContacts
         for (int i = 0; i < count; i++)
         {
             var z = members[i];
-            if (z.recoverDO) continue;
+            if (z.recoverDO || z.dieDO) continue;
             var p = z.Transform.Position;
             var reach = z.touchRadius * z.Transform.LocalScale.X;
             int cx = (int)MathF.Floor(p.X / Cell), cz = (int)MathF.Floor(p.Z / Cell);
@@ -62,7 +62,7 @@ public sealed class ZombieContacts
                 for (int j = head[Bucket(cx + dx, cz + dz)]; j >= 0; j = next[j])
                 {
                     var o = members[j];
-                    if (o == z || (o.target == z.target && !o.recoverDO)) continue;
+                    if (o == z || o.dieDO || (o.target == z.target && !o.recoverDO)) continue;
                     var r = reach + o.bodyRadius * o.Transform.LocalScale.X;
                     var d = o.Transform.Position - p;
                     if (d.X * d.X + d.Z * d.Z >= r * r || z.touching.Contains(o)) continue;
@@ -78,6 +78,30 @@ public sealed class ZombieContacts
             for (int k = 0; k < list.Count; k++)
                 if (!z.touchingBefore.Contains(list[k])) z.Touch(list[k]);
         }
+    }
+
+    /// <summary>
+    /// The nearest zombie (any horde, any state) within <paramref name="within"/> of a point as of the last pass,
+    /// by squared distance; null when none is that close.
+    /// </summary>
+    public zombie Nearest(Vector3 at, float within)
+    {
+        zombie best = null;
+        var bestD = within * within;
+        int reach = (int)MathF.Ceiling(within / Cell);
+        int cx = (int)MathF.Floor(at.X / Cell), cz = (int)MathF.Floor(at.Z / Cell);
+        for (int dz = -reach; dz <= reach; dz++)
+        for (int dx = -reach; dx <= reach; dx++)
+        {
+            for (int j = head[Bucket(cx + dx, cz + dz)]; j >= 0; j = next[j])
+            {
+                var o = members[j];
+                if (o.IsRemoved || !o.SceneObject.ActiveInHierarchy) continue;
+                var d = Vector3.DistanceSquared(o.Transform.Position, at);
+                if (d < bestD) { bestD = d; best = o; }
+            }
+        }
+        return best;
     }
 
     static int Bucket(int x, int z) => (int)((uint)(x * 73856093 ^ z * 19349663) & (Buckets - 1));

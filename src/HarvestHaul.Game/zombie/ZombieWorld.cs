@@ -110,6 +110,14 @@ public sealed class ZombieWorld
             if (!from[i].IsRemoved && from[i].ActiveInHierarchy) into.Add(from[i]);
     }
 
+    /// <summary>A shown zombie, or null when there is none.</summary>
+    public zombie AnyZombie()
+    {
+        for (int i = 0; i < Zombies.Count; i++)
+            if (!Zombies[i].IsRemoved && Zombies[i].SceneObject.ActiveInHierarchy) return Zombies[i];
+        return null;
+    }
+
     /// <summary>Nearest shown zombie to a point by squared distance, of any horde and in any state; null when none.</summary>
     public zombie NearestZombie(Vector3 at)
     {

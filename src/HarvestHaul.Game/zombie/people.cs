@@ -98,10 +98,14 @@ public class people : Component
         zombie = null;
     }
 
-    /// <summary>The nearest shown zombie by squared distance, of any horde and in any state; also kept in <see cref="closest"/>.</summary>
+    /// <summary>
+    /// The nearest shown zombie by squared distance, of any horde and in any state; also kept in <see cref="closest"/>.
+    /// Only whether it is within <see cref="afraidDist"/> matters, so beyond that any zombie stands for it: the
+    /// search looks only that far, on the zombies' cell hash.
+    /// </summary>
     public zombie FindClosestEnemy()
     {
-        var z = world.NearestZombie(Transform.Position);
+        var z = world.Contacts.Nearest(Transform.Position, afraidDist) ?? world.AnyZombie();
         closest = z?.SceneObject;
         return z;
     }

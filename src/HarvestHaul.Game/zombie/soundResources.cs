@@ -6,10 +6,16 @@ namespace HarvestHaul.Game.Zombie;
 public class soundResources : Component
 {
     AudioSource source;
+    // Clips by name, so a bite in a fight does not build its resource path again.
+    readonly Dictionary<string, AudioClip> clips = new();
 
     public void play(string str)
     {
-        var clip = Runtime.Resources.Load<AudioClip>(ZombieTags.SoundsPrefix + str);
+        if (!clips.TryGetValue(str, out var clip))
+        {
+            clip = Runtime.Resources.Load<AudioClip>(ZombieTags.SoundsPrefix + str);
+            if (clip != null) clips[str] = clip;
+        }
         if (clip == null)
         {
             Runtime.Log.Error("1");
