@@ -33,8 +33,6 @@ public static class ZonesBench
         int raiderFrames = 0, workersBusy = 0;
         var raiders = new List<Enemy>();
         var workers = runtime.ActiveScene.FindComponents<NPC>();
-        var process = Process.GetCurrentProcess();
-        var cpuBefore = process.TotalProcessorTime;
         long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
         int gcBefore = GC.CollectionCount(0);
         var wall = Stopwatch.StartNew();
@@ -51,15 +49,12 @@ public static class ZonesBench
                 if (w.isTargeting) workersBusy++;
         }
         wall.Stop();
-        process.Refresh();
         var bytesPerFrame = (GC.GetAllocatedBytesForCurrentThread() - bytesBefore) / (double)frames;
         int collections = GC.CollectionCount(0) - gcBefore;
-        var cpu = (process.TotalProcessorTime - cpuBefore).TotalSeconds;
         var gameSeconds = frames * (double)HeadlessHost.FrameSeconds;
         Array.Sort(micros);
         Console.WriteLine($"{workers.Count} workers hired, {LevelManager.instance.locationsData.Length} locations open; raiders about in {100.0 * raiderFrames / (frames / 60):F0} % of the sampled seconds, workers walking {100.0 * workersBusy / (workers.Count * (frames / 60)):F0} % of the time");
-        Console.WriteLine($"{gameSeconds:F0} game s in {wall.Elapsed.TotalSeconds:F2} wall s: {gameSeconds / wall.Elapsed.TotalSeconds:F0}× real time " +
-                          $"({cpu:F2} s of processor time: {gameSeconds / cpu:F0}× on a core of its own)");
+        Console.WriteLine($"{gameSeconds:F0} game s in {wall.Elapsed.TotalSeconds:F2} wall s: {gameSeconds / wall.Elapsed.TotalSeconds:F0}× real time");
         Console.WriteLine($"allocated {bytesPerFrame:F0} bytes a frame on average; {collections} collections");
         Console.WriteLine($"update per frame: median {micros[frames / 2] / 1000:F3} ms, p99 {micros[(int)(frames * 0.99)] / 1000:F3} ms, max {micros[^1] / 1000:F3} ms");
     }

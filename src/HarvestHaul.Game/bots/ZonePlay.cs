@@ -22,10 +22,12 @@ public sealed class ZonePlay
     readonly HashSet<Enemy> raiders = new();
     readonly List<Enemy> enemies = new();
     int enemiesVersion = -1;
+    int reportFrames = int.MaxValue - 1;
+    const int ReportEveryFrames = 6;
     readonly List<Enemy> gone = new();
     readonly Dictionary<NPC, bool> hired = new();
     readonly Dictionary<NPCStand, (int Speed, int Carry)> levels = new();
-    readonly HashSet<ZoneStand> openGates = new();
+    readonly Dictionary<ZoneStand, bool> gatesOpen = new();
 
     /// <summary>The newest open location: the highest one with an assembled stand (an open zone's hooks assemble its first stands).</summary>
     public static int WorkLocation(LevelManager level)
@@ -176,12 +178,17 @@ public sealed class ZonePlay
     /// <summary>Logs the zones opened, workers hired, their upgrades and the raiders the player drove off since the last frame.</summary>
     public void Report(Scene scene, LevelManager level, DebugLog log, string prefix)
     {
+        // A few times a second is soon enough for a log line, and walking every stand each frame costs.
+        if (++reportFrames < ReportEveryFrames) return;
+        reportFrames = 0;
         foreach (var location in level.locationsData)
         {
             foreach (var s in location.stands)
             {
-                if (s is ZoneStand gate && gate.IsAssembled() && openGates.Add(gate))
+                // A gate seen open the first time it is looked at was opened in an earlier run.
+                if (s is ZoneStand gate && gatesOpen.TryGetValue(gate, out var wasOpen) && !wasOpen && gate.IsAssembled())
                     log.Log(prefix + "zone opened: " + (gate.zone != null ? gate.zone.Name : gate.Name) + " after " + Minutes(scene.Runtime.Time.Time));
+                if (s is ZoneStand seen) gatesOpen[seen] = seen.IsAssembled();
                 if (s is not NPCStand stand) continue;
                 foreach (var entry in stand.npcData)
                 {
