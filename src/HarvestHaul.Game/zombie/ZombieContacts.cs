@@ -17,6 +17,8 @@ public sealed class ZombieContacts
     readonly int[] head = new int[Buckets];
     int[] next = new int[256];
     zombie[] members = new zombie[256];
+    // Read once a pass, so the search touches plain arrays instead of each zombie's transform.
+    float[] xs = new float[256], zs = new float[256], bodies = new float[256];
     int count;
     double stepDone = double.NaN;
 
@@ -35,8 +37,14 @@ public sealed class ZombieContacts
             {
                 Array.Resize(ref members, count * 2);
                 Array.Resize(ref next, count * 2);
+                Array.Resize(ref xs, count * 2);
+                Array.Resize(ref zs, count * 2);
+                Array.Resize(ref bodies, count * 2);
             }
             var p = z.Transform.Position;
+            xs[count] = p.X;
+            zs[count] = p.Z;
+            bodies[count] = z.bodyRadius * z.Transform.LocalScale.X;
             var b = Bucket((int)MathF.Floor(p.X / Cell), (int)MathF.Floor(p.Z / Cell));
             members[count] = z;
             next[count] = head[b];
@@ -53,19 +61,20 @@ public sealed class ZombieContacts
         {
             var z = members[i];
             if (z.recoverDO || z.dieDO) continue;
-            var p = z.Transform.Position;
+            float px = xs[i], pz = zs[i];
             var reach = z.touchRadius * z.Transform.LocalScale.X;
-            int cx = (int)MathF.Floor(p.X / Cell), cz = (int)MathF.Floor(p.Z / Cell);
+            var leader = z.target;
+            int cx = (int)MathF.Floor(px / Cell), cz = (int)MathF.Floor(pz / Cell);
             for (int dz = -1; dz <= 1; dz++)
             for (int dx = -1; dx <= 1; dx++)
             {
                 for (int j = head[Bucket(cx + dx, cz + dz)]; j >= 0; j = next[j])
                 {
                     var o = members[j];
-                    if (o == z || o.dieDO || (o.target == z.target && !o.recoverDO)) continue;
-                    var r = reach + o.bodyRadius * o.Transform.LocalScale.X;
-                    var d = o.Transform.Position - p;
-                    if (d.X * d.X + d.Z * d.Z >= r * r || z.touching.Contains(o)) continue;
+                    if (j == i || (o.target == leader && !o.recoverDO) || o.dieDO) continue;
+                    var r = reach + bodies[j];
+                    float ddx = xs[j] - px, ddz = zs[j] - pz;
+                    if (ddx * ddx + ddz * ddz >= r * r || z.touching.Contains(o)) continue;
                     z.touching.Add(o);
                 }
             }
@@ -97,7 +106,8 @@ public sealed class ZombieContacts
             {
                 var o = members[j];
                 if (o.IsRemoved || !o.SceneObject.ActiveInHierarchy) continue;
-                var d = Vector3.DistanceSquared(o.Transform.Position, at);
+                float ddx = xs[j] - at.X, ddz = zs[j] - at.Z;
+                var d = ddx * ddx + ddz * ddz;
                 if (d < bestD) { bestD = d; best = o; }
             }
         }
