@@ -233,10 +233,11 @@ public static class FarmProgression
 
     // ---- speed booster ----
 
-    static SuperSpeedBooster BuildSpeedBooster(FarmSceneContext ctx)
+    /// <summary>A super-speed booster: location 0's by default; a zone's gets its own name (a save key) and place.</summary>
+    internal static SuperSpeedBooster BuildSpeedBooster(FarmSceneContext ctx, string name = SpeedBoosterName, Vector3? at = null)
     {
-        var obj = ctx.Create(SpeedBoosterName);
-        obj.Transform.LocalPosition = SpeedBoosterAt;
+        var obj = ctx.Create(name);
+        obj.Transform.LocalPosition = at ?? SpeedBoosterAt;
         var trigger = obj.AddComponent<SphereCollider>(c => { c.IsTrigger = true; c.Radius = 1.1f; c.Center = new Vector3(0, 0.8f, 0); });
         var pickup = ctx.Create("pickup", obj);
         FarmLook.Render(ctx.Create("pad", pickup), BoosterPad, FarmLook.Mat("boost pad", new Color(255, 159, 28, 140), unlit: true));

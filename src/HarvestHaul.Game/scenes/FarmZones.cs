@@ -27,6 +27,7 @@ public static class FarmZones
         Vector3 ReceptionAt,
         Vector3 WorkerStandAt,
         Vector3 UpgradePadAt,
+        Vector3 BoosterAt,
         int[] HirePrices,
         GateRow NextGate);
 
@@ -58,7 +59,7 @@ public static class FarmZones
                 new("Orchard bed 4", new Vector3(12.8f, 0, 25.4f), 650, Start.Hidden, Plants: (4, 6), RevealedBy: "Orchard bed 3"),
             },
             new PlantRow[] { new("pear", Color.Hex("#C8DC4A"), 5, false), new("plum", Color.Hex("#7B3FA0"), 8, true) },
-            ReceptionAt: new Vector3(-7, 0, 16.5f), WorkerStandAt: new Vector3(1, 0, 16), UpgradePadAt: new Vector3(4.6f, 0, 15),
+            ReceptionAt: new Vector3(-7, 0, 16.5f), WorkerStandAt: new Vector3(1, 0, 16), UpgradePadAt: new Vector3(4.6f, 0, 15), BoosterAt: new Vector3(3, 0, 26),
             HirePrices: new[] { 100, 250, 500 }, NextGate: MeadowGate),
         new(2, "Meadow", new Vector2(-12, 35), new Vector2(16, 59), Color.Hex("#93D862"),
             new StandEntry[]
@@ -71,7 +72,7 @@ public static class FarmZones
                 new("Meadow bed 4", new Vector3(12.8f, 0, 49.4f), 2200, Start.Hidden, Plants: (6, 8), RevealedBy: "Meadow bed 3"),
             },
             new PlantRow[] { new("blueberry", Color.Hex("#3F51B5"), 12, false), new("melon", Color.Hex("#5FBF5A"), 18, true) },
-            ReceptionAt: new Vector3(-7, 0, 40.5f), WorkerStandAt: new Vector3(1, 0, 40), UpgradePadAt: new Vector3(4.6f, 0, 39),
+            ReceptionAt: new Vector3(-7, 0, 40.5f), WorkerStandAt: new Vector3(1, 0, 40), UpgradePadAt: new Vector3(4.6f, 0, 39), BoosterAt: new Vector3(3, 0, 50),
             HirePrices: new[] { 300, 700, 1400 }, NextGate: null),
     };
 
@@ -159,6 +160,10 @@ public static class FarmZones
             var pad = BuildUpgradePad(ctx, zone, workers);
             nextGate = zone.NextGate != null ? BuildGate(ctx, zone.Location, zone.NextGate) : null;
             BuildReception(ctx, zone.Location, zone.ReceptionAt, zone.ReceptionAt + new Vector3(0, 0, -2.8f));
+            var booster = FarmProgression.BuildSpeedBooster(ctx, zone.Name + " speed booster", zone.BoosterAt);
+            // Its button sits on the HUD, outside the zone: hidden until the booster, shown with its zone, starts.
+            booster.buttonUI.Hide();
+            ctx.Locations[zone.Location].superSpeedBooster = booster;
 
             var trigger = ctx.Create(zone.Name + " trigger");
             trigger.Transform.LocalPosition = new Vector3((zone.Min.X + zone.Max.X) / 2, 1, (zone.Min.Y + zone.Max.Y) / 2);
@@ -175,6 +180,7 @@ public static class FarmZones
             });
             hooks.AddComponent<SetStandBuyEnable>(h => h.standIDs = new[] { Id(zone, byName[zone.Stands[2].Name]), Id(zone, byName[zone.Stands[3].Name]) });
             hooks.AddComponent<ActivateBusinessman>(h => h.locationIndex = zone.Location);
+            hooks.AddComponent<ActivateBooster>(h => h.locationIndex = zone.Location);
             // The zone's level cycle started with the scene, before any of its beds was assembled: start it again.
             hooks.AddComponent<StartLevel>(h => h.locationIndex = zone.Location);
         }

@@ -1,0 +1,43 @@
+using HarvestHaul.Engine;
+using HarvestHaul.Game.Scenes;
+
+namespace HarvestHaul.Game.Tests;
+
+public class ZoneContentTests
+{
+    [Fact]
+    public void Every_zone_has_its_stands_under_their_own_names_workers_to_hire_a_pad_a_reception_a_booster_and_a_way_in_for_raiders()
+    {
+        var runtime = new Runtime(new RuntimeServices { Prefs = new MemoryPreferencesStore(), Seed = 7 });
+        GameScenes.Register(runtime, new GameOptions());
+        runtime.Scenes.LoadNow(FarmScene.Name);
+        runtime.Frame(HeadlessHost.FrameSeconds);
+        var level = LevelManager.instance;
+
+        var names = level.locationsData.SelectMany(l => l.stands).Select(s => s.Name).ToList();
+        Assert.Equal(names.Count, names.Distinct().Count());
+        var spawners = runtime.ActiveScene.FindComponents<EnemyManager>().Single().spawners;
+        Assert.Equal(level.locationsData.Length, spawners.Length);
+        for (int l = 0; l < level.locationsData.Length; l++)
+        {
+            var location = level.locationsData[l];
+            Assert.Equal(Enumerable.Range(0, location.stands.Length), location.stands.Select(s => s.index));
+            Assert.All(location.stands, s => Assert.Equal(l, s.locationIndex));
+            Assert.NotNull(location.reception);
+            Assert.NotNull(location.superSpeedBooster);
+            Assert.NotNull(spawners[l].exit);
+            if (l == 0) continue;
+            var workers = location.stands.OfType<NPCStand>().Single();
+            Assert.True(workers.npcData.Length >= 3);
+            Assert.True(workers.npcData.Length <= CommonData.instance.npcStand.npcs.Length);
+            Assert.All(workers.npcData, w => Assert.False(w.npc.SceneObject.ActiveSelf));
+            Assert.Single(location.stands.OfType<NPCUpgradeStand>());
+            // Its own part kinds and plants: none of them is the field's.
+            var field = level.locationsData[0].stands.OfType<PartStand>().Select(p => p.partType);
+            Assert.Empty(location.stands.OfType<PartStand>().Select(p => p.partType).Intersect(field));
+            Assert.All(location.stands.OfType<VehicleStand>(), b => Assert.True(b.vehicleRange.x > 3 && b.vehicleRange.y <= level.vehicles.Length));
+            // Nothing of a zone shows before its gate is bought.
+            Assert.All(location.stands, s => Assert.False(s.SceneObject.ActiveInHierarchy));
+        }
+    }
+}
