@@ -128,7 +128,7 @@ public static class FarmStands
             });
         var icon = FarmHud.Picture(ctx.Scene, "picture", iconCanvas, new(0.5f, 0.5f), Vector2.Zero, new(92, 92), FarmLook.IconTexture(entry.Kind));
         icon.Enabled = false;
-        var full = FarmHud.Panel(ctx.Scene, "max", iconCanvas, new(0.5f, 0.5f), Vector2.Zero, new(120, 56), FarmHud.Decline, 28);
+        var full = FarmHud.Panel(ctx.Scene, "max", iconCanvas, new(0.5f, 0.5f), Vector2.Zero, new(120, 56), Color.Hex("#E8553E"), 28);
         full.RaycastTarget = false;
         FarmHud.Label(ctx.Scene, "text", full.SceneObject, new(0.5f, 0.5f), Vector2.Zero, new(110, 50), "MAX", 40);
         full.SceneObject.Hide();
