@@ -40,6 +40,7 @@ public sealed class WindowHost : Engine.IGameHost, IDisposable
     bool showStats;
     bool screenshotKey;
     readonly bool uncapped;
+    bool firstFrameShown;
     int frameCap;
     long paceMark;
 
@@ -180,6 +181,12 @@ public sealed class WindowHost : Engine.IGameHost, IDisposable
         // raylib saves its own F12 shot only when the key was still down as the frame ended; a quicker tap gets ours.
         bool own = screenshotKey && !Directory.EnumerateFiles(dataDir, "screenshot???.png").Any() && CaptureInDataDir();
         EndDrawing();
+        if (!firstFrameShown)
+        {
+            // Start-up time as a player sees it: from launching the program to a picture in the window.
+            firstFrameShown = true;
+            log.Log($"First frame on screen {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds:0.00} s after start");
+        }
         if (screenshotKey)
         {
             screenshotKey = false;
