@@ -33,6 +33,8 @@ public sealed class WindowHost : Engine.IGameHost, IDisposable
     readonly UiRenderer ui;
     readonly PauseMenu pauseMenu;
     readonly KeyTaps taps = new();
+    // Made once: a method group passed each frame would be a new delegate every frame.
+    static readonly Func<int> NextKeyPressed = GetKeyPressed;
     readonly DesktopSettings settings;
     string notice;
     double noticeUntil;
@@ -40,6 +42,7 @@ public sealed class WindowHost : Engine.IGameHost, IDisposable
     bool showStats;
     bool screenshotKey;
     readonly bool uncapped;
+    bool firstFrameShown;
     int frameCap;
     long paceMark;
 
@@ -126,7 +129,7 @@ public sealed class WindowHost : Engine.IGameHost, IDisposable
             runtime.Pause(!focused);
         }
         frameCap = uncapped ? 0 : runtime.Time.TargetFrameRate;
-        taps.Collect(GetKeyPressed);
+        taps.Collect(NextKeyPressed);
         if (taps.Pressed(KeyboardKey.F11))
         {
             settings.Fullscreen = !settings.Fullscreen;
@@ -180,6 +183,12 @@ public sealed class WindowHost : Engine.IGameHost, IDisposable
         // raylib saves its own F12 shot only when the key was still down as the frame ended; a quicker tap gets ours.
         bool own = screenshotKey && !Directory.EnumerateFiles(dataDir, "screenshot???.png").Any() && CaptureInDataDir();
         EndDrawing();
+        if (!firstFrameShown)
+        {
+            // Start-up time as a player sees it: from launching the program to a picture in the window.
+            firstFrameShown = true;
+            log.Log($"First frame on screen {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds:0.00} s after start");
+        }
         if (screenshotKey)
         {
             screenshotKey = false;

@@ -129,8 +129,8 @@ public static class ZombieGameScene
         gm.gameLoseUI = EndScreen(scene, canvas, "gameLoseUI", "Your horde is gone", ZombieHud.Warn, out _,
             ("Try again", ZombieHud.Go, gm.btnRestart), ("Menu", ZombieHud.Calm, gm.btnMain));
 
-        gm.controlTis = Hint(scene, canvas, "controlTis", new(0, -40), "Drag anywhere (or WASD) to lead your horde");
-        gm.playTis = Hint(scene, canvas, "playTis", new(0, -100), "Touch civilians to grow your horde, then wipe out every rival");
+        gm.controlTis = Hint(scene, canvas, "controlTis", new(0, 120), "Drag anywhere (or WASD) to lead your horde");
+        gm.playTis = Hint(scene, canvas, "playTis", new(0, 170), "Touch civilians to grow your horde, then wipe out every rival");
     }
 
     static void LockedButton(Scene scene, SceneObject canvas, string name, Vector2 at, string text, Color color, Action<btnLock> press)
@@ -159,7 +159,7 @@ public static class ZombieGameScene
 
     static SceneObject Hint(Scene scene, SceneObject canvas, string name, Vector2 at, string text)
     {
-        var label = ZombieHud.Label(scene, name, canvas, new(0.5f, 1), at, new(1000, 50), text, 30, color: Color.Hex("#FFF3B0"));
+        var label = ZombieHud.Label(scene, name, canvas, new(0.5f, 0), at, new(1000, 50), text, 30, color: Color.Hex("#FFF3B0"));
         label.SceneObject.AddComponent<HideAfter>(h => h.seconds = 8);
         label.SceneObject.Hide();
         return label.SceneObject;
