@@ -83,6 +83,8 @@ public sealed class UiSystem
     /// <summary>Routes this frame's pointer and keys (called by the runtime before the frame hooks).</summary>
     internal void ProcessInput()
     {
+        // Obstacles are this frame's: the components that own them add them again in their frame hook.
+        obstacles.Clear();
         var input = runtime.Input;
         // Laying out every canvas is most of an idle frame's cost. While the pointer neither moves nor presses,
         // nothing is routed, so the rectangles are refreshed only every few frames (for hover states and for
@@ -240,7 +242,8 @@ public sealed class UiSystem
 
     /// <summary>
     /// A screen rectangle (pixels) that keep-clear world canvases must stay off this frame, such as a row of
-    /// icons drawn in 3D. Added during the frame; used and forgotten by the next <see cref="Build"/>.
+    /// icons drawn in 3D. Added in a frame hook; kept until the next frame's input, so headless runs that never
+    /// build the draw list do not pile them up.
     /// </summary>
     public void AddObstacle(in Rect screenRect) => obstacles.Add(screenRect);
 
@@ -324,7 +327,6 @@ public sealed class UiSystem
     {
         placed.Clear();
         placed.AddRange(obstacles);
-        if (draw) obstacles.Clear();
         for (int i = worldOrder.Count - 1; i >= 0; i--)
         {
             var c = worldOrder[i].Canvas;
