@@ -33,6 +33,8 @@ public sealed class WindowHost : Engine.IGameHost, IDisposable
     readonly UiRenderer ui;
     readonly PauseMenu pauseMenu;
     readonly KeyTaps taps = new();
+    // Made once: a method group passed each frame would be a new delegate every frame.
+    static readonly Func<int> NextKeyPressed = GetKeyPressed;
     readonly DesktopSettings settings;
     string notice;
     double noticeUntil;
@@ -129,7 +131,7 @@ public sealed class WindowHost : Engine.IGameHost, IDisposable
             runtime.Pause(!focused);
         }
         frameCap = uncapped ? 0 : runtime.Time.TargetFrameRate;
-        taps.Collect(GetKeyPressed);
+        taps.Collect(NextKeyPressed);
         if (taps.Pressed(KeyboardKey.F11))
         {
             settings.Fullscreen = !settings.Fullscreen;

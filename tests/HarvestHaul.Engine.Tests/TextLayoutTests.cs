@@ -86,7 +86,7 @@ public class TextLayoutTests
             world.Runtime.Screen.Width = w;
             world.Runtime.Screen.Height = h;
             world.Step();
-            var scale = h / 720f;
+            var scale = world.Runtime.Screen.UiScale;
             var rect = new Rect(w / 2f - 150 * scale, h / 2f - 30 * scale, 300 * scale, 60 * scale);
             var texts = world.Runtime.Ui.Build().Commands.Where(c => c.Kind == UiDrawKind.Text).ToList();
             Assert.True(texts.Count >= 2, "the sentence should wrap");

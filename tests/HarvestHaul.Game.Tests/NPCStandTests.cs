@@ -181,4 +181,45 @@ public class NPCStandTests
         Assert.All(next.Workers.Take(2), w => Assert.Equal((40f, 3, true), (w.speed, w.maxItems, w.aiCoroutine.IsRunning)));
         Assert.Same(next.Stand, NPCStand.instance);
     }
+
+    [Fact]
+    public void The_upgrade_pads_panel_shows_each_lines_level_and_next_price_and_offers_only_what_the_wallet_covers()
+    {
+        var h = Farm(money: 50);
+        var panel = h.World.Create("panel", h.World.Canvas);
+        TextLabel Label(string name) => h.World.Create(name, panel).AddComponent<TextLabel>();
+        Button Buy(string name) => h.World.Create(name, panel).AddComponent<Button>();
+        var ui = panel.AddComponent<NPCUpgradeWindowUI>(u =>
+        {
+            u.npcStand = h.Stand;
+            u.speedText = Label("speed");
+            u.speedCostText = Label("speed cost");
+            u.speedBuyButton = Buy("speed buy");
+            u.maxItemText = Label("carry");
+            u.maxItemCostText = Label("carry cost");
+            u.maxItemBuyButton = Buy("carry buy");
+        });
+        var pad = StandTests.AddStand<NPCUpgradeStand>(h.World, "pad", new Vector3(10, 0, 10), s => { s.isBoughtByDefault = true; s.UI = panel; });
+        panel.Hide();
+        h.World.Step();
+        pad.Init();
+
+        StandTests.WalkTo(h.World, pad.Transform.Position);
+        Assert.True(panel.ActiveSelf);
+        Assert.Equal(("Speed 1/3", "30", true), (ui.speedText.Text, ui.speedCostText.Text, ui.speedBuyButton.Interactable));
+        Assert.Equal(("Carry 1/2", "40", true), (ui.maxItemText.Text, ui.maxItemCostText.Text, ui.maxItemBuyButton.Interactable));
+
+        ui.BuySpeed();
+        h.World.Step();
+        Assert.Equal(("Speed 2/3", "60", false), (ui.speedText.Text, ui.speedCostText.Text, ui.speedBuyButton.Interactable));
+        Assert.False(ui.maxItemBuyButton.Interactable);
+        h.World.Level.AddResources(ResourceTypes.money, 100, false);
+        ui.BuyMaxItems();
+        h.World.Step();
+        Assert.Equal(("Carry 2/2", "MAX", false), (ui.maxItemText.Text, ui.maxItemCostText.Text, ui.maxItemBuyButton.Interactable));
+        Assert.True(ui.speedBuyButton.Interactable);
+
+        StandTests.WalkTo(h.World, new Vector3(0, 0, -10));
+        Assert.False(panel.ActiveSelf);
+    }
 }

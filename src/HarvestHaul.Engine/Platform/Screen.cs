@@ -3,7 +3,7 @@ namespace HarvestHaul.Engine;
 /// <summary>The window (or headless frame) the game draws into, in pixels.</summary>
 public sealed class Screen
 {
-    /// <summary>The UI is authored for this size and scaled to the window by height.</summary>
+    /// <summary>The UI is authored for this size and scaled to the window by height (by width when the window is narrow).</summary>
     public const float ReferenceWidth = 1280, ReferenceHeight = 720;
 
     public int Width { get; set; } = 1280;
@@ -17,6 +17,13 @@ public sealed class Screen
     /// <summary>The player's own UI size on top of the fit to the window (1 = as authored).</summary>
     public float UiSizeFactor { get; set; } = 1;
 
-    /// <summary>Pixels per reference unit of the UI.</summary>
-    public float UiScale => Height / ReferenceHeight * UiSizeFactor;
+    /// <summary>
+    /// The narrowest window, in reference units, the UI is laid out for: a window narrower than that for its
+    /// height (an 800×600 one) scales the UI by width instead, so the HUD's left, centre and right pieces do
+    /// not run into each other.
+    /// </summary>
+    public const float MinReferenceWidth = 1100;
+
+    /// <summary>Pixels per reference unit of the UI: fitted to the window's height, or its width when narrow.</summary>
+    public float UiScale => MathF.Min(Height / ReferenceHeight, Width / MinReferenceWidth) * UiSizeFactor;
 }

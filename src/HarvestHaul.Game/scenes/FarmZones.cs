@@ -122,13 +122,15 @@ public static class FarmZones
     const int RaiderLives = 3;
 
     const float WorkerStandFillSpeed = 1.2f;
+    const float ShowStepSeconds = 0.2f;
     /// <summary>How far a zone's location trigger stays from the fences it shares with its neighbours; more than a character is wide.</summary>
     const float ZoneTriggerInset = 1f;
     const float WorkerReach = 1.4f;
 
     public static void Build(FarmSceneContext ctx)
     {
-        var scaler = ctx.Create("Map scaler").AddComponent<ScaleLocation>();
+        // A zone has some thirty pieces: a fifth of a second apart they all grow within a few seconds.
+        var scaler = ctx.Create("Map scaler").AddComponent<ScaleLocation>(s => s.scaleStepTime = ShowStepSeconds);
         var hireWindow = BuildHireWindow(ctx);
         ZoneStand gate = BuildGate(ctx, 0, OrchardGate);
         foreach (var zone in Zones)
