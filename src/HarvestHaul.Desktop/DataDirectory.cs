@@ -44,8 +44,16 @@ public static class DataDirectory
         DirectoryNotFoundException => "a folder on the way is missing or is a file",
         FileNotFoundException => "files cannot be made there",
         UnauthorizedAccessException => "permission denied",
-        _ => Shown(e.Message.Replace(path, "…", StringComparison.Ordinal).Replace(Path.GetFullPath(path), "…", StringComparison.Ordinal)),
+        _ => Shown(WithoutPath(e.Message, path)),
     };
+
+    // The runtime's messages end in " : 'path'" or quote the path inside; the path is already in our line.
+    static string WithoutPath(string message, string path)
+    {
+        foreach (var p in new[] { path, Path.GetFullPath(path) })
+            message = message.Replace($" : '{p}'", "", StringComparison.Ordinal).Replace($" '{p}'", "", StringComparison.Ordinal);
+        return message.TrimEnd('.', ' ');
+    }
 
     /// <summary>A path or text cut to a length that fits on one line.</summary>
     internal static string Shown(string text) => text.Length <= 120 ? text : text[..60] + "…" + text[^40..];

@@ -45,8 +45,8 @@ public static class GameProgram
             if (lockProblem == DataDirectoryLock.AlreadyRunning && !o.Headless) MessageWindow.Show(lockProblem);
             return Refuse(stderr, lockProblem);
         }
-        using var fileLog = new FileLogSink(dataDir);
-        var log = new DebugLog(new ConsoleLogSink(), fileLog);
+        using var fileLog = OpenLogFile(dataDir, stderr);
+        var log = fileLog != null ? new DebugLog(new ConsoleLogSink(), fileLog) : new DebugLog(new ConsoleLogSink());
         var prefs = new FilePreferencesStore(dataDir, log);
 
         WindowHost window = null;
@@ -86,6 +86,17 @@ public static class GameProgram
             window?.Dispose();
         }
         return ExitOk;
+    }
+
+    /// <summary>The log file, or null (the console only) when something in the way keeps it from opening.</summary>
+    static FileLogSink OpenLogFile(string dataDir, TextWriter stderr)
+    {
+        try { return new FileLogSink(dataDir); }
+        catch (Exception e) when (DataDirectory.IsPathError(e))
+        {
+            stderr.WriteLine($"harvest-haul: {FileLogSink.FileName} cannot be opened ({DataDirectory.Reason(e, Path.Combine(dataDir, FileLogSink.FileName))}); logging to the console only.");
+            return null;
+        }
     }
 
     static int Refuse(TextWriter stderr, string problem)

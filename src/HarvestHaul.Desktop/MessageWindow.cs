@@ -7,7 +7,7 @@ namespace HarvestHaul.Desktop;
 /// <summary>A small window that shows one message until it is closed, a key or the button is pressed, or a while has passed.</summary>
 public static class MessageWindow
 {
-    const int Width = 640, Height = 170;
+    const int Width = 720, Height = 170;
     const double ShowSeconds = 20;
 
     public static void Show(string message)

@@ -80,6 +80,18 @@ public sealed class StartupCheckTests : IDisposable
     }
 
     [Fact]
+    public void A_log_file_that_cannot_be_opened_leaves_the_console_log_and_the_game_runs()
+    {
+        var data = Path.Combine(temp.Path, "data");
+        Directory.CreateDirectory(Path.Combine(data, "game.log"));
+
+        var (code, stderr) = Run("--data-dir", data);
+
+        Assert.Equal(0, code);
+        Assert.Contains("game.log cannot be opened", stderr);
+    }
+
+    [Fact]
     public void A_second_copy_on_the_same_data_directory_says_so_and_exits_2_while_the_first_plays_on()
     {
         var data = Path.Combine(temp.Path, "data");

@@ -66,7 +66,7 @@ public static class FarmHud
     /// <summary>A strip at the top of the screen, shown only while progress cannot be saved.</summary>
     public static SaveProblemNotice SaveNotice(Scene scene, SceneObject canvas)
     {
-        var panel = Panel(scene, "save problem", canvas, new(0.5f, 0), new(0, 176), new(640, 52), new Color(170, 40, 40, 220), 14);
+        var panel = Panel(scene, "save problem", canvas, new(0.5f, 0), new(0, 104), new(640, 52), new Color(170, 40, 40, 235), 14);
         var label = Label(scene, "text", panel.SceneObject, new(0.5f, 0.5f), Vector2.Zero, new(620, 44), "", 24);
         var notice = canvas.AddComponent<SaveProblemNotice>();
         notice.panel = panel.SceneObject;
