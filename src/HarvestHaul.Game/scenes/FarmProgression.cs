@@ -244,7 +244,7 @@ public static class FarmProgression
         var bolt = ctx.Create("bolt", pickup);
         bolt.Transform.LocalPosition = new Vector3(0, 0.95f, 0);
         FarmLook.Render(bolt, Bolt, FarmLook.Mat("boost bolt", Color.Hex("#FFE066"), unlit: true));
-        bolt.AddComponent<Bobbing>(b => { b.height = 0.15f; b.period = 1.2f; });
+        bolt.AddComponent<Bobbing>(b => { b.Height = 0.15f; b.Period = 1.2f; });
 
         // The HUD button that shows while a boost is on offer and counts a running boost down.
         var scene = ctx.Scene;
@@ -257,7 +257,7 @@ public static class FarmProgression
         var fx = new SceneObject("speed fx");
         fx.Transform.LocalPosition = new Vector3(0, 0.05f, 0);
         FarmLook.Render(fx, SpeedRing, FarmLook.Mat("speed ring", new Color(255, 224, 102, 170), unlit: true));
-        fx.AddComponent<Bobbing>(b => { b.height = 0.05f; b.period = 0.4f; });
+        fx.AddComponent<Bobbing>(b => { b.Height = 0.05f; b.Period = 0.4f; });
 
         var booster = obj.AddComponent<SuperSpeedBooster>(b =>
         {
