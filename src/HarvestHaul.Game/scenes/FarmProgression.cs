@@ -246,9 +246,11 @@ public static class FarmProgression
         FarmLook.Render(bolt, Bolt, FarmLook.Mat("boost bolt", Color.Hex("#FFE066"), unlit: true));
         bolt.AddComponent<Bobbing>(b => { b.Height = 0.15f; b.Period = 1.2f; });
 
-        // The HUD button that shows while a boost is on offer and counts a running boost down.
+        // The HUD button that shows while a boost is on offer and counts a running boost down. Every location's
+        // booster has one: they share a column, so two on offer at once stand one under the other.
         var scene = ctx.Scene;
-        var button = FarmHud.Rect(scene, "boost button", ctx.Canvas, new(1, 0), new(-24, 24), new(96, 96), new(1, 0));
+        var column = ctx.Canvas.FindChild(BoostButtonsName) ?? BoostButtons(ctx);
+        var button = FarmHud.Rect(scene, "boost button", column, new(1, 0), Vector2.Zero, new(96, 96), new(1, 0));
         button.AddComponent<Image>(i => { i.Color = BoostOrange; i.CornerRadius = 48; });
         var press = button.AddComponent<Button>();
         FarmHud.Picture(scene, "icon", button, new(0.5f, 0.5f), Vector2.Zero, new(64, 64), ProgressionIcons.Speed);
@@ -273,6 +275,16 @@ public static class FarmProgression
         // A tap on the button offers the boost without walking to it.
         press.SceneListeners.Add(booster.ShowWindowUI);
         return booster;
+    }
+
+    const string BoostButtonsName = "boost buttons";
+    const float BoostButtonSpacing = 108;
+
+    static SceneObject BoostButtons(FarmSceneContext ctx)
+    {
+        var column = FarmHud.Rect(ctx.Scene, BoostButtonsName, ctx.Canvas, new(1, 0), new(-24, 24), new(96, 96), new(1, 0));
+        column.AddComponent<UiColumn>(c => c.Spacing = BoostButtonSpacing);
+        return column;
     }
 
     // ---- meshes ----
