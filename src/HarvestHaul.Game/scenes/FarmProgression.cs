@@ -235,7 +235,7 @@ public static class FarmProgression
         var bolt = ctx.Create("bolt", pickup);
         bolt.Transform.LocalPosition = new Vector3(0, 0.95f, 0);
         FarmLook.Render(bolt, Bolt, FarmLook.Mat("boost bolt", Color.Hex("#FFE066"), unlit: true));
-        bolt.AddComponent<Bobbing>(b => { b.height = 0.15f; b.period = 1.2f; });
+        bolt.AddComponent<Bobbing>(b => { b.Height = 0.15f; b.Period = 1.2f; });
 
         // The HUD button that shows while a boost is on offer and counts a running boost down. Every location's
         // booster has one: they share a column, so two on offer at once stand one under the other.
@@ -250,7 +250,7 @@ public static class FarmProgression
         var fx = new SceneObject("speed fx");
         fx.Transform.LocalPosition = new Vector3(0, 0.05f, 0);
         FarmLook.Render(fx, SpeedRing, FarmLook.Mat("speed ring", new Color(255, 224, 102, 170), unlit: true));
-        fx.AddComponent<Bobbing>(b => { b.height = 0.05f; b.period = 0.4f; });
+        fx.AddComponent<Bobbing>(b => { b.Height = 0.05f; b.Period = 0.4f; });
 
         var booster = obj.AddComponent<SuperSpeedBooster>(b =>
         {
@@ -274,7 +274,7 @@ public static class FarmProgression
     static SceneObject BoostButtons(FarmSceneContext ctx)
     {
         var column = FarmHud.Rect(ctx.Scene, BoostButtonsName, ctx.Canvas, new(1, 0), new(-24, 24), new(96, 96), new(1, 0));
-        column.AddComponent<HudColumn>(c => c.spacing = BoostButtonSpacing);
+        column.AddComponent<UiColumn>(c => c.Spacing = BoostButtonSpacing);
         return column;
     }
 

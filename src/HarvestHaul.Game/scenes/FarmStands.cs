@@ -385,7 +385,7 @@ public static class FarmStands
                 FarmLook.Box(new Vector3(0, 2.45f, 0), new Vector3(0.25f, 0.1f, 2.4f), 1),
                 FarmLook.Ball(new Vector3(0, 2.8f, 0), new Vector3(0.5f, 0.5f, 0.5f), 1)),
             FarmLook.Mat("vip glass", new Color(255, 215, 90, 110), unlit: true), FarmLook.Mat("vip ribbon", Color.Hex("#E63946")));
-        obj.AddComponent<Bobbing>(b => { b.height = 0.08f; b.period = 1.4f; });
+        obj.AddComponent<Bobbing>(b => { b.Height = 0.08f; b.Period = 1.4f; });
         return obj;
     }
 
