@@ -209,16 +209,7 @@ public static class FarmProgression
     static FilledImage StandFill(FarmSceneContext ctx, SceneObject assembled, string picture)
     {
         var canvas = FarmStands.WorldCanvas(ctx, "icon", assembled, new Vector3(0, 3.6f, 0), new Vector2(130, 130));
-        var fill = FarmHud.Rect(ctx.Scene, "fill", canvas, new(0.5f, 0.5f), Vector2.Zero, new(130, 130)).AddComponent<FilledImage>(f =>
-        {
-            f.Method = FillMethod.Radial;
-            f.Texture = FarmLook.RingTexture;
-            f.Color = Color.Hex("#4ADE80");
-            f.Background = new Color(0, 0, 0, 90);
-            f.Fill = 0;
-            f.RaycastTarget = false;
-            f.Enabled = false;
-        });
+        var fill = FarmStands.FillRing(ctx, canvas, 130);
         FarmHud.Picture(ctx.Scene, "picture", canvas, new(0.5f, 0.5f), Vector2.Zero, new(88, 88), picture);
         return fill;
     }
