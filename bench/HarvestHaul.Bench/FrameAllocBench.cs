@@ -14,6 +14,8 @@ namespace HarvestHaul.Bench;
 public static class FrameAllocBench
 {
     const int WarmupFrames = 1800, MeasuredFrames = 3600;
+    // Software GL draws a frame in tens of milliseconds: windowed rows play a shorter stretch.
+    const int WindowedWarmupFrames = 900, WindowedMeasuredFrames = 1800;
 
     sealed record Row(string Name, string Scene, bool Autoplay, bool Windowed);
 
@@ -22,6 +24,7 @@ public static class FrameAllocBench
         new("headless farm + bot", FarmScene.Name, true, false),
         new("headless farm", FarmScene.Name, false, false),
         new("headless sandbox", SandboxScene.Name, false, false),
+        new("headless zombie level + bot", ZombieGameScene.Name, true, false),
         new("windowed farm + bot", FarmScene.Name, true, true),
         new("windowed farm", FarmScene.Name, false, true),
         new("windowed sandbox", SandboxScene.Name, false, true),
@@ -30,7 +33,7 @@ public static class FrameAllocBench
     public static void Run()
     {
         var display = WindowHost.HasDisplay(Environment.GetEnvironmentVariable);
-        Console.WriteLine($"{WarmupFrames} warm-up frames, then {MeasuredFrames} frames each measured on its own (bytes per frame).");
+        Console.WriteLine($"Headless: {WarmupFrames} warm-up frames, then {MeasuredFrames} frames each measured on its own; windowed: {WindowedWarmupFrames}, then {WindowedMeasuredFrames}.");
         Console.WriteLine();
         Console.WriteLine("| frames of | median | mean | frames that allocate | largest | target |");
         Console.WriteLine("|---|---|---|---|---|---|");
@@ -59,18 +62,18 @@ public static class FrameAllocBench
             var runtime = new Runtime(new RuntimeServices { Seed = 1, Log = log, Prefs = new FilePreferencesStore(dir.FullName, log) });
             WindowHost window = null;
             IGameHost host;
-            if (row.Windowed) host = window = new WindowHost(runtime.Resources, log, dir.FullName, null);
+            // Frames are never paced here, so windowed ones run as fast as they draw; game time still steps 1/60 s.
+            if (row.Windowed) host = window = new WindowHost(runtime.Resources, log, dir.FullName, null, uncapped: true);
             else host = new HeadlessHost();
             try
             {
                 if (window != null) runtime.Ui.TextMeasurer = window.Fonts;
                 GameScenes.Register(runtime, new GameOptions { Autoplay = row.Autoplay });
                 runtime.Scenes.LoadNow(row.Scene);
-                // Windowed frames run as fast as they can; game time still steps 1/60 s so both see the same game.
-                runtime.Time.TargetFrameRate = 0;
-                for (int i = 0; i < WarmupFrames; i++) Frame(runtime, host);
-                var bytes = new long[MeasuredFrames];
-                for (int i = 0; i < MeasuredFrames; i++)
+                int warmup = row.Windowed ? WindowedWarmupFrames : WarmupFrames, measured = row.Windowed ? WindowedMeasuredFrames : MeasuredFrames;
+                for (int i = 0; i < warmup; i++) Frame(runtime, host);
+                var bytes = new long[measured];
+                for (int i = 0; i < measured; i++)
                 {
                     var before = GC.GetAllocatedBytesForCurrentThread();
                     Frame(runtime, host);

@@ -3,7 +3,7 @@ using System.Text.Json;
 namespace HarvestHaul.Desktop;
 
 /// <summary>
-/// The player's desktop settings: sound, volume, fullscreen and UI size. Kept in "settings.json" in the data
+/// The player's desktop settings: sound, volume, fullscreen, UI size and multisampling. Kept in "settings.json" in the data
 /// directory, beside the game's store and apart from it (the store holds only the game's own keys). A missing
 /// or unreadable file gives the defaults; values out of range are brought into it.
 /// </summary>
@@ -16,6 +16,8 @@ public sealed class DesktopSettings
     public float Volume { get; set; } = 0.8f;
     public bool Fullscreen { get; set; }
     public float UiSize { get; set; } = 1;
+    /// <summary>Multisampling samples (0 or 4); null lets the game choose by the graphics renderer.</summary>
+    public int? Msaa { get; set; }
 
     /// <summary>What the audio device plays at: silence with the sound off.</summary>
     [System.Text.Json.Serialization.JsonIgnore]
@@ -25,6 +27,7 @@ public sealed class DesktopSettings
     {
         Volume = float.IsFinite(Volume) ? Math.Clamp(Volume, 0, 1) : 0.8f;
         UiSize = float.IsFinite(UiSize) ? Math.Clamp(UiSize, MinUiSize, MaxUiSize) : 1;
+        if (Msaa is { } samples && Array.IndexOf(MsaaChoice.Supported, samples) < 0) Msaa = null;
         // Steps land on round figures, so the panel shows 70 %, not 69 %.
         Volume = MathF.Round(Volume * 100) / 100;
         UiSize = MathF.Round(UiSize * 100) / 100;

@@ -71,6 +71,9 @@ public sealed class WindowHost : Engine.IGameHost, IDisposable
         var cwd = Directory.GetCurrentDirectory();
         Directory.CreateDirectory(dataDir);
         Directory.SetCurrentDirectory(dataDir);
+        settings = DesktopSettings.Load(dataDir, log);
+        // The command line wins over the settings file; with neither, the renderer decides.
+        msaa ??= settings.Msaa;
         try
         {
             // The renderer is known only once a window is open, and multisampling is fixed when it opens: open
@@ -94,7 +97,6 @@ public sealed class WindowHost : Engine.IGameHost, IDisposable
         scene = new SceneRenderer(textures);
         ui = new UiRenderer(textures, new FontLibrary(log));
         pauseMenu = new PauseMenu(ui.Fonts);
-        settings = DesktopSettings.Load(dataDir, log);
         pauseMenu.Settings = new SettingsPanel(ui.Fonts, settings);
         ApplySettings();
         focused = IsWindowFocused();

@@ -33,4 +33,16 @@ public class DesktopSettingsTests
         Assert.InRange(loaded.Volume, 0, 1);
         Assert.InRange(loaded.UiSize, DesktopSettings.MinUiSize, DesktopSettings.MaxUiSize);
     }
+
+    [Theory]
+    [InlineData("{\"Msaa\": 4}", 4)]
+    [InlineData("{\"Msaa\": 0}", 0)]
+    [InlineData("{\"Msaa\": 2}", null)]
+    [InlineData("{\"Volume\": 0.5}", null)]
+    public void Multisampling_is_a_supported_count_or_left_to_the_renderer(string text, int? expected)
+    {
+        using var temp = new TempFolder();
+        File.WriteAllText(Path.Combine(temp.Path, DesktopSettings.FileName), text);
+        Assert.Equal(expected, DesktopSettings.Load(temp.Path).Msaa);
+    }
 }

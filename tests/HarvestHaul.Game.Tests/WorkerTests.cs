@@ -160,7 +160,7 @@ public class WorkerTests
         var other = Worker(w, Home, "other");
         w.Step();
         other.StartAI();
-        w.StepUntil(() => other.target != null && other.target != null);
+        w.StepUntil(() => other.target != null);
         Assert.True(bed.isOnTarget);
     }
 

@@ -40,4 +40,40 @@ public class ZoneContentTests
             Assert.All(location.stands, s => Assert.False(s.SceneObject.ActiveInHierarchy));
         }
     }
+
+    [Fact]
+    public void Boost_buttons_of_every_location_on_offer_at_once_stand_apart_and_a_boost_leaves_only_its_countdown()
+    {
+        var runtime = new Runtime(new RuntimeServices { Prefs = new MemoryPreferencesStore(), Seed = 7 });
+        GameScenes.Register(runtime, new GameOptions());
+        runtime.Scenes.LoadNow(FarmScene.Name);
+        runtime.Frame(HeadlessHost.FrameSeconds);
+        var boosters = LevelManager.instance.locationsData.Select(l => l.superSpeedBooster).ToArray();
+        foreach (var b in boosters) b.SetEnable();
+
+        runtime.Screen.Width = 1280;
+        runtime.Screen.Height = 720;
+        Booster.ActivateAllBoosters();
+        runtime.Frame(HeadlessHost.FrameSeconds);
+        runtime.Ui.Layout();
+
+        var rects = boosters.Select(b => b.buttonUI.GetComponent<RectTransform>().ScreenRect).ToArray();
+        Assert.All(boosters, b => Assert.True(b.buttonUI.ActiveInHierarchy));
+        for (int i = 0; i < rects.Length; i++)
+        {
+            Assert.True(rects[i].Width > 0 && rects[i].X >= 0 && rects[i].Y >= 0 && rects[i].Right <= 1280 && rects[i].Bottom <= 720, $"button {i} at {rects[i]}");
+            for (int j = i + 1; j < rects.Length; j++)
+                Assert.False(rects[i].X < rects[j].Right && rects[j].X < rects[i].Right && rects[i].Y < rects[j].Bottom && rects[j].Y < rects[i].Bottom,
+                    $"buttons {i} and {j} overlap: {rects[i]} and {rects[j]}");
+        }
+
+        // The meadow open, its booster taken: the countdown moves up to where a lone button always sits.
+        boosters[2].SceneObject.Parent.Show();
+        runtime.Frame(HeadlessHost.FrameSeconds);
+        boosters[2].Boost();
+        runtime.Frame(HeadlessHost.FrameSeconds);
+        runtime.Ui.Layout();
+        Assert.Equal(new[] { false, false, true }, boosters.Select(b => b.buttonUI.ActiveInHierarchy));
+        Assert.Equal(rects[0], boosters[2].buttonUI.GetComponent<RectTransform>().ScreenRect);
+    }
 }

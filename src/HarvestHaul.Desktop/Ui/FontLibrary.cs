@@ -110,9 +110,12 @@ public sealed class FontLibrary : Engine.ITextMeasurer, IDisposable
     }
 
     /// <summary>Width in pixels of the widest line of <paramref name="text"/> at <paramref name="pixelSize"/>.</summary>
-    public float Width(string text, float pixelSize)
+    public float Width(string text, float pixelSize) => Width(text.AsSpan(), pixelSize);
+
+    /// <summary>Width in pixels of the widest line of <paramref name="text"/> at <paramref name="pixelSize"/>.</summary>
+    public float Width(ReadOnlySpan<char> text, float pixelSize)
     {
-        if (string.IsNullOrEmpty(text)) return 0;
+        if (text.IsEmpty) return 0;
         Prepare(text);
         float widest = 0, line = 0;
         bool first = true;
@@ -127,7 +130,7 @@ public sealed class FontLibrary : Engine.ITextMeasurer, IDisposable
     }
 
     /// <summary>Loads every glyph the text needs; returns whether the primary face draws all of it.</summary>
-    bool Prepare(string text)
+    bool Prepare(ReadOnlySpan<char> text)
     {
         bool primaryOnly = true;
         foreach (var r in text.EnumerateRunes())

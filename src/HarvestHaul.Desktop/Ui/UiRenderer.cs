@@ -100,8 +100,8 @@ public sealed class UiRenderer
         // An untextured radial fill is a disc inscribed in the rect.
         float rx = textured ? r.Width / 2 : MathF.Min(r.Width, r.Height) / 2, ry = textured ? r.Height / 2 : rx;
         int segments = Math.Max(3, (int)MathF.Ceiling(48 * fill));
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableBackfaceCulling();
+        // Triangles go in counter-clockwise on screen, the way raylib's 2D shapes face, so the fan joins the
+        // current batch: flushing it mid-frame makes a software rasteriser stop and finish everything so far.
         Rlgl.SetTexture(tex.Id);
         Rlgl.Begin(DrawMode.Triangles);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
@@ -112,13 +112,11 @@ public sealed class UiRenderer
             var a0 = -MathF.PI / 2 + 2 * MathF.PI * fill * i / segments;
             var a1 = -MathF.PI / 2 + 2 * MathF.PI * fill * (i + 1) / segments;
             Vertex(centre, centre, rx, ry);
-            Vertex(centre + new Vector2(MathF.Cos(a0) * rx, MathF.Sin(a0) * ry) * reach, centre, rx, ry);
             Vertex(centre + new Vector2(MathF.Cos(a1) * rx, MathF.Sin(a1) * ry) * reach, centre, rx, ry);
+            Vertex(centre + new Vector2(MathF.Cos(a0) * rx, MathF.Sin(a0) * ry) * reach, centre, rx, ry);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableBackfaceCulling();
 
         static void Vertex(Vector2 p, Vector2 c, float rx, float ry)
         {

@@ -102,7 +102,7 @@ public sealed class TextLayout
                 bool space = text[i] == ' ';
                 int j = i;
                 while (j < text.Length && (text[j] == ' ') == space) j++;
-                var w = measurer.Width(j - i == text.Length ? text : text.Substring(i, j - i), px);
+                var w = j - i == text.Length ? measurer.Width(text, px) : measurer.Width(text.AsSpan(i, j - i), px);
                 if (!space && wrap && width > 0 && x > 0 && x + w > width + 0.01f)
                 {
                     // The spaces before a wrap are not drawn and do not count towards the line's width.

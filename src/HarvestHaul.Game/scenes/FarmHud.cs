@@ -13,26 +13,11 @@ public static class FarmHud
     public static readonly Color Free = Color.Hex("#FFB020");
     public static readonly Color TextDark = Color.Hex("#26303C");
 
-    /// <summary>A rectangle anchored at a fraction of its parent (0,0 top-left); <paramref name="pivot"/> defaults to the anchor.</summary>
-    public static SceneObject Rect(Scene scene, string name, SceneObject parent, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
-    {
-        var obj = scene.Create(name, parent);
-        obj.AddComponent<RectTransform>(r =>
-        {
-            r.AnchorMin = anchor;
-            r.AnchorMax = anchor;
-            r.Pivot = pivot ?? anchor;
-            r.Position = position;
-            r.Size = size;
-        });
-        return obj;
-    }
+    public static SceneObject Rect(Scene scene, string name, SceneObject parent, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null) =>
+        Hud.Rect(scene, name, parent, anchor, position, size, pivot);
 
-    public static Image Panel(Scene scene, string name, SceneObject parent, Vector2 anchor, Vector2 position, Vector2 size, Color color, float corner = 16)
-    {
-        var obj = Rect(scene, name, parent, anchor, position, size);
-        return obj.AddComponent<Image>(i => { i.Color = color; i.CornerRadius = corner; });
-    }
+    public static Image Panel(Scene scene, string name, SceneObject parent, Vector2 anchor, Vector2 position, Vector2 size, Color color, float corner = 16) =>
+        Hud.Panel(scene, name, parent, anchor, position, size, color, corner);
 
     public static Image Picture(Scene scene, string name, SceneObject parent, Vector2 anchor, Vector2 position, Vector2 size, string texture)
     {
@@ -41,27 +26,11 @@ public static class FarmHud
     }
 
     public static TextLabel Label(Scene scene, string name, SceneObject parent, Vector2 anchor, Vector2 position, Vector2 size, string text,
-        float fontSize = 28, TextAlign align = TextAlign.Center, Color? color = null, bool outline = true)
-    {
-        var obj = Rect(scene, name, parent, anchor, position, size);
-        return obj.AddComponent<TextLabel>(t =>
-        {
-            t.Text = text;
-            t.FontSize = fontSize;
-            t.Align = align;
-            t.Color = color ?? Color.White;
-            t.Outline = outline;
-        });
-    }
+        float fontSize = 28, TextAlign align = TextAlign.Center, Color? color = null, bool outline = true) =>
+        Hud.Label(scene, name, parent, anchor, position, size, text, fontSize, align, color, outline);
 
-    public static Button TextButton(Scene scene, string name, SceneObject parent, Vector2 anchor, Vector2 position, Vector2 size, string text, Color color)
-    {
-        var obj = Rect(scene, name, parent, anchor, position, size);
-        obj.AddComponent<Image>(i => { i.Color = color; i.CornerRadius = size.Y / 2; i.RaycastTarget = false; });
-        var button = obj.AddComponent<Button>();
-        Label(scene, "label", obj, new(0.5f, 0.5f), Vector2.Zero, size, text, 26);
-        return button;
-    }
+    public static Button TextButton(Scene scene, string name, SceneObject parent, Vector2 anchor, Vector2 position, Vector2 size, string text, Color color) =>
+        Hud.Button(scene, name, parent, anchor, position, size, text, color);
 
     /// <summary>A strip at the top of the screen, shown only while progress cannot be saved.</summary>
     public static SaveProblemNotice SaveNotice(Scene scene, SceneObject canvas)

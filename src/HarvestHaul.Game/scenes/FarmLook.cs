@@ -40,16 +40,10 @@ public static class FarmLook
         Color.Hex("#84CC16"), Color.Hex("#FB923C"), Color.Hex("#D97706"), Color.Hex("#E5E7EB"),
     };
 
-    static readonly Dictionary<string, Material> materials = new();
+    static readonly MaterialCache materials = new();
 
     /// <summary>One shared material per name, so the host batches by it.</summary>
-    public static Material Mat(string name, Color color, bool unlit = false, string texture = null)
-    {
-        if (materials.TryGetValue(name, out var m)) return m;
-        m = new Material(name, color, texture) { Unlit = unlit };
-        materials[name] = m;
-        return m;
-    }
+    public static Material Mat(string name, Color color, bool unlit = false, string texture = null) => materials.Get(name, color, unlit, texture);
 
     public static MeshPart Box(Vector3 at, Vector3 size, int material = 0, Quaternion? rotation = null) =>
         Mesh.Part(PrimitiveShape.Box, at, size, material, rotation);

@@ -209,16 +209,7 @@ public static class FarmProgression
     static FilledImage StandFill(FarmSceneContext ctx, SceneObject assembled, string picture)
     {
         var canvas = FarmStands.WorldCanvas(ctx, "icon", assembled, new Vector3(0, 3.6f, 0), new Vector2(130, 130));
-        var fill = FarmHud.Rect(ctx.Scene, "fill", canvas, new(0.5f, 0.5f), Vector2.Zero, new(130, 130)).AddComponent<FilledImage>(f =>
-        {
-            f.Method = FillMethod.Radial;
-            f.Texture = FarmLook.RingTexture;
-            f.Color = Color.Hex("#4ADE80");
-            f.Background = new Color(0, 0, 0, 90);
-            f.Fill = 0;
-            f.RaycastTarget = false;
-            f.Enabled = false;
-        });
+        var fill = FarmStands.FillRing(ctx, canvas, 130);
         FarmHud.Picture(ctx.Scene, "picture", canvas, new(0.5f, 0.5f), Vector2.Zero, new(88, 88), picture);
         return fill;
     }
@@ -244,11 +235,13 @@ public static class FarmProgression
         var bolt = ctx.Create("bolt", pickup);
         bolt.Transform.LocalPosition = new Vector3(0, 0.95f, 0);
         FarmLook.Render(bolt, Bolt, FarmLook.Mat("boost bolt", Color.Hex("#FFE066"), unlit: true));
-        bolt.AddComponent<Bobbing>(b => { b.height = 0.15f; b.period = 1.2f; });
+        bolt.AddComponent<Bobbing>(b => { b.Height = 0.15f; b.Period = 1.2f; });
 
-        // The HUD button that shows while a boost is on offer and counts a running boost down.
+        // The HUD button that shows while a boost is on offer and counts a running boost down. Every location's
+        // booster has one: they share a column, so two on offer at once stand one under the other.
         var scene = ctx.Scene;
-        var button = FarmHud.Rect(scene, "boost button", ctx.Canvas, new(1, 0), new(-24, 24), new(96, 96), new(1, 0));
+        var column = ctx.Canvas.FindChild(BoostButtonsName) ?? BoostButtons(ctx);
+        var button = FarmHud.Rect(scene, "boost button", column, new(1, 0), Vector2.Zero, new(96, 96), new(1, 0));
         button.AddComponent<Image>(i => { i.Color = BoostOrange; i.CornerRadius = 48; });
         var press = button.AddComponent<Button>();
         FarmHud.Picture(scene, "icon", button, new(0.5f, 0.5f), Vector2.Zero, new(64, 64), ProgressionIcons.Speed);
@@ -257,7 +250,7 @@ public static class FarmProgression
         var fx = new SceneObject("speed fx");
         fx.Transform.LocalPosition = new Vector3(0, 0.05f, 0);
         FarmLook.Render(fx, SpeedRing, FarmLook.Mat("speed ring", new Color(255, 224, 102, 170), unlit: true));
-        fx.AddComponent<Bobbing>(b => { b.height = 0.05f; b.period = 0.4f; });
+        fx.AddComponent<Bobbing>(b => { b.Height = 0.05f; b.Period = 0.4f; });
 
         var booster = obj.AddComponent<SuperSpeedBooster>(b =>
         {
@@ -273,6 +266,16 @@ public static class FarmProgression
         // A tap on the button offers the boost without walking to it.
         press.SceneListeners.Add(booster.ShowWindowUI);
         return booster;
+    }
+
+    const string BoostButtonsName = "boost buttons";
+    const float BoostButtonSpacing = 108;
+
+    static SceneObject BoostButtons(FarmSceneContext ctx)
+    {
+        var column = FarmHud.Rect(ctx.Scene, BoostButtonsName, ctx.Canvas, new(1, 0), new(-24, 24), new(96, 96), new(1, 0));
+        column.AddComponent<UiColumn>(c => c.Spacing = BoostButtonSpacing);
+        return column;
     }
 
     // ---- meshes ----

@@ -181,7 +181,7 @@ public static class FarmScene
     {
         level.resourcesData = new ResourceData[Balance.Resources.Length];
         var column = FarmHud.Rect(scene, "wallet", canvas, Vector2.Zero, new(20, 20), new(190, 240));
-        column.AddComponent<HudColumn>();
+        column.AddComponent<UiColumn>();
         foreach (var r in Balance.Resources)
         {
             int i = (int)r.Type;

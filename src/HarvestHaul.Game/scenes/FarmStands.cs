@@ -115,17 +115,7 @@ public static class FarmStands
         };
 
         var iconCanvas = WorldCanvas(ctx, "icon", assembled, new Vector3(0, 3.35f, 0), new Vector2(130, 130));
-        var fill = FarmHud.Rect(ctx.Scene, "fill", iconCanvas, new(0.5f, 0.5f), Vector2.Zero, new(130, 130))
-            .AddComponent<FilledImage>(f =>
-            {
-                f.Method = FillMethod.Radial;
-                f.Texture = FarmLook.RingTexture;
-                f.Color = Color.Hex("#4ADE80");
-                f.Background = new Color(0, 0, 0, 90);
-                f.Fill = 0;
-                f.RaycastTarget = false;
-                f.Enabled = false;
-            });
+        var fill = FillRing(ctx, iconCanvas, 130);
         var icon = FarmHud.Picture(ctx.Scene, "picture", iconCanvas, new(0.5f, 0.5f), Vector2.Zero, new(92, 92), FarmLook.IconTexture(entry.Kind));
         icon.Enabled = false;
         var full = FarmHud.Panel(ctx.Scene, "max", iconCanvas, new(0.5f, 0.5f), Vector2.Zero, new(120, 56), Color.Hex("#E8553E"), 28);
@@ -293,6 +283,19 @@ public static class FarmStands
         return obj;
     }
 
+    /// <summary>The green ring round a stand's sign that fills while the player stands in it; hidden until it runs.</summary>
+    internal static FilledImage FillRing(FarmSceneContext ctx, SceneObject canvas, float size) =>
+        FarmHud.Rect(ctx.Scene, "fill", canvas, new(0.5f, 0.5f), Vector2.Zero, new(size, size)).AddComponent<FilledImage>(f =>
+        {
+            f.Method = FillMethod.Radial;
+            f.Texture = FarmLook.RingTexture;
+            f.Color = Color.Hex("#4ADE80");
+            f.Background = new Color(0, 0, 0, 90);
+            f.Fill = 0;
+            f.RaycastTarget = false;
+            f.Enabled = false;
+        });
+
     // ---- plants ----
 
     /// <summary>The plant templates by plant index, with the VIP plant's own fruit and crate added to the plant records.</summary>
@@ -384,7 +387,7 @@ public static class FarmStands
                 FarmLook.Box(new Vector3(0, 2.45f, 0), new Vector3(0.25f, 0.1f, 2.4f), 1),
                 FarmLook.Ball(new Vector3(0, 2.8f, 0), new Vector3(0.5f, 0.5f, 0.5f), 1)),
             FarmLook.Mat("vip glass", new Color(255, 215, 90, 110), unlit: true), FarmLook.Mat("vip ribbon", Color.Hex("#E63946")));
-        obj.AddComponent<Bobbing>(b => { b.height = 0.08f; b.period = 1.4f; });
+        obj.AddComponent<Bobbing>(b => { b.Height = 0.08f; b.Period = 1.4f; });
         return obj;
     }
 

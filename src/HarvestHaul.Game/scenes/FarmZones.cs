@@ -299,16 +299,7 @@ public static class FarmZones
         FarmLook.Render(stall, Stall, FarmLook.Mat("stand wood", FarmLook.FenceWood), FarmLook.Mat("worker awning", Color.Hex("#2F6FDB")),
             FarmLook.Mat("awning stripe", Color.White), FarmLook.Mat("stand post", FarmLook.Trunk));
         var sign = WorldCanvas(ctx, "sign", assembled, new Vector3(0, 3.2f, 0), new Vector2(160, 160));
-        var fill = FarmHud.Rect(ctx.Scene, "fill", sign, new(0.5f, 0.5f), Vector2.Zero, new(150, 150)).AddComponent<FilledImage>(f =>
-        {
-            f.Method = FillMethod.Radial;
-            f.Texture = FarmLook.RingTexture;
-            f.Color = Color.Hex("#4ADE80");
-            f.Background = new Color(0, 0, 0, 90);
-            f.Fill = 0;
-            f.RaycastTarget = false;
-            f.Enabled = false;
-        });
+        var fill = FillRing(ctx, sign, 150);
         FarmHud.Label(ctx.Scene, "label", sign, new(0.5f, 0.5f), Vector2.Zero, new(150, 60), "HIRE", 44);
         var broken = ctx.Create("broken", obj);
         var (board, priceText, bounce) = SaleBoard(ctx, obj, 2.5f, null);

@@ -90,33 +90,33 @@ public static class ZombieGameScene
 
     static void BuildHud(Scene scene, gameManage gm, player leader)
     {
-        var canvas = ZombieHud.Canvas(scene);
+        var canvas = Hud.Canvas(scene);
         leader.etc = ZombieHud.Joystick(scene, canvas, leader.Transform);
 
-        ZombieHud.Box(scene, "title plate", canvas, new(0, 0), new(16, 14), new(420, 92), ZombieHud.Panel, 18);
-        gm.levelText = ZombieHud.Label(scene, "levelText", canvas, new(0, 0), new(34, 20), new(400, 40), "Level", 30, TextAlign.Left);
-        ZombieHud.Rect(scene, "coin icon", canvas, new(0, 0), new(34, 64), new(30, 30))
+        Hud.Panel(scene, "title plate", canvas, new(0, 0), new(16, 14), new(420, 92), ZombieHud.Panel, 18);
+        gm.levelText = Hud.Label(scene, "levelText", canvas, new(0, 0), new(34, 20), new(400, 40), "Level", 30, TextAlign.Left);
+        Hud.Rect(scene, "coin icon", canvas, new(0, 0), new(34, 64), new(30, 30))
             .AddComponent<Image>(i => { i.Texture = ZombieLook.CircleTexture; i.Color = ZombieHud.Gold; i.RaycastTarget = false; });
-        gm.coinText = ZombieHud.Label(scene, "coinText", canvas, new(0, 0), new(74, 60), new(300, 38), "0", 30, TextAlign.Left, ZombieHud.Gold);
+        gm.coinText = Hud.Label(scene, "coinText", canvas, new(0, 0), new(74, 60), new(300, 38), "0", 30, TextAlign.Left, ZombieHud.Gold);
 
         // The rivals' names, top right, one line each (copies of the hidden template line).
-        var rivals = ZombieHud.Rect(scene, "rivals", canvas, new(1, 0), new(-20, 90), new(360, 260));
-        rivals.AddComponent<UiColumn>(c => c.spacing = 34);
-        var line = ZombieHud.Rect(scene, "nameInUI", rivals, new(1, 0), Vector2.Zero, new(360, 32));
-        ZombieHud.Label(scene, "text", line, new(0.5f, 0.5f), Vector2.Zero, new(360, 32), "", 24, TextAlign.Right);
+        var rivals = Hud.Rect(scene, "rivals", canvas, new(1, 0), new(-20, 90), new(360, 260));
+        rivals.AddComponent<UiColumn>(c => c.Spacing = 34);
+        var line = Hud.Rect(scene, "nameInUI", rivals, new(1, 0), Vector2.Zero, new(360, 32));
+        Hud.Label(scene, "text", line, new(0.5f, 0.5f), Vector2.Zero, new(360, 32), "", 24, TextAlign.Right);
         line.Hide();
         gm.nameInUI = line;
 
-        gm.showText = ZombieHud.Label(scene, "showText", canvas, new(0.5f, 0), new(0, 140), new(1200, 110), "", 52, color: Color.Hex("#FFE66B"));
+        gm.showText = Hud.Label(scene, "showText", canvas, new(0.5f, 0), new(0, 140), new(1200, 110), "", 52, color: Color.Hex("#FFE66B"));
         gm.showText.ShrinkToFit = true;
         gm.showText.Wrap = false;
         gm.showText.SceneObject.Hide();
 
-        var pauseBtn = ZombieHud.Button(scene, "btnPause", canvas, new(1, 0), new(-20, 20), new(120, 56), "Pause", ZombieHud.Dim, null, 24);
-        var pausePanel = ZombieHud.Box(scene, "pausePanel", canvas, new(0.5f, 0.5f), Vector2.Zero, new(460, 300), ZombieHud.Panel, 24).SceneObject;
-        ZombieHud.Label(scene, "title", pausePanel, new(0.5f, 0), new(0, 30), new(400, 50), "Paused", 40);
-        ZombieHud.Button(scene, "btnResume", pausePanel, new(0.5f, 0), new(0, 110), new(300, 60), "Resume", ZombieHud.Go, () => { gm.btnResume(); pausePanel.Hide(); });
-        ZombieHud.Button(scene, "btnMain", pausePanel, new(0.5f, 0), new(0, 190), new(300, 60), "Menu", ZombieHud.Calm, gm.btnMain);
+        var pauseBtn = Hud.Button(scene, "btnPause", canvas, new(1, 0), new(-20, 20), new(120, 56), "Pause", ZombieHud.Dim, null, 24);
+        var pausePanel = Hud.Panel(scene, "pausePanel", canvas, new(0.5f, 0.5f), Vector2.Zero, new(460, 300), ZombieHud.Panel, 24).SceneObject;
+        Hud.Label(scene, "title", pausePanel, new(0.5f, 0), new(0, 30), new(400, 50), "Paused", 40);
+        Hud.Button(scene, "btnResume", pausePanel, new(0.5f, 0), new(0, 110), new(300, 60), "Resume", ZombieHud.Go, () => { gm.btnResume(); pausePanel.Hide(); });
+        Hud.Button(scene, "btnMain", pausePanel, new(0.5f, 0), new(0, 190), new(300, 60), "Menu", ZombieHud.Calm, gm.btnMain);
         pausePanel.Hide();
         pauseBtn.SceneListeners.Add(() => { gm.btnPause(); pausePanel.Show(); });
 
@@ -135,8 +135,8 @@ public static class ZombieGameScene
 
     static void LockedButton(Scene scene, SceneObject canvas, string name, Vector2 at, string text, Color color, Action<btnLock> press)
     {
-        var button = ZombieHud.Button(scene, name, canvas, new(1, 1), at, new(190, 90), text, color, null, 26);
-        var overlay = ZombieHud.Rect(scene, "lockShow", button.SceneObject, new(0.5f, 0.5f), Vector2.Zero, new(190, 90))
+        var button = Hud.Button(scene, name, canvas, new(1, 1), at, new(190, 90), text, color, null, 26);
+        var overlay = Hud.Rect(scene, "lockShow", button.SceneObject, new(0.5f, 0.5f), Vector2.Zero, new(190, 90))
             .AddComponent<FilledImage>(f => { f.Color = new Color(10, 12, 18, 170); f.Method = FillMethod.Horizontal; f.Fill = 0; f.CornerRadius = 45; f.RaycastTarget = false; });
         var lockComp = button.SceneObject.AddComponent<btnLock>(l => l.lockShow = overlay);
         button.SceneListeners.Add(() => press(lockComp));
@@ -145,13 +145,13 @@ public static class ZombieGameScene
     static SceneObject EndScreen(Scene scene, SceneObject canvas, string name, string title, Color accent, out TextLabel reward,
         params (string Text, Color Color, Action Click)[] buttons)
     {
-        var panel = ZombieHud.Box(scene, name, canvas, new(0.5f, 0.5f), Vector2.Zero, new(560, 360), ZombieHud.Panel, 28).SceneObject;
-        ZombieHud.Label(scene, "title", panel, new(0.5f, 0), new(0, 34), new(520, 60), title, 46, color: accent);
-        reward = ZombieHud.Label(scene, "rewardText", panel, new(0.5f, 0), new(0, 120), new(520, 60), "", 44, color: ZombieHud.Gold);
+        var panel = Hud.Panel(scene, name, canvas, new(0.5f, 0.5f), Vector2.Zero, new(560, 360), ZombieHud.Panel, 28).SceneObject;
+        Hud.Label(scene, "title", panel, new(0.5f, 0), new(0, 34), new(520, 60), title, 46, color: accent);
+        reward = Hud.Label(scene, "rewardText", panel, new(0.5f, 0), new(0, 120), new(520, 60), "", 44, color: ZombieHud.Gold);
         for (int i = 0; i < buttons.Length; i++)
         {
             var (text, color, click) = buttons[i];
-            ZombieHud.Button(scene, "btn " + text, panel, new(0.5f, 1), new((i - (buttons.Length - 1) / 2f) * 250, -40), new(220, 70), text, color, click, 28);
+            Hud.Button(scene, "btn " + text, panel, new(0.5f, 1), new((i - (buttons.Length - 1) / 2f) * 250, -40), new(220, 70), text, color, click, 28);
         }
         panel.Hide();
         return panel;
@@ -159,7 +159,7 @@ public static class ZombieGameScene
 
     static SceneObject Hint(Scene scene, SceneObject canvas, string name, Vector2 at, string text)
     {
-        var label = ZombieHud.Label(scene, name, canvas, new(0.5f, 0), at, new(1000, 50), text, 30, color: Color.Hex("#FFF3B0"));
+        var label = Hud.Label(scene, name, canvas, new(0.5f, 0), at, new(1000, 50), text, 30, color: Color.Hex("#FFF3B0"));
         label.SceneObject.AddComponent<HideAfter>(h => h.seconds = 8);
         label.SceneObject.Hide();
         return label.SceneObject;

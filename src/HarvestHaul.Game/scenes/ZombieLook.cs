@@ -20,19 +20,10 @@ public static class ZombieLook
     public static readonly Color Window = Color.Hex("#2F3A4A");
     public static readonly Color Roof = Color.Hex("#5C5F66");
 
-    static readonly Dictionary<string, Material> materials = new();
+    static readonly MaterialCache materials = new("zombie ");
 
     /// <summary>One shared material per name, so the host batches by it.</summary>
-    public static Material Mat(string name, Color color, bool unlit = false)
-    {
-        lock (materials)
-        {
-            if (materials.TryGetValue(name, out var m)) return m;
-            m = new Material("zombie " + name, color) { Unlit = unlit };
-            materials[name] = m;
-            return m;
-        }
-    }
+    public static Material Mat(string name, Color color, bool unlit = false) => materials.Get(name, color, unlit);
 
     public static MeshRenderer Render(SceneObject obj, Mesh mesh, params Material[] slots) =>
         obj.AddComponent<MeshRenderer>(r => { r.Mesh = mesh; r.Materials = slots; });

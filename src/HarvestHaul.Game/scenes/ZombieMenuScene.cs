@@ -74,44 +74,44 @@ public static class ZombieMenuScene
 
     static void BuildHud(Scene scene, mainManage m)
     {
-        var canvas = ZombieHud.Canvas(scene);
-        ZombieHud.Label(scene, "title", canvas, new(0.5f, 0), new(0, 18), new(800, 70), "Zombie Horde", 56, color: Color.Hex("#9BFF6A"));
+        var canvas = Hud.Canvas(scene);
+        Hud.Label(scene, "title", canvas, new(0.5f, 0), new(0, 18), new(800, 70), "Zombie Horde", 56, color: Color.Hex("#9BFF6A"));
 
-        ZombieHud.Box(scene, "coin plate", canvas, new(0, 0), new(16, 16), new(260, 64), ZombieHud.Panel, 18);
-        ZombieHud.Rect(scene, "coin icon", canvas, new(0, 0), new(32, 32), new(32, 32))
+        Hud.Panel(scene, "coin plate", canvas, new(0, 0), new(16, 16), new(260, 64), ZombieHud.Panel, 18);
+        Hud.Rect(scene, "coin icon", canvas, new(0, 0), new(32, 32), new(32, 32))
             .AddComponent<Image>(i => { i.Texture = ZombieLook.CircleTexture; i.Color = ZombieHud.Gold; i.RaycastTarget = false; });
-        m.coinText = ZombieHud.Label(scene, "coinText", canvas, new(0, 0), new(76, 26), new(190, 44), "0", 34, TextAlign.Left, ZombieHud.Gold);
+        m.coinText = Hud.Label(scene, "coinText", canvas, new(0, 0), new(76, 26), new(190, 44), "0", 34, TextAlign.Left, ZombieHud.Gold);
 
         // The left panel: paging, the kind's name and skill, then its upgrades or its lock notice.
-        var panel = ZombieHud.Box(scene, "kind panel", canvas, new(0, 0.5f), new(24, 30), new(520, 470), ZombieHud.Panel, 24).SceneObject;
-        ZombieHud.Button(scene, "btnPrevious", panel, new(0, 0), new(20, 20), new(70, 60), "<", ZombieHud.Dim, m.btnPrevious, 34);
-        ZombieHud.Button(scene, "btnNext", panel, new(1, 0), new(-20, 20), new(70, 60), ">", ZombieHud.Dim, m.btnNext, 34);
-        var kindName = ZombieHud.Label(scene, "kindName", panel, new(0.5f, 0), new(0, 26), new(320, 50), "", 34);
+        var panel = Hud.Panel(scene, "kind panel", canvas, new(0, 0.5f), new(24, 30), new(520, 470), ZombieHud.Panel, 24).SceneObject;
+        Hud.Button(scene, "btnPrevious", panel, new(0, 0), new(20, 20), new(70, 60), "<", ZombieHud.Dim, m.btnPrevious, 34);
+        Hud.Button(scene, "btnNext", panel, new(1, 0), new(-20, 20), new(70, 60), ">", ZombieHud.Dim, m.btnNext, 34);
+        var kindName = Hud.Label(scene, "kindName", panel, new(0.5f, 0), new(0, 26), new(320, 50), "", 34);
         panel.AddComponent<ZombieMenuKindName>(k => { k.menu = m; k.label = kindName; k.names = Array.ConvertAll(ZombieBalance.Kinds, x => x.Name); });
-        m.skillText = ZombieHud.Label(scene, "skillText", panel, new(0.5f, 0), new(0, 92), new(470, 70), "", 22, color: Color.Hex("#D8E0EA"));
+        m.skillText = Hud.Label(scene, "skillText", panel, new(0.5f, 0), new(0, 92), new(470, 70), "", 22, color: Color.Hex("#D8E0EA"));
 
-        var property = ZombieHud.Rect(scene, "propertyUI", panel, new(0, 0), new(0, 170), new(520, 180));
+        var property = Hud.Rect(scene, "propertyUI", panel, new(0, 0), new(0, 170), new(520, 180));
         m.lifeSlider = UpgradeRow(scene, property, "Life", 0, ZombieHud.Warn, m.btnUpgradeLife, out m.pieceTextLife);
         m.atkSlider = UpgradeRow(scene, property, "Attack", 90, Color.Hex("#F0A040"), m.btnUpgradeAtk, out m.pieceTextAtk);
 
-        var locked = ZombieHud.Rect(scene, "lockText", panel, new(0, 0), new(0, 170), new(520, 180));
-        ZombieHud.Box(scene, "lock plate", locked, new(0.5f, 0.5f), Vector2.Zero, new(460, 110), new Color(0, 0, 0, 120), 20);
-        m.unlockText = ZombieHud.Label(scene, "unlockText", locked, new(0.5f, 0.5f), Vector2.Zero, new(440, 60), "", 28, color: Color.Hex("#FFB4A8"));
+        var locked = Hud.Rect(scene, "lockText", panel, new(0, 0), new(0, 170), new(520, 180));
+        Hud.Panel(scene, "lock plate", locked, new(0.5f, 0.5f), Vector2.Zero, new(460, 110), new Color(0, 0, 0, 120), 20);
+        m.unlockText = Hud.Label(scene, "unlockText", locked, new(0.5f, 0.5f), Vector2.Zero, new(440, 60), "", 28, color: Color.Hex("#FFB4A8"));
         m.lockText = locked;
         m.propertyUI = property;
         locked.Hide();
 
-        var speed = ZombieHud.Rect(scene, "speed row", panel, new(0, 0), new(0, 360), new(520, 90));
+        var speed = Hud.Rect(scene, "speed row", panel, new(0, 0), new(0, 360), new(520, 90));
         m.speedSlider = UpgradeRow(scene, speed, "Speed", 0, ZombieHud.Calm, m.btnUpgradeSpeed, out m.pieceTextSpeed);
 
-        ZombieHud.Button(scene, "btnPlay", canvas, new(1, 1), new(-40, -40), new(260, 90), "Play", ZombieHud.Go, m.btnPlay, 40);
+        Hud.Button(scene, "btnPlay", canvas, new(1, 1), new(-40, -40), new(260, 90), "Play", ZombieHud.Go, m.btnPlay, 40);
 
-        m.succesText = ZombieHud.Label(scene, "succesText", canvas, new(0.5f, 0.5f), new(200, -170), new(600, 60), mainManage.SuccessText, 40, color: Color.Hex("#9BFF6A"));
+        m.succesText = Hud.Label(scene, "succesText", canvas, new(0.5f, 0.5f), new(200, -170), new(600, 60), mainManage.SuccessText, 40, color: Color.Hex("#9BFF6A"));
         m.succesText.SceneObject.AddComponent<HideAfter>(h => h.seconds = 1.2f);
         m.succesText.SceneObject.Hide();
 
-        var noMoney = ZombieHud.Box(scene, "noMoneyUI", canvas, new(0.5f, 0.5f), new(200, -170), new(520, 80), new Color(90, 20, 20, 230), 20).SceneObject;
-        ZombieHud.Label(scene, "text", noMoney, new(0.5f, 0.5f), Vector2.Zero, new(500, 60), "Not enough coins", 34);
+        var noMoney = Hud.Panel(scene, "noMoneyUI", canvas, new(0.5f, 0.5f), new(200, -170), new(520, 80), new Color(90, 20, 20, 230), 20).SceneObject;
+        Hud.Label(scene, "text", noMoney, new(0.5f, 0.5f), Vector2.Zero, new(500, 60), "Not enough coins", 34);
         noMoney.AddComponent<HideAfter>(h => h.seconds = 1.5f);
         noMoney.Hide();
         m.noMoneyUI = noMoney;
@@ -120,13 +120,13 @@ public static class ZombieMenuScene
     /// <summary>One upgrade row: its name, a level bar, and a button showing the price (the price group, hidden at the top level).</summary>
     static Slider UpgradeRow(Scene scene, SceneObject parent, string title, float y, Color color, Action upgrade, out TextLabel price)
     {
-        ZombieHud.Label(scene, title + " title", parent, new(0, 0), new(30, y + 10), new(140, 40), title, 28, TextAlign.Left);
+        Hud.Label(scene, title + " title", parent, new(0, 0), new(30, y + 10), new(140, 40), title, 28, TextAlign.Left);
         var bar = ZombieHud.Bar(scene, title + " bar", parent, new(0, 0), new(30, y + 56), new(250, 18), color);
-        var group = ZombieHud.Rect(scene, title + " price", parent, new(1, 0), new(-24, y + 10), new(190, 70));
-        var button = ZombieHud.Button(scene, "btnUpgrade" + title, group, new(0.5f, 0.5f), Vector2.Zero, new(190, 70), "", ZombieHud.Go, upgrade, 22);
-        ZombieHud.Rect(scene, "coin", group, new(0, 0.5f), new(18, 0), new(26, 26), new(0, 0.5f))
+        var group = Hud.Rect(scene, title + " price", parent, new(1, 0), new(-24, y + 10), new(190, 70));
+        var button = Hud.Button(scene, "btnUpgrade" + title, group, new(0.5f, 0.5f), Vector2.Zero, new(190, 70), "", ZombieHud.Go, upgrade, 22);
+        Hud.Rect(scene, "coin", group, new(0, 0.5f), new(18, 0), new(26, 26), new(0, 0.5f))
             .AddComponent<Image>(i => { i.Texture = ZombieLook.CircleTexture; i.Color = ZombieHud.Gold; i.RaycastTarget = false; });
-        price = ZombieHud.Label(scene, "pieceText" + title, group, new(0.5f, 0.5f), new(14, 0), new(140, 50), "", 30, color: Color.White);
+        price = Hud.Label(scene, "pieceText" + title, group, new(0.5f, 0.5f), new(14, 0), new(140, 50), "", 30, color: Color.White);
         _ = button;
         return bar;
     }

@@ -49,7 +49,7 @@ public static class ZombieTemplates
         var look = obj.CreateChild("look");
         look.Transform.LocalPosition = new Vector3(0, 1, 0);
         ZombieLook.Render(look, ZombieLook.Puff, ZombieLook.Mat(name, color, unlit: true));
-        look.AddComponent<FxPuff>(p => { p.duration = seconds; p.rise = rise; });
+        look.AddComponent<EffectPuff>(p => { p.Duration = seconds; p.Rise = rise; p.Spin = 0; p.HideWhenDone = false; });
         obj.AddComponent<existTime>(e => e.eTime = seconds + 0.1f);
         return obj;
     }
@@ -58,7 +58,7 @@ public static class ZombieTemplates
     {
         var obj = new SceneObject("zhishi");
         ZombieLook.Render(obj, ZombieLook.DownMarker, ZombieLook.Mat("down marker", Color.Hex("#FFE14D"), unlit: true));
-        obj.AddComponent<MarkerBob>();
+        obj.AddComponent<Bobbing>(b => b.Period = 0.9f);
         return obj;
     }
 

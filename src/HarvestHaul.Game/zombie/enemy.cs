@@ -88,7 +88,7 @@ public class enemy : Component
 
     public void scaleCheck()
     {
-        var s = zombieCountTemp / 10 + 1;
+        var s = player.FormationScale(zombieCountTemp);
         Transform.LocalScale = new Vector3(s, s, s);
     }
 

@@ -1,33 +1,11 @@
 namespace HarvestHaul.Game;
 
-/// <summary>Completes once a location's worker stand has hired <see cref="targetCount"/> workers; it points at that stand.</summary>
-public class MissionHireNPC : MissionBase
+/// <summary>Completes once a location's worker stand has hired <see cref="MissionWorkerCount.targetCount"/> workers; it points at that stand.</summary>
+public class MissionHireNPC : MissionWorkerCount
 {
-    public int locationIndex;
-    public int standIndex;
-    public int targetCount = 1;
-    /// <summary>Resolved at start.</summary>
-    public NPCStand npcStand;
+    protected override NPCStand FindNPCStand() => StandAt(locationIndex, standIndex) as NPCStand;
 
-    public override void OnSceneStart()
-    {
-        base.OnSceneStart();
-        npcStand = StandAt(locationIndex, standIndex) as NPCStand;
-        Stand.UpgradeEvent.Add(UpgradeEvent);
-        SetTarget(npcStand?.SceneObject);
-        // Workers hired before the mission came count: the chain must not wait for a hire that cannot come.
-        UpgradeEvent();
-    }
-
-    public void UpgradeEvent()
-    {
-        int hired = npcStand != null ? npcStand.npcUpgradeIndex + 1 : 0;
-        SetBar(targetCount > 0 ? (float)hired / targetCount : 1);
-        if (hired < targetCount) return;
-        Stand.UpgradeEvent.Remove(UpgradeEvent);
-        RemoveTarget();
-        MissionComplete();
-    }
+    protected override int Count(NPCStand stand) => stand.npcUpgradeIndex + 1;
 
     public override string CheckTargets(LevelManager level) =>
         CheckStand(level, locationIndex, standIndex, "worker stand") ?? (StandAt(locationIndex, standIndex) is NPCStand ? null : $"the stand at index {standIndex} of location {locationIndex} is no worker stand");

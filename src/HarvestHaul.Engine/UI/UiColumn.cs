@@ -1,12 +1,11 @@
 using System.Numerics;
-using HarvestHaul.Engine;
 
-namespace HarvestHaul.Game;
+namespace HarvestHaul.Engine;
 
-/// <summary>Stacks its shown children top to bottom, so a hidden HUD group leaves no gap.</summary>
-public class HudColumn : Component
+/// <summary>Stacks its shown children top to bottom, <see cref="Spacing"/> apart, so a hidden or removed one leaves no gap.</summary>
+public class UiColumn : Component
 {
-    public float spacing = 62;
+    public float Spacing = 62;
 
     public override void OnFrame()
     {
@@ -15,9 +14,9 @@ public class HudColumn : Component
         {
             var child = SceneObject.GetChild(i);
             var rect = child.GetComponent<RectTransform>();
-            if (rect == null || !child.ActiveSelf) continue;
+            if (rect == null || !child.ActiveSelf || child.IsRemoved) continue;
             rect.Position = new Vector2(rect.Position.X, y);
-            y += spacing;
+            y += Spacing;
         }
     }
 }
