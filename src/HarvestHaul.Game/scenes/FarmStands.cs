@@ -251,6 +251,9 @@ public static class FarmStands
 
     // ---- sale board ----
 
+    /// <summary>Centre height of a price tag: its panel clears the head of a farmer standing on the pad to pay.</summary>
+    const float PriceTagHeight = 2.8f;
+
     /// <summary>A pad on the ground with a floating price tag: the remaining price beside what it is paid in, and what is for sale above it.</summary>
     internal static (SceneObject Board, TextLabel Price, FeedbackPlayer Bounce) SaleBoard(FarmSceneContext ctx, SceneObject stand, float size, string picture,
         ResourceTypes paidIn = ResourceTypes.money)
@@ -260,7 +263,7 @@ public static class FarmStands
                 FarmLook.Box(new Vector3(0, 0.02f, 0), new Vector3(size, 0.04f, size)),
                 FarmLook.Box(new Vector3(0, 0.03f, 0), new Vector3(size - 0.3f, 0.05f, size - 0.3f), 1)),
             FarmLook.Mat("sale pad edge", Color.White), FarmLook.Mat("sale pad", new Color(30, 40, 55, 200)));
-        var tag = WorldCanvas(ctx, "price tag", board, new Vector3(0, 1.5f, 0), new Vector2(220, 170));
+        var tag = WorldCanvas(ctx, "price tag", board, new Vector3(0, PriceTagHeight, 0), new Vector2(220, 170));
         var panel = FarmHud.Panel(ctx.Scene, "panel", tag, new(0.5f, 1), new(0, 0), new(210, 86), FarmHud.PanelDark, 24);
         panel.RaycastTarget = false;
         panel.Rect.Pivot = new Vector2(0.5f, 1);
