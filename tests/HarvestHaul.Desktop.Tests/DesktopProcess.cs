@@ -32,7 +32,4 @@ public static class DesktopProcess
         }
         return new Result(p.ExitCode, stdout.Result, stderr.Result);
     }
-
-    [Obsolete("Use `using var temp = new TempFolder();`: it removes the folder when the test ends.", error: true)]
-    public static string TempDir() => throw new NotSupportedException();
 }
