@@ -37,6 +37,7 @@ public class SceneManagerTests
         Assert.False(stays.IsRemoved);
         Assert.Equal((1, 0), (stays.Starts, stays.Removals));
         Assert.Same(stays.SceneObject, runtime.ActiveScene.Find("keep"));
+        Assert.Contains(stays.SceneObject, runtime.ActiveScene.Roots);
         runtime.Frame(1 / 60f);
         Assert.Equal(2, stays.Frames);
         Assert.Throws<ArgumentException>(() => runtime.Scenes.Load("missing"));

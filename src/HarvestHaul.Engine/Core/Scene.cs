@@ -54,7 +54,7 @@ public sealed class Scene
         obj.Scene = this;
         objects.Add(obj);
         Version++;
-        if (obj.Transform.Parent == null) roots.Add(obj);
+        if (obj.Transform.Parent == null) AddRoot(obj);
         for (int i = 0; i < obj.ChildCount; i++) RegisterTree(obj.GetChild(i));
     }
 
@@ -67,14 +67,37 @@ public sealed class Scene
     internal void Unregister(SceneObject obj)
     {
         Version++;
-        objects.Remove(obj);
-        roots.Remove(obj);
+        RemoveFromEnd(objects, obj);
+        RemoveRoot(obj);
     }
 
     internal void RefreshRoot(SceneObject obj)
     {
-        if (obj.Transform.Parent == null) { if (!roots.Contains(obj)) roots.Add(obj); }
-        else roots.Remove(obj);
+        if (obj.Transform.Parent == null) AddRoot(obj);
+        else RemoveRoot(obj);
+    }
+
+    // The object remembers whose roots list holds it: a pool moves objects in and out of the roots all the
+    // time, and an object kept across a load arrives still marked by the scene it left.
+    void AddRoot(SceneObject obj)
+    {
+        if (obj.rootOf == this) return;
+        roots.Add(obj);
+        obj.rootOf = this;
+    }
+
+    void RemoveRoot(SceneObject obj)
+    {
+        if (obj.rootOf != this) return;
+        RemoveFromEnd(roots, obj);
+        obj.rootOf = null;
+    }
+
+    // What leaves is mostly what came last (effects, shots, recruits), so the search runs from the end.
+    static void RemoveFromEnd(List<SceneObject> list, SceneObject obj)
+    {
+        var i = list.LastIndexOf(obj);
+        if (i >= 0) list.RemoveAt(i);
     }
 
     public SceneObject Find(string name)

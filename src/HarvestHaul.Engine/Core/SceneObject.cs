@@ -15,6 +15,8 @@ public sealed class SceneObject
     internal readonly List<Component> components = new();
     internal bool hooksCreated;
     internal bool removePending;
+    /// <summary>The scene whose roots list holds this object, if any.</summary>
+    internal Scene rootOf;
     bool activeSelf = true;
     bool activeInHierarchy;
 

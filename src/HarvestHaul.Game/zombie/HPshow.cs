@@ -20,7 +20,7 @@ public class HPshow : Component, IImmediateGui
     public const float ShowSeconds = 3f;
 
     // Pending hides, in the order scheduled; kept instead of one routine per hit so a fight allocates nothing.
-    readonly List<double> hides = new();
+    readonly Queue<double> hides = new();
 
     public override void OnSceneStart()
     {
@@ -57,16 +57,14 @@ public class HPshow : Component, IImmediateGui
         waitBloodPlay();
     }
 
-    void waitBloodPlay() => hides.Add(Time.Time + ShowSeconds);
+    void waitBloodPlay() => hides.Enqueue(Time.Time + ShowSeconds);
 
     /// <summary>Runs the hides whose time has come.</summary>
     void Expire()
     {
         var now = Time.Time + 1e-6;
-        int done = 0;
-        while (done < hides.Count && hides[done] <= now) done++;
-        if (done == 0) return;
-        hides.RemoveRange(0, done);
+        if (hides.Count == 0 || hides.Peek() > now) return;
+        while (hides.Count > 0 && hides.Peek() <= now) hides.Dequeue();
         bloodPlayDO = false;
     }
 
