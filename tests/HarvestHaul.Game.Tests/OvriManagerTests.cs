@@ -192,6 +192,8 @@ public class OvriManagerTests
             scene.Create("prompt").AddComponent<OvriHopplebyPollShowUI>(p => { p.UpgradeStore = store; p.BuyNPC = buy; p.allNpcStand.Add(stand); });
         }, android: activity);
         Assert.Equal(new[] { SendAndroid.BannerAD }, Codes(activity));
+        // Real time: a stopped game clock does not hold it back.
+        w.Runtime.Time.TimeScale = 0;
         w.StepSeconds(29.5);
         Assert.False(store.ActiveSelf);
         w.StepSeconds(1);
