@@ -205,6 +205,52 @@ public class OvriManagerTests
         Assert.True(store.ActiveSelf);
     }
 
+    /// <summary>
+    /// Worker stands, one letter each: 'o' shown with a hire left, 'm' shown with every worker hired, 'h' hidden
+    /// with a hire left. <paramref name="buyNpc"/>: "hidden", "shown", or "window 0" (it is the first stand's own window).
+    /// </summary>
+    [Theory]
+    [InlineData("hoo", "hidden", "1", true)]
+    [InlineData("mo", "hidden", "1", true)]
+    [InlineData("mh", "hidden", "", true)]
+    [InlineData("oo", "shown", "0", false)]
+    [InlineData("o", "window 0", "0", false)]
+    public void The_store_prompt_opens_the_first_shown_stand_with_a_hire_left_and_the_store_only_when_no_hire_window_is_up(
+        string stands, string buyNpc, string opened, bool storeShown)
+    {
+        SceneObject store = null;
+        var windows = new List<SceneObject>();
+        var w = new SdkWorld(scene =>
+        {
+            store = scene.Create("UpgradeStore");
+            store.Hide();
+            var prompt = scene.Create("prompt").AddComponent<OvriHopplebyPollShowUI>(p => p.UpgradeStore = store);
+            for (int i = 0; i < stands.Length; i++)
+            {
+                var window = scene.Create("hire window " + i);
+                window.Hide();
+                windows.Add(window);
+                var obj = scene.Create("Worker stand " + i);
+                if (stands[i] == 'h') obj.Hide();
+                prompt.allNpcStand.Add(obj.AddComponent<NPCStand>(s =>
+                {
+                    s.upgradeWindowUI = window;
+                    s.npcData = new[] { new NPCStand.NPCData { price = 100 }, new NPCStand.NPCData { price = 250 }, new NPCStand.NPCData { price = 500 } };
+                    s.npcUpgradeIndex = stands[i] == 'm' ? 2 : 0;
+                }));
+            }
+            if (buyNpc == "window 0") prompt.BuyNPC = windows[0];
+            else
+            {
+                prompt.BuyNPC = scene.Create("BuyNPC");
+                if (buyNpc == "hidden") prompt.BuyNPC.Hide();
+            }
+        });
+        w.StepSeconds(30.5);
+        Assert.Equal(opened, string.Concat(Enumerable.Range(0, stands.Length).Where(i => windows[i].ActiveSelf)));
+        Assert.Equal(storeShown, store.ActiveSelf);
+    }
+
     [Fact]
     public void The_age_tip_hides_itself_after_three_seconds()
     {

@@ -76,4 +76,49 @@ public class ZoneContentTests
         Assert.Equal(new[] { false, false, true }, boosters.Select(b => b.buttonUI.ActiveInHierarchy));
         Assert.Equal(rects[0], boosters[2].buttonUI.GetComponent<RectTransform>().ScreenRect);
     }
+
+    [Fact]
+    public void With_every_boost_button_up_nothing_outside_an_open_stand_window_covers_its_buttons()
+    {
+        var runtime = new Runtime(new RuntimeServices { Prefs = new MemoryPreferencesStore(), Seed = 7 });
+        GameScenes.Register(runtime, new GameOptions());
+        runtime.Scenes.LoadNow(FarmScene.Name);
+        runtime.Frame(HeadlessHost.FrameSeconds);
+        var level = LevelManager.instance;
+        foreach (var l in level.locationsData)
+        {
+            l.superSpeedBooster.SceneObject.Parent?.Show();
+            l.superSpeedBooster.SetEnable();
+        }
+        // The zones shown start their boosters first, and those start put away.
+        runtime.Frame(HeadlessHost.FrameSeconds);
+        Booster.ActivateAllBoosters();
+        level.canvas.FindChild("welcomeScreen").Hide();
+        runtime.Screen.Width = 1280;
+        runtime.Screen.Height = 720;
+        var windows = new[]
+        {
+            PlayerStand.instance.upgradeWindowUI,
+            CoffeeMachine.instance.upgradeWindowUI,
+            level.locationsData[1].stands.OfType<NPCStand>().Single().upgradeWindowUI,
+        };
+        foreach (var window in windows)
+        {
+            window.Show();
+            // The hire window's buttons sit on its next worker's row.
+            CommonData.instance.npcStand.npcs[0].buyUI.Show();
+            runtime.Frame(HeadlessHost.FrameSeconds);
+            runtime.Ui.Layout();
+            var buttons = window.GetComponentsInChildren<Button>();
+            Assert.NotEmpty(buttons);
+            foreach (var button in buttons)
+            {
+                var top = runtime.Ui.HitTest(button.Rect.ScreenRect.Center)?.SceneObject;
+                var hit = top;
+                while (hit != null && hit != window) hit = hit.Parent;
+                Assert.True(hit == window, $"{window.Name}: a press on {button.SceneObject.Name} goes to {top?.Name} under {top?.Parent?.Name}");
+            }
+            window.Hide();
+        }
+    }
 }

@@ -145,7 +145,7 @@ public class AutoplayBot : Component
 
     static bool IsShown(Button b) => b != null && !b.IsRemoved && b.SceneObject.ActiveInHierarchy && b.Rect != null;
 
-    /// <summary>While the player is away assembling a stand: tap its loose parts, or the screen for a bed.</summary>
+    /// <summary>While the player is away assembling a stand: tap its loose parts in view, or the screen for a bed.</summary>
     bool Assemble(LevelManager level, Player player)
     {
         if (player.SceneObject.ActiveSelf) return false;
@@ -165,11 +165,14 @@ public class AutoplayBot : Component
         foreach (var part in stand.parts)
         {
             if (part is not PartClickable loose || loose.IsRemoved || !loose.Enabled) continue;
-            if (!ScreenPoint(loose, out var at)) continue;
+            // A part under a window would only press the window.
+            if (!ScreenPoint(loose, out var at) || Runtime.Ui.HitTest(at) != null) continue;
             input.Tap(at);
             pause = TapPause;
             return true;
         }
+        // No loose part in reach: a window left open may be covering them (while the camera still moves, wait).
+        if (MissionFollower.CloseStandWindow(input)) pause = TapPause;
         return true;
     }
 

@@ -135,10 +135,9 @@ public sealed class MissionFollower
         if (stand.upgradeWindowUI.ActiveInHierarchy)
         {
             if (buy != null) return Press(input, log, buy, buy == data.characterSpeedBuyButton ? "speed upgrade" : "extra money upgrade");
+            // Pressed again until the window is seen closed: a press can land on something drawn over the button.
             if (!openedUpgrades) return false;
-            openedUpgrades = false;
-            var close = stand.upgradeWindowUI.FindChild("close")?.GetComponent<Button>();
-            return close != null && Press(input, log, close, null);
+            return Press(input, log, CloseButton(stand.upgradeWindowUI), null);
         }
         openedUpgrades = false;
         var open = data.playerUpgradeButton?.GetComponent<Button>();
@@ -146,6 +145,23 @@ public sealed class MissionFollower
         openedUpgrades = true;
         return Press(input, log, open, null);
     }
+
+    /// <summary>
+    /// Presses the close button of an open upgrade or coffee window, whoever opened it: during an assembly such a
+    /// window can cover the loose parts. True when it pressed one.
+    /// </summary>
+    public static bool CloseStandWindow(BotInput input)
+    {
+        var machine = CoffeeMachine.instance;
+        if (machine != null && !machine.IsRemoved && machine.upgradeWindowUI is { ActiveInHierarchy: true } coffee)
+            return Press(input, null, CloseButton(coffee), null);
+        var stand = PlayerStand.instance;
+        if (stand != null && !stand.IsRemoved && stand.upgradeWindowUI is { ActiveInHierarchy: true } upgrades)
+            return Press(input, null, CloseButton(upgrades), null);
+        return false;
+    }
+
+    static Button CloseButton(SceneObject window) => window.FindChild("close")?.GetComponent<Button>();
 
     static bool Press(BotInput input, DebugLog log, Button button, string bought)
     {

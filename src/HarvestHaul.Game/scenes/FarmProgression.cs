@@ -28,6 +28,9 @@ public static class FarmProgression
     public static void Build(FarmSceneContext ctx)
     {
         ProgressionIcons.Register(ctx.Scene.Runtime.Resources);
+        // Before the stand windows: the canvas draws and presses later children on top, and with two boosts on
+        // offer the column reaches down over the upgrade window's close button.
+        BoostButtons(ctx);
         BuildPlayerStand(ctx);
         BuildCoffeeMachine(ctx);
         ctx.Locations[0].superSpeedBooster = BuildSpeedBooster(ctx);
@@ -240,7 +243,7 @@ public static class FarmProgression
         // The HUD button that shows while a boost is on offer and counts a running boost down. Every location's
         // booster has one: they share a column, so two on offer at once stand one under the other.
         var scene = ctx.Scene;
-        var column = ctx.Canvas.FindChild(BoostButtonsName) ?? BoostButtons(ctx);
+        var column = ctx.Canvas.FindChild(BoostButtonsName);
         var button = FarmHud.Rect(scene, "boost button", column, new(1, 0), Vector2.Zero, new(96, 96), new(1, 0));
         button.AddComponent<Image>(i => { i.Color = BoostOrange; i.CornerRadius = 48; });
         var press = button.AddComponent<Button>();
