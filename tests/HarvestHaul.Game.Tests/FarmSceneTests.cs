@@ -50,21 +50,68 @@ public class FarmSceneTests
         Assert.Equal(level.resourcesData[(int)ResourceTypes.money].count.ToString(), level.resourcesData[(int)ResourceTypes.money].text.Text);
     }
 
+    static int Pieces(ResourceTypes type) => Balance.PickupPacks.Where(p => p.Type == type).Sum(p => p.Pieces);
+
+    static int Lying(Runtime runtime, ResourceTypes type) => runtime.ActiveScene.FindComponents<ResourceObject>().Count(r => r.type == type);
+
     [Fact]
-    public void The_field_pickups_are_laid_on_a_new_farm_only_never_after_a_save()
+    public void Field_pickups_not_taken_yet_are_there_again_after_a_restart_and_taken_ones_are_not()
     {
         var prefs = new MemoryPreferencesStore();
         var (first, _) = LoadFarm(prefs);
-        HeadlessHost.Run(first, 0.5);
-        Assert.NotEmpty(first.ActiveScene.FindComponents<ResourcePack>());
+        // Past the first level start, which saves the farm.
+        HeadlessHost.Run(first, 3);
         Assert.NotEmpty(first.ActiveScene.FindComponents<ItemPickable>());
         first.Quit();
 
         var (second, _) = LoadFarm(prefs);
         HeadlessHost.Run(second, 0.5);
-
-        Assert.Empty(second.ActiveScene.FindComponents<ResourcePack>());
+        foreach (var type in new[] { ResourceTypes.money, ResourceTypes.wood, ResourceTypes.stone })
+            Assert.Equal(Pieces(type), Lying(second, type));
+        // The loose crates are a new farm's welcome only.
         Assert.Empty(second.ActiveScene.FindComponents<ItemPickable>());
+
+        var woodPack = second.ActiveScene.FindComponents<ResourcePack>().First(p => p.Name.StartsWith("wood"));
+        int inPack = woodPack.SceneObject.ChildCount;
+        Player.instance.Transform.Position = woodPack.Transform.Position;
+        HeadlessHost.Run(second, 2);
+        Assert.True(woodPack.IsRemoved);
+        var wood = LevelManager.instance.resourcesData[(int)ResourceTypes.wood].count;
+        Assert.True(wood > 0);
+        second.Quit();
+
+        var (third, _) = LoadFarm(prefs);
+        HeadlessHost.Run(third, 0.5);
+        Assert.Equal(Pieces(ResourceTypes.wood) - inPack, Lying(third, ResourceTypes.wood));
+        Assert.Equal(Pieces(ResourceTypes.stone), Lying(third, ResourceTypes.stone));
+        Assert.Equal(wood, LevelManager.instance.resourcesData[(int)ResourceTypes.wood].count);
+    }
+
+    // A farm saved by a build that laid the pickups on a new farm only: nothing says which were taken.
+    [Theory]
+    [InlineData(null, 4, 7, 0)]
+    [InlineData("Paint stand", 4, 0, 0)]
+    [InlineData("Bed 4", 0, 7, 0)]
+    public void A_farm_saved_before_pickups_were_remembered_gets_the_logs_and_stones_of_stands_it_has_not_bought(string bought, int stones, int logs, int coins)
+    {
+        var prefs = new MemoryPreferencesStore();
+        prefs.SetInt("level0", 3);
+        prefs.SetInt("money", 100);
+        if (bought != null) prefs.SetInt("assembleState" + bought, (int)AssembleState.assembled);
+        var (runtime, _) = LoadFarm(prefs);
+        HeadlessHost.Run(runtime, 0.5);
+
+        Assert.Equal(stones, Lying(runtime, ResourceTypes.stone));
+        Assert.Equal(logs, Lying(runtime, ResourceTypes.wood));
+        Assert.Equal(coins, Lying(runtime, ResourceTypes.money));
+        runtime.Quit();
+
+        // From now on the farm remembers them: the same ones lie there after the next start, not twice as many.
+        var (again, _) = LoadFarm(prefs);
+        HeadlessHost.Run(again, 0.5);
+        Assert.Equal(stones, Lying(again, ResourceTypes.stone));
+        Assert.Equal(logs, Lying(again, ResourceTypes.wood));
+        Assert.Equal(coins, Lying(again, ResourceTypes.money));
     }
 
     [Fact]

@@ -331,22 +331,36 @@ public static class FarmScene
     /// <summary>A farm that was never saved: the level manager writes its levels at every save.</summary>
     public static bool IsFreshFarm(PreferencesStore prefs) => !prefs.HasKey(SaveKeys.Level + "0");
 
-    /// <summary>The field's coins, logs and loose crates are a new farm's welcome, laid once: a restart pays nothing.</summary>
+    /// <summary>
+    /// The field's coins, logs and stones stay until taken: each start lays the ones not taken yet. A farm saved
+    /// before pickups were remembered gets back the logs and stones of any stand paid in them that it has not
+    /// bought, as they come from nowhere else; its coins stay taken. The loose crates are a new farm's only.
+    /// </summary>
     static void BuildPickups(Scene scene)
     {
-        if (!IsFreshFarm(scene.Runtime.Prefs)) return;
+        var prefs = scene.Runtime.Prefs;
+        bool fresh = IsFreshFarm(prefs), tracked = FieldPickups.IsTracked(prefs);
         var coinMats = new[] { FarmLook.Mat("coin", FarmLook.Gold), FarmLook.Mat("coin mark", Color.Hex("#E0A800")) };
         var logMats = new[] { FarmLook.Mat("log", FarmLook.Trunk), FarmLook.Mat("log end", Color.Hex("#E9C28B")) };
         var stoneMats = new[] { FarmLook.Mat("pebble", FarmLook.Stone) };
         var fx = ItemCatalogue.Sparkle("pick fx", FarmLook.Gold);
+        var pickups = new List<ResourceObject>();
         int n = 0;
         foreach (var pack in Balance.PickupPacks)
         {
-            var packObj = scene.Create(pack.Type + " pack " + n++);
-            packObj.Transform.LocalPosition = pack.Position;
-            packObj.AddComponent<ResourcePack>();
+            bool layAll = fresh || (!tracked && pack.Type != ResourceTypes.money && !FarmStands.BoughtEveryStandPaidIn(prefs, pack.Type));
+            SceneObject packObj = null;
             for (int i = 0; i < pack.Pieces; i++)
             {
+                int number = pickups.Count;
+                pickups.Add(null);
+                if (!(layAll || (tracked && !FieldPickups.WasTaken(prefs, number)))) continue;
+                if (packObj == null)
+                {
+                    packObj = scene.Create(pack.Type + " pack " + n);
+                    packObj.Transform.LocalPosition = pack.Position;
+                    packObj.AddComponent<ResourcePack>();
+                }
                 var angle = i * 2 * MathF.PI / pack.Pieces;
                 var piece = scene.Create(pack.Type + " " + i, packObj);
                 piece.Transform.LocalPosition = new Vector3(MathF.Cos(angle) * 0.7f, 0.45f, MathF.Sin(angle) * 0.7f);
@@ -355,7 +369,7 @@ public static class FarmScene
                 else if (pack.Type == ResourceTypes.stone) FarmLook.Render(piece, FarmLook.Pebble, stoneMats);
                 else FarmLook.Render(piece, FarmLook.Coin, coinMats);
                 piece.AddComponent<SphereCollider>(c => { c.IsTrigger = true; c.Radius = 0.55f; });
-                piece.AddComponent<ResourceObject>(r =>
+                pickups[number] = piece.AddComponent<ResourceObject>(r =>
                 {
                     r.type = pack.Type;
                     r.magnitSpeed = 5;
@@ -365,7 +379,10 @@ public static class FarmScene
                     r.pickSound = Sounds.Coin;
                 });
             }
+            n++;
         }
+        scene.Create("Field pickups").AddComponent<FieldPickups>(f => f.pickups = pickups.ToArray());
+        if (!fresh) return;
         foreach (var (type, position) in Balance.LooseItems)
             scene.Copy(ItemCatalogue.Pickable(type).SceneObject, position, FarmLook.Turn(Vector3.UnitY, position.X * 30));
     }

@@ -36,6 +36,18 @@ public static class FarmStands
         new("Golden bed", new Vector3(12.4f, 0, -6.6f), 50, Start.Hidden, Plants: (VipPlantIndex, VipPlantIndex + 1)),
     };
 
+    /// <summary>Whether a saved farm has bought every stand of the field paid in <paramref name="resource"/>.</summary>
+    internal static bool BoughtEveryStandPaidIn(PreferencesStore prefs, ResourceTypes resource)
+    {
+        foreach (var entry in Location0)
+        {
+            if (entry.PaidIn != resource) continue;
+            var state = (AssembleState)prefs.GetInt(SaveKeys.AssembleState + entry.Name, (int)AssembleState.hiden);
+            if (state is AssembleState.hiden or AssembleState.buyEnabled) return false;
+        }
+        return true;
+    }
+
     /// <summary>Fills per second of a part stand: a full stack of 8 in 4 s.</summary>
     const float PartStandFillSpeed = 2f;
     /// <summary>Fruit lands this far from its bed, so it stays in the field and near the plant.</summary>

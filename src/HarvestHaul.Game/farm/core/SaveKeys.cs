@@ -18,6 +18,13 @@ public static class SaveKeys
     /// <summary>+ player name: position (float, 0; read only when the X key exists). Player.</summary>
     public const string Xpos = "Xpos", Ypos = "Ypos", Zpos = "Zpos";
 
+    /// <summary>
+    /// + field pickup number, counted over the field's packs in order (bool, 0): 1 once taken. Written for every
+    /// pickup at each save, so a saved farm without the key for number 0 was saved before pickups were remembered.
+    /// Field pickups.
+    /// </summary>
+    public const string FieldPickupTaken = "fieldPickupTaken";
+
     /// <summary>+ stand name (int, 1): 0 once the stand has been saved.</summary>
     public const string FirstStart = "firstStart";
     /// <summary>+ stand name (int, 0).</summary>
