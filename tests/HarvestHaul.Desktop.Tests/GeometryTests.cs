@@ -5,13 +5,23 @@ namespace HarvestHaul.Desktop.Tests;
 
 public sealed class GeometryTests
 {
-    public static TheoryData<PrimitiveShape> Shapes => new(Enum.GetValues<PrimitiveShape>());
+    // Every shape's mesh, and the coarse sphere drawn for spheres small on screen, which stands for a sphere.
+    public static TheoryData<PrimitiveShape, bool> Shapes()
+    {
+        var data = new TheoryData<PrimitiveShape, bool>();
+        foreach (var shape in Enum.GetValues<PrimitiveShape>()) data.Add(shape, false);
+        data.Add(PrimitiveShape.Sphere, true);
+        return data;
+    }
+
+    static PrimitiveGeometry Geometry(PrimitiveShape shape, bool coarse) =>
+        coarse ? PrimitiveGeometry.CoarseSphere() : PrimitiveGeometry.For(shape);
 
     [Theory]
     [MemberData(nameof(Shapes))]
-    public void PrimitivesAreDrawnAtTheSizeThePhysicsPicks(PrimitiveShape shape)
+    public void PrimitivesAreDrawnAtTheSizeThePhysicsPicks(PrimitiveShape shape, bool coarse)
     {
-        var g = PrimitiveGeometry.For(shape);
+        var g = Geometry(shape, coarse);
         var min = g.Positions.Aggregate(Vector3.Min);
         var max = g.Positions.Aggregate(Vector3.Max);
         var expected = Mesh.UnitBounds(shape);
@@ -21,9 +31,9 @@ public sealed class GeometryTests
 
     [Theory]
     [MemberData(nameof(Shapes))]
-    public void EveryTriangleFacesOutwards(PrimitiveShape shape)
+    public void EveryTriangleFacesOutwards(PrimitiveShape shape, bool coarse)
     {
-        var g = PrimitiveGeometry.For(shape);
+        var g = Geometry(shape, coarse);
         for (int i = 0; i < g.Indices.Count; i += 3)
         {
             int a = g.Indices[i], b = g.Indices[i + 1], c = g.Indices[i + 2];

@@ -70,8 +70,8 @@ public sealed class HostLoopTests
 
         using var doc = JsonDocument.Parse(loop.Report().ToJson());
         var names = doc.RootElement.EnumerateObject().Select(p => p.Name).ToArray();
-        Assert.Equal(new[] { "scene", "gameSeconds", "frames", "wallSeconds", "updateMs", "drawMs", "waitMs", "errorLines", "exceptions", "peakManagedBytes" }, names);
-        foreach (var timing in new[] { "updateMs", "drawMs", "waitMs" })
+        Assert.Equal(new[] { "scene", "gameSeconds", "frames", "wallSeconds", "updateMs", "drawMs", "waitMs", "frameMs", "errorLines", "exceptions", "peakManagedBytes" }, names);
+        foreach (var timing in new[] { "updateMs", "drawMs", "waitMs", "frameMs" })
             Assert.Equal(new[] { "p50", "p95", "p99" }, doc.RootElement.GetProperty(timing).EnumerateObject().Select(p => p.Name));
         Assert.Equal(0, doc.RootElement.GetProperty("drawMs").GetProperty("p99").GetDouble());
     }
@@ -98,6 +98,8 @@ public sealed class HostLoopTests
         var report = loop.Report();
         Assert.True(report.WaitMs.P50 >= 20, $"wait p50 {report.WaitMs.P50} ms");
         Assert.True(report.DrawMs.P99 < report.WaitMs.P50, $"draw p99 {report.DrawMs.P99} ms");
+        // A whole frame holds its wait.
+        Assert.True(report.FrameMs.P50 >= report.WaitMs.P50, $"frame p50 {report.FrameMs.P50} ms");
     }
 
     public static readonly TheoryData<double[], double, double, double> PercentileCases = new()

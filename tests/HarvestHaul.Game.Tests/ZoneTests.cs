@@ -15,12 +15,14 @@ public class ZoneTests
         public SceneObject Cover;
         public Stand Inner;
         public SetStandBuyEnable ForSale;
+        public Businessman Businessman;
     }
 
     /// <summary>
     /// A farm with a main camera following the player, a map scaler, and a zone root at (30, 0, 0) holding
     /// children of the given authored scales. With <paramref name="gatePrice"/> a gate at (0, 0, 8) in location 0
-    /// opens the zone; the zone holds a plain stand listed in location 1 and a hook that puts it up for sale.
+    /// opens the zone; the zone holds a plain stand listed in location 1 and a hook that puts it up for sale, and a
+    /// hook that brings out location 1's businessman (who, to be seen either way, stands outside the zone).
     /// </summary>
     static Zone Farm(float[] childScales, int gatePrice = -1, bool withCover = true, int money = 500, MemoryPreferencesStore prefs = null)
     {
@@ -44,6 +46,8 @@ public class ZoneTests
             z.Cover = withCover ? w.Create("cover") : null;
             z.Inner = StandTests.AddStandIn<Stand>(w, 1, "Inner stand", new Vector3(30, 0, 5), z.Root);
             z.ForSale = w.Create("for sale", z.Root).AddComponent<SetStandBuyEnable>(h => h.standIDs = new[] { new StandID(1, 0) });
+            z.Businessman = AddBusinessman(w, 1, "Zone businessman");
+            w.Create("businessman hook", z.Root).AddComponent<ActivateBusinessman>(h => h.locationIndex = 1);
             z.Gate = StandTests.AddStand<ZoneStand>(w, "Gate", new Vector3(0, 0, 8), s =>
             {
                 s.price = gatePrice;
@@ -60,6 +64,16 @@ public class ZoneTests
     }
 
     static Transform Piece(Zone z, int i) => z.Root.Transform.GetChild(i);
+
+    /// <summary>A reception for location <paramref name="location"/> with a businessman switched off on a new farm.</summary>
+    static Businessman AddBusinessman(FarmTestWorld w, int location, string name, bool onByDefault = false)
+    {
+        var reception = w.Create(name + " reception").AddComponent<SaleStand>();
+        w.Level.locationsData[location].reception = reception;
+        var man = w.Create(name);
+        var figure = w.Create("figure", man);
+        return reception.businessman = man.AddComponent<Businessman>(b => { b.businessman = figure; b.receptionPoint = reception; b.isEnabledByDefault = onByDefault; });
+    }
 
     [Fact]
     public void A_show_of_a_root_without_children_only_logs_the_error()
@@ -174,15 +188,23 @@ public class ZoneTests
         var z = Farm(new[] { 1f }, gatePrice: 100, money: 0);
         z.World.StepSeconds(2);
         Assert.Equal(AssembleState.hiden, z.Inner.assembleState);
+        Assert.False(z.Businessman.Enabled);
+        Assert.False(z.Businessman.businessman.ActiveSelf);
     }
 
     [Fact]
-    public void The_stand_hooks_put_up_for_sale_only_what_is_not_bought_and_assemble_outright()
+    public void The_scene_hooks_put_up_for_sale_only_what_is_not_bought_assemble_outright_and_bring_out_the_businessman_after_his_load()
     {
         Stand[] stands = null;
         Booster booster = null;
+        Businessman businessman = null;
+        // He was sent away in an earlier run: only the hook, starting after his own load, brings him back.
+        var prefs = new MemoryPreferencesStore();
+        prefs.SetInt(SaveKeys.Enabled + "Businessman", 0);
         var w = new FarmTestWorld(x =>
         {
+            x.Create("businessman hook 0").AddComponent<ActivateBusinessman>(h => h.locationIndex = 0);
+            businessman = AddBusinessman(x, 0, "Businessman", onByDefault: true);
             stands = new Stand[]
             {
                 StandTests.AddStand<Stand>(x, "broken", new Vector3(0, 0, 5), s => s.isBoughtByDefault = true),
@@ -193,8 +215,10 @@ public class ZoneTests
             booster = x.Create("booster").AddComponent<Booster>();
             x.Level.locationsData[0].superSpeedBooster = booster;
             x.Player.Transform.Position = new Vector3(0, 0, -20);
-        }, new FarmTestOptions { Locations = 2 });
+        }, new FarmTestOptions { Locations = 2, Prefs = prefs });
         w.Step();
+        Assert.True(businessman.Enabled);
+        Assert.True(businessman.businessman.ActiveSelf);
         stands[0].Break();
 
         var assembled = new List<string>();
@@ -203,6 +227,8 @@ public class ZoneTests
         w.Create("buy hook").AddComponent<SetStandBuyEnable>(h => h.standIDs = new[] { new StandID(0, 0), new StandID(0, 1), new StandID(0, 3) });
         w.Create("assemble hook").AddComponent<AssembleStand>(h => h.standIDs = new[] { new StandID(0, 2) });
         w.Create("booster hook 1").AddComponent<ActivateBooster>(h => h.locationIndex = 1);
+        // Location 1 has no reception.
+        w.Create("businessman hook 1").AddComponent<ActivateBusinessman>(h => h.locationIndex = 1);
         w.Step();
 
         Assert.Equal(new[] { AssembleState.buyEnabled, AssembleState.assembled, AssembleState.assembled, AssembleState.buyEnabled },
@@ -210,6 +236,7 @@ public class ZoneTests
         Assert.Equal(new[] { "own", "any" }, assembled);
         Assert.Equal(0, w.Amount(ResourceTypes.money));
         Assert.False(booster.isEnabled);
+        Assert.DoesNotContain(w.LogLines.Lines, l => l.Level == LogLevel.Error);
 
         w.Create("booster hook 0").AddComponent<ActivateBooster>(h => h.locationIndex = 0);
         w.Step();

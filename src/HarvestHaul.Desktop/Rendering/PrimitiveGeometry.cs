@@ -19,6 +19,8 @@ public sealed class PrimitiveGeometry
 
     const int Slices = 16;
     const int Rings = 10;
+    // Sphere facets; a sphere seen small on screen gets fewer.
+    int sphereSlices = Slices, sphereRings = Rings;
 
     public static PrimitiveGeometry For(PrimitiveShape shape) => shape switch
     {
@@ -90,24 +92,24 @@ public sealed class PrimitiveGeometry
         int first = Positions.Count;
         for (int r = ringFrom; r <= ringTo; r++)
         {
-            var phi = MathF.PI * r / Rings;
+            var phi = MathF.PI * r / sphereRings;
             var y = MathF.Cos(phi);
             var rad = MathF.Sin(phi);
-            for (int s = 0; s <= Slices; s++)
+            for (int s = 0; s <= sphereSlices; s++)
             {
-                var n = Around(2 * MathF.PI * s / Slices) * rad + new Vector3(0, y, 0);
-                Vertex(n * 0.5f + new Vector3(0, lift(r), 0), Vector3.Normalize(n), new Vector2((float)s / Slices, vOffset + vScale * r / Rings));
+                var n = Around(2 * MathF.PI * s / sphereSlices) * rad + new Vector3(0, y, 0);
+                Vertex(n * 0.5f + new Vector3(0, lift(r), 0), Vector3.Normalize(n), new Vector2((float)s / sphereSlices, vOffset + vScale * r / sphereRings));
             }
         }
-        int row = Slices + 1;
+        int row = sphereSlices + 1;
         for (int r = 0; r < ringTo - ringFrom; r++)
-            for (int s = 0; s < Slices; s++)
+            for (int s = 0; s < sphereSlices; s++)
             {
                 ushort a = (ushort)(first + r * row + s), b = (ushort)(a + 1), c = (ushort)(a + row + 1), d = (ushort)(a + row);
                 var outward = Normals[a] + Normals[b] + Normals[c] + Normals[d];
                 // Pole quads collapse to one triangle.
                 if (r + ringFrom == 0) Triangle(a, c, d, outward);
-                else if (r + ringFrom + 1 == Rings) Triangle(a, b, c, outward);
+                else if (r + ringFrom + 1 == sphereRings) Triangle(a, b, c, outward);
                 else Quad(a, b, c, d, outward);
             }
     }
@@ -116,6 +118,14 @@ public sealed class PrimitiveGeometry
     {
         var g = new PrimitiveGeometry();
         g.SphereBand(0, Rings, _ => 0, 1, 0);
+        return g;
+    }
+
+    /// <summary>The sphere with 12 slices and 6 rings (120 triangles against 288), for spheres drawn small; both counts keep vertices at the poles, the equator and the axes, so its bounds stay exact.</summary>
+    public static PrimitiveGeometry CoarseSphere()
+    {
+        var g = new PrimitiveGeometry { sphereSlices = 12, sphereRings = 6 };
+        g.SphereBand(0, g.sphereRings, _ => 0, 1, 0);
         return g;
     }
 

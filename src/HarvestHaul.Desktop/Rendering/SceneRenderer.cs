@@ -19,24 +19,34 @@ public sealed unsafe class SceneRenderer : IDisposable
     static readonly Vector3 GroundAmbient = new(0.42f, 0.38f, 0.34f);
     const float FogStart = 35f, FogEnd = 140f;
     const int CullFront = 0, CullBack = 1;
+    // A sphere whose radius on screen is under this many pixels is drawn with the coarse mesh: at that size
+    // its outline differs from the fine one by under a pixel.
+    const float CoarseSphereRadiusPixels = 20f;
 
     sealed class Batch
     {
-        public PrimitiveShape Shape;
+        public int Mesh;
         public Engine.Material Material;
         public Matrix4x4[] Transforms = new Matrix4x4[16];
         public int Count;
         public int IdleFrames;
+        /// <summary>The widest ground footprint of its instances this frame.</summary>
+        public float Largest;
+        public int Order;
     }
 
     readonly TextureCache textures;
     readonly Raylib_cs.Mesh[] meshes;
-    readonly Shader lit, shadow;
+    readonly int coarseSphere;
+    /// <summary>A lit shader with the locations of the uniforms set while drawing.</summary>
+    readonly record struct LitShader(Shader Shader, int Unlit, int FogColor);
+
+    readonly LitShader lit, litTextured;
+    readonly Shader shadow;
     Raylib_cs.Material litMaterial, shadowMaterial;
-    readonly int locUnlit, locViewPos, locFogColor;
-    readonly Dictionary<(PrimitiveShape, Engine.Material), Batch> batches = new();
+    readonly Dictionary<(int, Engine.Material), Batch> batches = new();
     readonly List<Batch> opaque = new(), translucent = new();
-    readonly Dictionary<(PrimitiveShape, Engine.Material), Batch> silhouetteBatches = new();
+    readonly Dictionary<(int, Engine.Material), Batch> silhouetteBatches = new();
     readonly Dictionary<Engine.Color, Engine.Material> silhouetteMaterials = new();
     readonly List<Batch> silhouetteFlat = new(), silhouetteSelf = new();
     Matrix4x4[] shadowTransforms = new Matrix4x4[16];
@@ -45,22 +55,18 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         this.textures = textures;
         var shapes = Enum.GetValues<PrimitiveShape>();
-        meshes = new Raylib_cs.Mesh[shapes.Length];
+        // One mesh per shape, then the coarse sphere.
+        meshes = new Raylib_cs.Mesh[shapes.Length + 1];
         foreach (var s in shapes) meshes[(int)s] = Upload(PrimitiveGeometry.For(s));
+        coarseSphere = shapes.Length;
+        meshes[coarseSphere] = Upload(PrimitiveGeometry.CoarseSphere());
 
-        lit = LoadInstancedShader(Shaders.LitFragment);
+        lit = LoadLit(Shaders.LitFragment);
+        litTextured = LoadLit(Shaders.Textured(Shaders.LitFragment));
         shadow = LoadInstancedShader(Shaders.ShadowFragment);
-        SetVec3(lit, "lightDir", LightDirection);
-        SetVec3(lit, "lightColor", LightColor);
-        SetVec3(lit, "skyAmbient", SkyAmbient);
-        SetVec3(lit, "groundAmbient", GroundAmbient);
-        SetShaderValue(lit, GetShaderLocation(lit, "fogRange"), new Vector2(FogStart, FogEnd), ShaderUniformDataType.Vec2);
-        locUnlit = GetShaderLocation(lit, "unlit");
-        locViewPos = GetShaderLocation(lit, "viewPos");
-        locFogColor = GetShaderLocation(lit, "fogColor");
 
         litMaterial = LoadMaterialDefault();
-        litMaterial.Shader = lit;
+        litMaterial.Shader = lit.Shader;
         shadowMaterial = LoadMaterialDefault();
         shadowMaterial.Shader = shadow;
         shadowMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = new Color(24, 36, 20, 150);
@@ -69,8 +75,16 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>The GPU mesh of a unit primitive (also used by the render benchmark's raw path).</summary>
     public Raylib_cs.Mesh MeshOf(PrimitiveShape shape) => meshes[(int)shape];
 
-    /// <summary>The lit instancing material; its diffuse colour is whatever was set last.</summary>
-    public Raylib_cs.Material LitMaterial => litMaterial;
+    /// <summary>The lit instancing material for untextured surfaces; its diffuse colour is whatever was set last.</summary>
+    public Raylib_cs.Material LitMaterial
+    {
+        get
+        {
+            litMaterial.Shader = lit.Shader;
+            litMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = textures.White;
+            return litMaterial;
+        }
+    }
 
     static Shader LoadInstancedShader(string fragment)
     {
@@ -78,6 +92,17 @@ public sealed unsafe class SceneRenderer : IDisposable
         // Without this raylib has nowhere to send the instance matrices and draws nothing.
         sh.Locs[(int)ShaderLocationIndex.MatrixModel] = GetShaderLocationAttrib(sh, "instanceTransform");
         return sh;
+    }
+
+    static LitShader LoadLit(string fragment)
+    {
+        var sh = LoadInstancedShader(fragment);
+        SetVec3(sh, "lightDir", LightDirection);
+        SetVec3(sh, "lightColor", LightColor);
+        SetVec3(sh, "skyAmbient", SkyAmbient);
+        SetVec3(sh, "groundAmbient", GroundAmbient);
+        SetShaderValue(sh, GetShaderLocation(sh, "fogRange"), new Vector2(FogStart, FogEnd), ShaderUniformDataType.Vec2);
+        return new LitShader(sh, GetShaderLocation(sh, "unlit"), GetShaderLocation(sh, "fogColor"));
     }
 
     static void SetVec3(Shader sh, string name, Vector3 v) =>
@@ -120,7 +145,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             return;
         }
 
-        Group(list);
+        Group(list, cam.Transform.Position, height / (2 * MathF.Tan(cam.FieldOfView * MathF.PI / 360f)));
         BeginMode3D(new Camera3D { Position = Vector3.Zero, Target = Vector3.UnitZ, Up = Vector3.UnitY, FovY = cam.FieldOfView, Projection = CameraProjection.Perspective });
         // raylib keeps matrices transposed relative to System.Numerics.
         var projection = Matrix4x4.Transpose(cam.ProjectionMatrix((float)width / height));
@@ -129,10 +154,12 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetMatrixModelView(view);
         // The engine's view is left-handed, which mirrors the winding on screen: outside faces arrive clockwise.
         Rlgl.SetCullFace(CullFront);
-        SetShaderValue(lit, locViewPos, cam.Transform.Position, ShaderUniformDataType.Vec3);
         var fog = ToRaylib(horizon);
-        SetShaderValue(lit, locFogColor, new Vector3(fog.R, fog.G, fog.B) / 255f, ShaderUniformDataType.Vec3);
+        foreach (var l in (ReadOnlySpan<LitShader>)[lit, litTextured])
+            SetShaderValue(l.Shader, l.FogColor, new Vector3(fog.R, fog.G, fog.B) / 255f, ShaderUniformDataType.Vec3);
 
+        // Smallest first and the ground, the largest, last: what stands on the ground hides it before it is shaded.
+        opaque.Sort(BySize);
         foreach (var b in opaque) DrawBatch(b);
         DrawSkyBehind(skyTop, skyBottom, projection, view);
         DrawShadows(list.Shadows);
@@ -146,7 +173,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         Prune();
     }
 
-    void Group(Engine.DrawList list)
+    /// <param name="pixelsAtOne">Screen pixels per world unit at a distance of one unit.</param>
+    void Group(Engine.DrawList list, Vector3 eye, float pixelsAtOne)
     {
         foreach (var b in batches.Values) b.Count = 0;
         opaque.Clear();
@@ -155,13 +183,36 @@ public sealed unsafe class SceneRenderer : IDisposable
         for (int i = 0; i < items.Count; i++)
         {
             var it = items[i];
-            var key = (it.Shape, it.Material);
+            var mesh = (int)it.Shape;
+            if (it.Shape == PrimitiveShape.Sphere && IsSmall(it.World, eye, pixelsAtOne)) mesh = coarseSphere;
+            var key = (mesh, it.Material);
             if (!batches.TryGetValue(key, out var b))
-                batches[key] = b = new Batch { Shape = it.Shape, Material = it.Material };
-            if (b.Count == 0) (IsTranslucent(it.Material) ? translucent : opaque).Add(b);
+                batches[key] = b = new Batch { Mesh = mesh, Material = it.Material };
+            if (b.Count == 0)
+            {
+                var used = IsTranslucent(it.Material) ? translucent : opaque;
+                b.Order = used.Count;
+                b.Largest = 0;
+                used.Add(b);
+            }
+            b.Largest = MathF.Max(b.Largest, Footprint(it.World));
             if (b.Count == b.Transforms.Length) Array.Resize(ref b.Transforms, b.Count * 2);
             b.Transforms[b.Count++] = Matrix4x4.Transpose(it.World);
         }
+    }
+
+    // Ties keep the draw list's order, so coplanar faces of two groups do not swap from frame to frame.
+    static readonly Comparison<Batch> BySize = (a, b) => a.Largest != b.Largest ? a.Largest.CompareTo(b.Largest) : a.Order.CompareTo(b.Order);
+
+    /// <summary>The larger ground-plane extent of a unit primitive under this placement.</summary>
+    static float Footprint(Matrix4x4 w) => MathF.Max(MathF.Abs(w.M11) + MathF.Abs(w.M21) + MathF.Abs(w.M31), MathF.Abs(w.M13) + MathF.Abs(w.M23) + MathF.Abs(w.M33));
+
+    static bool IsSmall(Matrix4x4 world, Vector3 eye, float pixelsAtOne)
+    {
+        var scale = MathF.Max(new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
+            MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared()));
+        var distance = Vector3.Distance(world.Translation, eye);
+        return 0.5f * MathF.Sqrt(scale) * pixelsAtOne < CoarseSphereRadiusPixels * distance;
     }
 
     /// <summary>
@@ -197,10 +248,13 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         var map = &litMaterial.Maps[(int)MaterialMapIndex.Albedo];
         map->Color = ToRaylib(b.Material.Color);
-        map->Texture = textures.Get(b.Material.Texture) ?? textures.White;
+        var picture = textures.Get(b.Material.Texture);
+        map->Texture = picture ?? textures.White;
+        var l = picture != null ? litTextured : lit;
+        litMaterial.Shader = l.Shader;
         float unlit = b.Material.Unlit ? 1 : 0;
-        SetShaderValue(lit, locUnlit, unlit, ShaderUniformDataType.Float);
-        DrawMeshInstanced(meshes[(int)b.Shape], litMaterial, b.Transforms, b.Count);
+        SetShaderValue(l.Shader, l.Unlit, unlit, ShaderUniformDataType.Float);
+        DrawMeshInstanced(meshes[b.Mesh], litMaterial, b.Transforms, b.Count);
     }
 
     /// <summary>
@@ -222,9 +276,9 @@ public sealed unsafe class SceneRenderer : IDisposable
             {
                 if (!silhouetteMaterials.TryGetValue(it.Color, out var flat))
                     silhouetteMaterials[it.Color] = flat = new Engine.Material("silhouette", it.Color) { Unlit = true };
-                Add(silhouetteBatches, silhouetteFlat, it.Item.Shape, flat, it.Item.World);
+                Add(silhouetteBatches, silhouetteFlat, (int)it.Item.Shape, flat, it.Item.World);
             }
-            Add(silhouetteBatches, silhouetteSelf, it.Item.Shape, it.Item.Material, it.Item.World);
+            Add(silhouetteBatches, silhouetteSelf, (int)it.Item.Shape, it.Item.Material, it.Item.World);
         }
         Rlgl.DisableDepthTest();
         foreach (var b in silhouetteFlat) DrawBatch(b);
@@ -233,10 +287,10 @@ public sealed unsafe class SceneRenderer : IDisposable
         foreach (var b in silhouetteSelf) DrawBatch(b);
     }
 
-    static void Add(Dictionary<(PrimitiveShape, Engine.Material), Batch> batches, List<Batch> used, PrimitiveShape shape, Engine.Material material, Matrix4x4 world)
+    static void Add(Dictionary<(int, Engine.Material), Batch> batches, List<Batch> used, int mesh, Engine.Material material, Matrix4x4 world)
     {
-        if (!batches.TryGetValue((shape, material), out var b))
-            batches[(shape, material)] = b = new Batch { Shape = shape, Material = material };
+        if (!batches.TryGetValue((mesh, material), out var b))
+            batches[(mesh, material)] = b = new Batch { Mesh = mesh, Material = material };
         if (b.Count == 0) used.Add(b);
         if (b.Count == b.Transforms.Length) Array.Resize(ref b.Transforms, b.Count * 2);
         b.Transforms[b.Count++] = Matrix4x4.Transpose(world);
@@ -260,7 +314,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Forgets groups whose material has not been drawn for a while (removed objects' materials).</summary>
     void Prune()
     {
-        List<(PrimitiveShape, Engine.Material)> dead = null;
+        List<(int, Engine.Material)> dead = null;
         foreach (var (key, b) in batches)
         {
             b.IdleFrames = b.Count == 0 ? b.IdleFrames + 1 : 0;
@@ -272,7 +326,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         foreach (var m in meshes) UnloadMesh(m);
-        UnloadShader(lit);
+        UnloadShader(lit.Shader);
+        UnloadShader(litTextured.Shader);
         UnloadShader(shadow);
     }
 }

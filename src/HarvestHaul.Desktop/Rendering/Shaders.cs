@@ -3,6 +3,11 @@ namespace HarvestHaul.Desktop;
 /// <summary>The renderer's GLSL: one instanced vertex shader, a lit surface and a soft round shadow.</summary>
 public static class Shaders
 {
+    /// <summary>
+    /// Places each instance and lights it at its corners: the primitives are low-poly, so light per vertex
+    /// looks the same as per pixel at a fraction of a software rasteriser's cost. Fog follows view depth,
+    /// which interpolates exactly across a triangle however large (the ground).
+    /// </summary>
     public const string InstancedVertex =
         """
         #version 330
@@ -11,51 +16,66 @@ public static class Shaders
         in vec3 vertexNormal;
         in mat4 instanceTransform;
         uniform mat4 mvp;
-        out vec3 fragNormal;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 skyAmbient;
+        uniform vec3 groundAmbient;
+        uniform vec2 fogRange;
+        uniform float unlit;
         out vec2 fragTexCoord;
-        out vec3 fragWorld;
+        out vec3 fragLight;
+        out float fragFog;
         void main()
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
             // Normals under rotation and axis scale, without a per-vertex inverse.
             mat3 m = mat3(instanceTransform);
             vec3 s2 = vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2]));
-            fragNormal = m * (vertexNormal / max(s2, vec3(1e-8)));
+            vec3 n = normalize(m * (vertexNormal / max(s2, vec3(1e-8))));
+            float direct = max(dot(n, -lightDir), 0.0);
+            vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
+            fragLight = mix(ambient + lightColor * direct, vec3(1.0), unlit);
             fragTexCoord = vertexTexCoord;
-            fragWorld = world.xyz;
             gl_Position = mvp * world;
+            // Clamped per pixel: a clamp here would bend the fog across a triangle that crosses its range.
+            fragFog = (gl_Position.w - fogRange.x) / (fogRange.y - fogRange.x);
         }
         """;
 
+    /// <summary>
+    /// The lit surface. Opaque groups have no picture, and without the texture read and the discard the
+    /// rasteriser can test depth before shading; <see cref="Textured"/> turns both on.
+    /// </summary>
     public const string LitFragment =
         """
         #version 330
-        in vec3 fragNormal;
         in vec2 fragTexCoord;
-        in vec3 fragWorld;
+        in vec3 fragLight;
+        in float fragFog;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
-        uniform vec3 lightDir;
-        uniform vec3 lightColor;
-        uniform vec3 skyAmbient;
-        uniform vec3 groundAmbient;
-        uniform vec3 viewPos;
         uniform vec3 fogColor;
-        uniform vec2 fogRange;
-        uniform float unlit;
         out vec4 finalColor;
         void main()
         {
+        #ifdef TEXTURED
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse;
             if (base.a < 0.01) discard;
-            vec3 n = normalize(fragNormal);
-            float direct = max(dot(n, -lightDir), 0.0);
-            vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
-            vec3 rgb = mix(base.rgb * (ambient + lightColor * direct), base.rgb, unlit);
-            float fog = clamp((distance(fragWorld, viewPos) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
-            finalColor = vec4(mix(rgb, fogColor, fog), base.a);
+        #else
+            vec4 base = colDiffuse;
+        #endif
+            finalColor = vec4(mix(base.rgb * fragLight, fogColor, clamp(fragFog, 0.0, 1.0)), base.a);
         }
         """;
+
+    /// <summary>A shader text with <paramref name="symbol"/> defined, put right after its version line.</summary>
+    public static string Define(string shader, string symbol)
+    {
+        var line = shader.IndexOf('\n') + 1;
+        return shader[..line] + "#define " + symbol + "\n" + shader[line..];
+    }
+
+    public static string Textured(string shader) => Define(shader, "TEXTURED");
 
     public const string ShadowFragment =
         """

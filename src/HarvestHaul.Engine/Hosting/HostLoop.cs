@@ -5,7 +5,7 @@ namespace HarvestHaul.Engine;
 /// <summary>
 /// The one main loop of every host: frames until the game quits, the run's game seconds are up or the host
 /// is asked to close; each way out goes through <see cref="Runtime.Quit"/> (quit hooks, store flush).
-/// Measures every frame's update, draw and wait time for the run report.
+/// Measures every frame's update, draw and wait time, and the whole frame, for the run report.
 /// </summary>
 public sealed class HostLoop
 {
@@ -15,6 +15,8 @@ public sealed class HostLoop
     public readonly FrameTimings UpdateMs = new();
     public readonly FrameTimings DrawMs = new();
     public readonly FrameTimings WaitMs = new();
+    /// <summary>Whole frames, update to the end of the wait: frames per second are 1000 over these.</summary>
+    public readonly FrameTimings FrameMs = new();
     public long Frames { get; private set; }
     public double WallSeconds { get; private set; }
     public long PeakManagedBytes { get; private set; }
@@ -52,6 +54,7 @@ public sealed class HostLoop
                 UpdateMs.Add(Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds);
                 DrawMs.Add(host.Draws ? Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds : 0);
                 WaitMs.Add(Stopwatch.GetElapsedTime(t2, t3).TotalMilliseconds);
+                FrameMs.Add(Stopwatch.GetElapsedTime(t0, t3).TotalMilliseconds);
                 PeakManagedBytes = Math.Max(PeakManagedBytes, GC.GetTotalMemory(false));
             }
         }
@@ -68,6 +71,7 @@ public sealed class HostLoop
         UpdateMs = RunReport.Percentiles.Of(UpdateMs),
         DrawMs = RunReport.Percentiles.Of(DrawMs),
         WaitMs = RunReport.Percentiles.Of(WaitMs),
+        FrameMs = RunReport.Percentiles.Of(FrameMs),
         ErrorLines = runtime.Log.ErrorLines,
         Exceptions = runtime.Log.Exceptions,
         PeakManagedBytes = PeakManagedBytes,

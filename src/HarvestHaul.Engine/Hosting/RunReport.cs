@@ -20,6 +20,8 @@ public sealed class RunReport
     public Percentiles DrawMs { get; init; }
     /// <summary>Waiting for the frame cap after drawing.</summary>
     public Percentiles WaitMs { get; init; }
+    /// <summary>Whole frames: update, draw and wait.</summary>
+    public Percentiles FrameMs { get; init; }
     public int ErrorLines { get; init; }
     public int Exceptions { get; init; }
     public long PeakManagedBytes { get; init; }
