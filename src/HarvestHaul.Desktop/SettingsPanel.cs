@@ -83,17 +83,7 @@ public sealed class SettingsPanel
         Label(value, new Vector2(screenW / 2f + 110, RowY(row) + 25), 26, new Color(60, 50, 40, 255));
     }
 
-    void Button(Rectangle r, string text, Color color)
-    {
-        var hovered = CheckCollisionPointRec(pointer, r);
-        var fill = hovered ? new Color((byte)Math.Min(255, color.R + 22), (byte)Math.Min(255, color.G + 22), (byte)Math.Min(255, color.B + 22), color.A) : color;
-        DrawRectangleRounded(r, 0.4f, 8, fill);
-        Label(text, new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2), 28, Color.White);
-    }
+    void Button(Rectangle r, string text, Color color) => MenuDrawing.Button(fonts, pointer, r, text, color);
 
-    void Label(string text, Vector2 centre, float size, Color color)
-    {
-        var w = fonts.Width(text, size);
-        fonts.Draw(text, new Vector2(MathF.Round(centre.X - w / 2), MathF.Round(centre.Y - size / 2)), size, color);
-    }
+    void Label(string text, Vector2 centre, float size, Color color) => MenuDrawing.Label(fonts, text, centre, size, color);
 }

@@ -18,20 +18,45 @@ public class DesktopSettingsTests
         Assert.False(File.Exists(Path.Combine(dir, "prefs.json")));
     }
 
+    public enum Bad { Text, Pipe, Directory, Huge }
+
     [Theory]
-    [InlineData("{ not json")]
-    [InlineData("{\"Volume\": 7, \"UiSize\": 0.1}")]
-    [InlineData("")]
-    public void A_broken_or_out_of_range_file_gives_settings_in_range(string text)
+    [InlineData(Bad.Text, "{ not json")]
+    [InlineData(Bad.Text, "{\"Volume\": 7, \"UiSize\": 0.1}")]
+    [InlineData(Bad.Text, "")]
+    [InlineData(Bad.Pipe, null)]
+    [InlineData(Bad.Directory, null)]
+    [InlineData(Bad.Huge, null)]
+    public void A_broken_or_out_of_range_file_gives_settings_in_range(Bad kind, string text)
     {
         using var temp = new TempFolder();
         var dir = temp.Path;
-        File.WriteAllText(Path.Combine(dir, DesktopSettings.FileName), text);
+        var path = Path.Combine(dir, DesktopSettings.FileName);
+        switch (kind)
+        {
+            case Bad.Text: File.WriteAllText(path, text); break;
+            case Bad.Directory: Directory.CreateDirectory(path); break;
+            case Bad.Huge:
+                using (var f = File.Create(path)) f.SetLength(DesktopSettings.MaxFileBytes + 1);
+                break;
+            case Bad.Pipe:
+                if (OperatingSystem.IsWindows()) return; // no named pipes in the file system there
+                var mkfifo = System.Diagnostics.Process.Start("mkfifo", path);
+                mkfifo.WaitForExit();
+                Assert.Equal(0, mkfifo.ExitCode);
+                break;
+        }
+        var lines = new Engine.MemoryLogSink();
 
-        var loaded = DesktopSettings.Load(dir);
+        var loading = Task.Run(() => DesktopSettings.Load(dir, new Engine.DebugLog(lines)));
+        Assert.True(loading.Wait(TimeSpan.FromSeconds(20)), "loading the settings blocked");
+        var loaded = loading.Result;
 
         Assert.InRange(loaded.Volume, 0, 1);
         Assert.InRange(loaded.UiSize, DesktopSettings.MinUiSize, DesktopSettings.MaxUiSize);
+        if (kind == Bad.Text) return;
+        Assert.Equal((true, 0.8f, 1f), (loaded.SoundOn, loaded.Volume, loaded.UiSize));
+        Assert.Contains(lines.Lines, l => l.Line.Contains("using the defaults"));
     }
 
     [Theory]

@@ -168,6 +168,27 @@ public sealed class PreferencesTests : IDisposable
         Assert.Equal(kept.Split(' ', StringSplitOptions.RemoveEmptyEntries).Length + 1, Open().Ints.Count + Open().Floats.Count);
     }
 
+    // Partly bad: the readable values are played with; wholly bad: a fresh start. Either way the file is the only
+    // copy of what was dropped, so a run that cannot set it aside must never write over it.
+    [Theory]
+    [InlineData("{\"ints\":{\"coin\":7,\"level\":\"two\"}}", "coin=7")]
+    [InlineData("[1, 2]", "")]
+    public void A_bad_file_that_cannot_be_set_aside_is_never_written_over(string contents, string kept)
+    {
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(PrefsPath, contents);
+
+        var store = new FilePreferencesStore(dir, new DebugLog(logLines), (_, _, _) => throw new IOException("Read-only file system"));
+
+        Assert.Equal(kept, string.Join(' ', store.Ints.Select(kv => $"{kv.Key}={kv.Value}")));
+        Assert.Contains(logLines.Lines, l => l.Level == LogLevel.Error && l.Line.Contains("this run's progress will not be saved"));
+        store.SetInt("coin", 9);
+        Assert.Throws<IOException>(() => store.Flush());
+        Assert.Throws<IOException>(() => store.Flush(evenIfUnchanged: true));
+        Assert.Equal(contents, File.ReadAllText(PrefsPath));
+        Assert.Empty(Directory.GetFiles(dir, "*.tmp"));
+    }
+
     [Fact]
     public void A_directory_named_like_the_save_is_moved_aside_and_saving_works()
     {

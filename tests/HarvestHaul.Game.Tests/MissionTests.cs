@@ -18,6 +18,14 @@ public class MissionTests : ProgressionTest
         return prefs;
     }
 
+    static MemoryPreferencesStore BrokenShed()
+    {
+        var prefs = new MemoryPreferencesStore();
+        prefs.SetInt(SaveKeys.FirstStart + "Shed", 0);
+        prefs.SetInt(SaveKeys.AssembleState + "Shed", (int)AssembleState.broken);
+        return prefs;
+    }
+
     /// <summary>A farm with a mission manager playing <paramref name="missions"/>, one frame in (the first mission is live).</summary>
     FarmTestWorld Chain(MissionBase[] missions, Action<FarmTestWorld> build = null, MemoryPreferencesStore prefs = null, int locations = 1)
     {
@@ -228,6 +236,20 @@ public class MissionTests : ProgressionTest
         shed.Buy();
         w.Step();
         Assert.Equal("Build the shed", LiveMission(w).Name);
+        shed.Assemble();
+        w.Step();
+        Assert.Equal("Next", LiveMission(w).Name);
+    }
+
+    [Fact]
+    public void A_named_stand_broken_by_raiders_is_not_sold_again_and_its_repair_completes_the_mission()
+    {
+        Stand shed = null;
+        var w = Chain(new MissionBase[] { Mission<MissionAssembleStand>("Build the shed", m => m.standIndex = 0), Earn("Next", 10) },
+            x => shed = StandTests.AddStand<Stand>(x, "Shed", new Vector3(10, 0, 0)),
+            prefs: BrokenShed());
+        Assert.Equal(AssembleState.broken, shed.assembleState);
+
         shed.Assemble();
         w.Step();
         Assert.Equal("Next", LiveMission(w).Name);

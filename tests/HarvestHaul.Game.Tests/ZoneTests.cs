@@ -231,7 +231,8 @@ public class ZoneTests
         w.Create("businessman hook 1").AddComponent<ActivateBusinessman>(h => h.locationIndex = 1);
         w.Step();
 
-        Assert.Equal(new[] { AssembleState.buyEnabled, AssembleState.assembled, AssembleState.assembled, AssembleState.buyEnabled },
+        // The broken stand was paid for: it waits for a repair, not for a second purchase.
+        Assert.Equal(new[] { AssembleState.broken, AssembleState.assembled, AssembleState.assembled, AssembleState.buyEnabled },
             stands.Select(s => s.assembleState));
         Assert.Equal(new[] { "own", "any" }, assembled);
         Assert.Equal(0, w.Amount(ResourceTypes.money));

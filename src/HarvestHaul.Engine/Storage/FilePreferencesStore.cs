@@ -18,16 +18,22 @@ public sealed class FilePreferencesStore : PreferencesStore
     public const long MaxFileBytes = 16 << 20;
 
     readonly string path;
-    /// <summary>An unreadable file could not be moved aside: writing would destroy it, so this run saves nothing.</summary>
+    /// <summary>A bad file could not be moved or copied aside: writing would destroy it, so this run saves nothing.</summary>
     bool keepOffFile;
+
+    readonly Action<string, string, bool> putAside;
 
     /// <summary>Test seam: runs between writing the temporary file and replacing the real one.</summary>
     internal Action BeforeReplace;
 
     public string Path => path;
 
-    public FilePreferencesStore(string directory, DebugLog log = null)
+    public FilePreferencesStore(string directory, DebugLog log = null) : this(directory, log, null) { }
+
+    /// <summary>Test seam: <paramref name="putAside"/> (file, aside name, move) stands in for setting a bad file aside.</summary>
+    internal FilePreferencesStore(string directory, DebugLog log, Action<string, string, bool> putAside)
     {
+        this.putAside = putAside;
         Directory.CreateDirectory(directory);
         path = System.IO.Path.Combine(directory, FileName);
         Load(log);
@@ -142,7 +148,7 @@ public sealed class FilePreferencesStore : PreferencesStore
 
     /// <summary>
     /// Keeps the bad file under a new name so nothing is lost for good: moved when nothing of it was kept,
-    /// copied when the good values were. A file that cannot be moved aside is never written over.
+    /// copied when the good values were. A file that cannot be moved or copied aside is never written over.
     /// </summary>
     void SetAside(DebugLog log, string reason, bool move)
     {
@@ -152,7 +158,8 @@ public sealed class FilePreferencesStore : PreferencesStore
         var asideName = System.IO.Path.GetFileName(aside);
         try
         {
-            if (!move) File.Copy(path, aside);
+            if (putAside != null) putAside(path, aside, move);
+            else if (!move) File.Copy(path, aside);
             else if (Directory.Exists(path)) Directory.Move(path, aside);
             else File.Move(path, aside);
             log?.Error(move
@@ -161,15 +168,17 @@ public sealed class FilePreferencesStore : PreferencesStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            if (!move) return; // the good values are kept; the next save rewrites the file
+            // The next save would write the file without the dropped values, so they would be gone for good.
             keepOffFile = true;
-            log?.Error($"Preferences file could not be read ({reason}) nor moved aside ({e.Message}); starting fresh, and this run's progress will not be saved.");
+            log?.Error(move
+                ? $"Preferences file could not be read ({reason}) nor moved aside ({e.Message}); starting fresh, and this run's progress will not be saved."
+                : $"Preferences file partly read ({reason}) and could not be copied aside ({e.Message}); playing on with the values read, and this run's progress will not be saved.");
         }
     }
 
     protected override void Write()
     {
-        if (keepOffFile) throw new IOException($"{FileName} is in the way and could not be moved aside");
+        if (keepOffFile) throw new IOException($"{FileName} could not be set aside and is kept as it is");
         var tmp = path + ".tmp";
         try
         {

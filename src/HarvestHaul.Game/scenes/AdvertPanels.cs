@@ -67,7 +67,7 @@ public static class AdvertPanels
         var bar = barObj.AddComponent<FilledImage>(f => { f.Color = FarmHud.Accept; f.Background = new Color(20, 28, 40, 60); f.CornerRadius = 14; f.Fill = 0; f.RaycastTarget = false; });
         var countdown = FarmHud.Label(scene, "countdown", c, new(0.5f, 0.5f), new(0, 90), new(520, 44), "", 32, color: FarmHud.TextDark, outline: false);
         var close = FarmHud.TextButton(scene, "close", c, new(0.5f, 1), new(0, -30), new(300, 60), "Skip (no reward)", FarmHud.Accept);
-        var label = close.SceneObject.FindChild("label").GetComponent<TextLabel>();
+        var label = Hud.LabelOf(close);
         overlay.AddComponent<AdVideoPanel>(p =>
         {
             p.closeButton = close;

@@ -123,7 +123,7 @@ public static class FarmProgression
         FarmHud.Label(scene, "name", row, new(0, 0), new(92, 12), new(220, 36), caption, 26, TextAlign.Left, FarmHud.TextDark, outline: false);
         step = FarmHud.Label(scene, "step", row, new(0, 0), new(92, 56), new(220, 44), "", 28, TextAlign.Left, SpeedBlue, outline: false);
         buy = FarmHud.TextButton(scene, "buy", row, new(1, 0), new(-14, 12), new(150, 48), "", FarmHud.Accept);
-        cost = buy.SceneObject.FindChild("label").GetComponent<TextLabel>();
+        cost = Hud.LabelOf(buy);
         FarmHud.Picture(scene, "coin", buy.SceneObject, new(0, 0.5f), new(8, 0), new(34, 34), FarmLook.ResourceTexture(ResourceTypes.money)).Rect.Pivot = new Vector2(0, 0.5f);
         ad = FarmHud.TextButton(scene, "ad", row, new(1, 0), new(-14, 64), new(150, 44), "Free (ad)", FarmHud.Free);
     }
@@ -196,7 +196,7 @@ public static class FarmProgression
             s.coffeeUpgradeData = Array.ConvertAll(Balance.CoffeeLevels, l => new CoffeeMachine.CoffeeMachineUpgradeData { moneyPerSec = l.PerSecond, moneyMax = l.Max, price = l.Price });
             s.imageBar = bar;
             s.moneyText = amount;
-            s.upgradePriceText = buy.SceneObject.FindChild("label").GetComponent<TextLabel>();
+            s.upgradePriceText = Hud.LabelOf(buy);
             s.upgradeButton = buy;
             s.adsButton = ad;
             s.upgradeLevelText = level;

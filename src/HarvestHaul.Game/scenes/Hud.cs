@@ -60,4 +60,7 @@ public static class Hud
         Label(scene, "label", obj, new(0.5f, 0.5f), Vector2.Zero, size, text, fontSize);
         return button;
     }
+
+    /// <summary>The text of a button made by <see cref="Button"/>.</summary>
+    public static TextLabel LabelOf(Button button) => button.SceneObject.FindChild("label").GetComponent<TextLabel>();
 }

@@ -27,9 +27,9 @@ public static class LoginScene
         var play = FarmHud.TextButton(scene, "play", canvas, new(0.5f, 0.5f), new(0, 40), new(320, 84), "Play", FarmHud.Accept);
         var zombie = FarmHud.TextButton(scene, "zombie", canvas, new(0.5f, 0.5f), new(0, 150), new(320, 72), "Zombie horde", Zombie);
         var panels = FarmHud.TextButton(scene, "sdk panels", canvas, new(1, 1), new(-20, -20), new(220, 44), "SDK test panels", FarmHud.Decline);
-        play.SceneObject.FindChild("label").GetComponent<TextLabel>().FontSize = 38;
-        zombie.SceneObject.FindChild("label").GetComponent<TextLabel>().FontSize = 30;
-        panels.SceneObject.FindChild("label").GetComponent<TextLabel>().FontSize = 20;
+        Hud.LabelOf(play).FontSize = 38;
+        Hud.LabelOf(zombie).FontSize = 30;
+        Hud.LabelOf(panels).FontSize = 20;
         scene.Create("Start screen").AddComponent<StartScreen>(s =>
         {
             s.playButton = play;

@@ -99,7 +99,7 @@ public static class SdkPanelsScene
         sum.Rect.Pivot = Vector2.Zero;
         var field = FarmHud.TextButton(scene, "gift code", pay, new(0, 0), new(GridX(0), GridY(2)), new(ButtonSize.X * 2 + 20, ButtonSize.Y), "", new Color(250, 246, 236));
         field.Rect.Pivot = Vector2.Zero;
-        var fieldLabel = field.SceneObject.FindChild("label").GetComponent<TextLabel>();
+        var fieldLabel = Hud.LabelOf(field);
         fieldLabel.Color = FarmHud.TextDark;
         fieldLabel.Outline = false;
         var gift = field.SceneObject.AddComponent<GiftCodeField>(g => { g.button = field; g.label = fieldLabel; });

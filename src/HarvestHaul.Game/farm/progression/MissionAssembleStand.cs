@@ -1,6 +1,6 @@
 namespace HarvestHaul.Game;
 
-/// <summary>Completes when the named stand finishes assembling (offering it for sale first if it is not bought); with a negative location, any stand.</summary>
+/// <summary>Completes when the named stand finishes assembling (offering it for sale first if it is neither bought nor broken; a repair completes it too); with a negative location, any stand.</summary>
 public class MissionAssembleStand : MissionBase
 {
     public int locationIndex;
@@ -18,7 +18,7 @@ public class MissionAssembleStand : MissionBase
         }
         standToAssemble = StandAt(locationIndex, standIndex);
         standToAssemble.assembleEvent.Add(AssembleStandEvent);
-        if (standToAssemble.IsNotBought()) standToAssemble.EnableBuy();
+        if (standToAssemble.IsForSale()) standToAssemble.EnableBuy();
         SetTarget(standToAssemble.SceneObject);
     }
 

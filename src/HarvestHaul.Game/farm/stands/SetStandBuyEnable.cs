@@ -2,7 +2,7 @@ using HarvestHaul.Engine;
 
 namespace HarvestHaul.Game;
 
-/// <summary>When it starts (inside a zone: when the zone is first shown), puts the listed stands up for sale unless bought.</summary>
+/// <summary>When it starts (inside a zone: when the zone is first shown), puts the listed stands up for sale unless bought or broken.</summary>
 public class SetStandBuyEnable : Component
 {
     public StandID[] standIDs = Array.Empty<StandID>();
@@ -12,7 +12,7 @@ public class SetStandBuyEnable : Component
         foreach (var id in standIDs)
         {
             var stand = id.Resolve();
-            if (stand != null && stand.IsNotBought()) stand.EnableBuy();
+            if (stand != null && stand.IsForSale()) stand.EnableBuy();
         }
     }
 }

@@ -249,6 +249,8 @@ public class Stand : InteractiveObject
     public bool IsBroken() => assembleState == AssembleState.broken;
     public bool IsBought() => assembleState is AssembleState.assembled or AssembleState.disassembled;
     public bool IsNotBought() => !IsBought();
+    /// <summary>Not bought and not broken: a broken stand was paid for, and a repair, not a second purchase, brings it back.</summary>
+    public bool IsForSale() => IsNotBought() && !IsBroken();
 
     /// <summary>True until the stand has been saved once.</summary>
     public bool IsFirstStart() => Runtime.Prefs.GetInt(SaveKeys.FirstStart + Name, 1) != 0;
