@@ -34,7 +34,10 @@ public sealed class HostOptions
                                (default: $XDG_DATA_HOME/harvest-haul, else ~/.local/share/harvest-haul)
           --screenshot FILE    with a window: save the last frame as this PNG before quitting
           --report FILE        on exit write a JSON report (frames, frame times, errors, memory)
-          --autoplay           a bot plays the farm through a player's inputs
+          --autoplay           a bot plays through a player's inputs in each scene that has one:
+                               login (signs in or presses Play), farm (works the stands and
+                               closes adverts), zombie-main (buys upgrades, presses Play) and
+                               zombie-game (plays the levels); sdk-panels and sandbox have none
           --uncapped           no frame cap and no vsync (for measuring what frames cost)
           --msaa N             multisampling samples, 0 or 4 (default: 4, or 0 on a software renderer)
           --channel NAME       the channel SDK: none (the default: placeholder adverts, Play

@@ -42,6 +42,29 @@ public sealed class CommandLineTests
     }
 
     [Fact]
+    public void HelpNamesEverySceneWhereAutoplayAddsABotAndOnlyThose()
+    {
+        var help = HostOptions.Usage;
+        var start = help.IndexOf("--autoplay", StringComparison.Ordinal);
+        var end = help.IndexOf("\n  --", start, StringComparison.Ordinal);
+        var paragraph = string.Join(' ', help[start..end].Split((char[])['\n', ' '], StringSplitOptions.RemoveEmptyEntries));
+        var (withBot, without) = (paragraph[..paragraph.IndexOf(';')], paragraph[paragraph.IndexOf(';')..]);
+
+        foreach (var scene in new[] { "login", "farm", "sdk-panels", "sandbox", "zombie-main", "zombie-game" })
+        {
+            int Objects(bool autoplay)
+            {
+                var runtime = new Engine.Runtime(new Engine.RuntimeServices { Seed = 1, Prefs = new Engine.MemoryPreferencesStore() });
+                Game.Scenes.GameScenes.Register(runtime, new Game.Scenes.GameOptions { Autoplay = autoplay });
+                runtime.Scenes.LoadNow(scene);
+                return runtime.ActiveScene.Objects.Count;
+            }
+            bool hasBot = Objects(true) > Objects(false);
+            Assert.True(hasBot ? withBot.Contains(scene + " (") : without.Contains(scene), $"--help on {scene}: {paragraph}");
+        }
+    }
+
+    [Fact]
     public void WithoutADisplayTheWindowIsNotOpenedAndThePlayerIsToldWhy()
     {
         using var temp = new TempFolder();

@@ -1,11 +1,12 @@
 using System.Numerics;
 using HarvestHaul.Engine;
+using HarvestHaul.Game.Scenes;
 
 namespace HarvestHaul.Game.Tests;
 
 public class TrackLineTests
 {
-    /// <summary>The dot spacing this scene authors: unit-box dots (half-diagonal √0.75) at scale 2.</summary>
+    /// <summary>This fixture's dot spacing: unit-box dots (half-diagonal √0.75) at scale 2. The farm's is pinned below.</summary>
     const float Step = 1.7320508f;
 
     static (FarmTestWorld World, TrackLine Line) Line(int pointsMaxCount = 30)
@@ -108,5 +109,34 @@ public class TrackLineTests
 
         Assert.False(line.arrow.ActiveSelf);
         Assert.Equal(0, Shown(line));
+    }
+
+    [Fact]
+    public void On_the_farm_the_dots_lie_a_short_pace_apart_and_the_line_reaches_across_the_field()
+    {
+        var runtime = new Runtime(new RuntimeServices { Seed = 3, Prefs = new MemoryPreferencesStore() });
+        GameScenes.Register(runtime, new GameOptions());
+        runtime.Scenes.LoadNow(FarmScene.BuildIndex);
+        HeadlessHost.Run(runtime, 0.5);
+        var line = TrackLine.instance;
+        var target = runtime.ActiveScene.Create("target");
+        target.Transform.Position = new Vector3(FarmScene.FieldMax.X - 1, 0, FarmScene.FieldMax.Y - 1);
+        var player = Player.instance.Transform;
+        line.SetTarget(target, true, false);
+
+        // Five metres from the target: ten and a half dots.
+        player.Position = target.Transform.Position - new Vector3(5, 0, 0);
+        runtime.Frame(1 / 60f);
+        Assert.Equal(10, Shown(line));
+        var dots = line.points.Take(10).Select(p => p.Transform.Position).ToArray();
+        for (int i = 1; i < dots.Length; i++) Assert.Equal(0.476f, Vector3.Distance(dots[i - 1], dots[i]), 3);
+        Assert.Equal(0.5f, line.points[9].Transform.LocalScale.X / line.points[0].Transform.LocalScale.X, 1);
+
+        // From the field's far corner the line is still drawn, not frozen as it was.
+        player.Position = new Vector3(FarmScene.FieldMin.X + 1, 0, FarmScene.FieldMin.Y + 1);
+        runtime.Frame(1 / 60f);
+        int across = Shown(line);
+        Assert.InRange(across, 60, line.pointsMaxCount - 1);
+        Assert.InRange(Vector3.Distance(player.Position with { Y = 0 }, line.points[across - 1].Transform.Position with { Y = 0 }), 0, 2 * 0.476f);
     }
 }
