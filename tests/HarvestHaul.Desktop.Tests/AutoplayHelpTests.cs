@@ -16,10 +16,16 @@ public class AutoplayHelpTests
 
         foreach (var scene in new[] { "login", "farm", "sdk-panels", "sandbox", "zombie-main", "zombie-game" })
         {
-            var runtime = new Engine.Runtime(new Engine.RuntimeServices { Seed = 1, Prefs = new Engine.MemoryPreferencesStore() });
-            Game.Scenes.GameScenes.Register(runtime, new Game.Scenes.GameOptions { Autoplay = true });
-            runtime.Scenes.LoadNow(scene);
-            bool hasBot = runtime.ActiveScene.FindComponents<Engine.Component>(includeHidden: true).Any(c => c.GetType().Name.EndsWith("Bot", StringComparison.Ordinal));
+            // The bots are the components named "...Bot"; without --autoplay a scene has none.
+            int Bots(bool autoplay)
+            {
+                var runtime = new Engine.Runtime(new Engine.RuntimeServices { Seed = 1, Prefs = new Engine.MemoryPreferencesStore() });
+                Game.Scenes.GameScenes.Register(runtime, new Game.Scenes.GameOptions { Autoplay = autoplay });
+                runtime.Scenes.LoadNow(scene);
+                return runtime.ActiveScene.FindComponents<Engine.Component>(includeHidden: true).Count(c => c.GetType().Name.EndsWith("Bot", StringComparison.Ordinal));
+            }
+            Assert.Equal(0, Bots(false));
+            bool hasBot = Bots(true) > 0;
             Assert.True(hasBot ? withBot.Contains(scene + " (") : without.Contains(scene), $"--help on {scene}: {paragraph}");
         }
     }

@@ -44,4 +44,28 @@ public class FarmLoopTests
         Assert.Equal(AssembleState.buyEnabled, Named(next, "Bed 4").assembleState);
         Assert.Equal(AssembleState.hiden, Named(next, "Paint stand").assembleState);
     }
+
+    /// <summary>Each zone's two stands that go on sale as the zone opens.</summary>
+    static readonly string[] ZoneSecondStands = { "Orchard bed 2", "Hood stand", "Meadow bed 2", "Trunk stand" };
+
+    [Fact]
+    public void Opening_a_zone_puts_its_next_stands_on_sale_and_one_raiders_broke_is_still_broken_after_a_restart_not_for_sale_again()
+    {
+        var prefs = new MemoryPreferencesStore();
+        var level = Farm(prefs);
+        foreach (var gate in level.locationsData.SelectMany(l => l.stands).OfType<ZoneStand>()) gate.Buy();
+        level.Runtime.Frame(HeadlessHost.FrameSeconds);
+        var stands = level.locationsData.SelectMany(l => l.stands).ToDictionary(s => s.Name);
+        Assert.All(ZoneSecondStands, name => Assert.Equal(AssembleState.buyEnabled, stands[name].assembleState));
+
+        foreach (var name in ZoneSecondStands)
+        {
+            stands[name].Assemble();
+            stands[name].Break();
+        }
+        level.Runtime.Pause(true);
+
+        var next = Farm(prefs).locationsData.SelectMany(l => l.stands).ToDictionary(s => s.Name);
+        Assert.All(ZoneSecondStands, name => Assert.Equal(AssembleState.broken, next[name].assembleState));
+    }
 }

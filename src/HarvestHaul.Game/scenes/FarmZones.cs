@@ -10,7 +10,7 @@ namespace HarvestHaul.Game.Scenes;
 /// locations. The orchard (location 1) lies past the field's left fence behind a gate bought in the field; the
 /// meadow (location 2) lies past the orchard's left fence behind a gate bought in the orchard. A zone is hidden
 /// until its gate is bought; then its pieces grow into view, and the hooks inside it assemble its first bed, its
-/// first part stand, its worker stand and upgrade pad, and put the next stands on sale. Each zone has its own
+/// first part stand, its worker stand and upgrade pad, which puts the next stands on sale. Each zone has its own
 /// plants (fruit and crate prices), part kinds, reception with a businessman, three workers and their levels.
 /// </summary>
 public static class FarmZones
@@ -53,8 +53,8 @@ public static class FarmZones
             {
                 new("Orchard bed 1", new Vector3(8.4f, 0, 20.6f), 0, Start.Hidden, Plants: (4, 6)),
                 new("Door stand", new Vector3(-5, 0, 31), 0, Start.Hidden, ItemType.Door),
-                new("Orchard bed 2", new Vector3(8.4f, 0, 25.4f), 200, Start.Hidden, Plants: (4, 6)),
-                new("Hood stand", new Vector3(1, 0, 31.5f), 300, Start.Hidden, ItemType.Hood),
+                new("Orchard bed 2", new Vector3(8.4f, 0, 25.4f), 200, Start.Hidden, Plants: (4, 6), RevealedBy: "Orchard bed 1"),
+                new("Hood stand", new Vector3(1, 0, 31.5f), 300, Start.Hidden, ItemType.Hood, RevealedBy: "Door stand"),
                 new("Orchard bed 3", new Vector3(12.8f, 0, 20.6f), 450, Start.Hidden, Plants: (4, 6), RevealedBy: "Orchard bed 2"),
                 new("Orchard bed 4", new Vector3(12.8f, 0, 25.4f), 650, Start.Hidden, Plants: (4, 6), RevealedBy: "Orchard bed 3"),
             },
@@ -66,8 +66,8 @@ public static class FarmZones
             {
                 new("Meadow bed 1", new Vector3(8.4f, 0, 44.6f), 0, Start.Hidden, Plants: (6, 8)),
                 new("Roof stand", new Vector3(-5, 0, 55), 0, Start.Hidden, ItemType.Roof),
-                new("Meadow bed 2", new Vector3(8.4f, 0, 49.4f), 800, Start.Hidden, Plants: (6, 8)),
-                new("Trunk stand", new Vector3(1, 0, 55.5f), 1200, Start.Hidden, ItemType.Trunk),
+                new("Meadow bed 2", new Vector3(8.4f, 0, 49.4f), 800, Start.Hidden, Plants: (6, 8), RevealedBy: "Meadow bed 1"),
+                new("Trunk stand", new Vector3(1, 0, 55.5f), 1200, Start.Hidden, ItemType.Trunk, RevealedBy: "Roof stand"),
                 new("Meadow bed 3", new Vector3(12.8f, 0, 44.6f), 1600, Start.Hidden, Plants: (6, 8), RevealedBy: "Meadow bed 2"),
                 new("Meadow bed 4", new Vector3(12.8f, 0, 49.4f), 2200, Start.Hidden, Plants: (6, 8), RevealedBy: "Meadow bed 3"),
             },
@@ -174,13 +174,14 @@ public static class FarmZones
             trigger.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(zone.Max.X - zone.Min.X, 2, zone.Max.Y - zone.Min.Y - 2 * ZoneTriggerInset); });
             trigger.AddComponent<LocationTrigger>(t => t.locationIndex = zone.Location);
 
-            // What a new zone brings: its first bed and part stand working, its workers' stands, the next stands on sale.
+            // What a new zone brings: its first bed and part stand working, its workers' stands. Assembling the first
+            // two puts the next two on sale while still hidden; a hook putting them on sale at every start would offer
+            // a stand raiders broke for sale again, and its price would be lost.
             var hooks = ctx.Create(zone.Name + " hooks");
             hooks.AddComponent<AssembleStand>(h => h.standIDs = new[]
             {
                 Id(zone, byName[zone.Stands[0].Name]), Id(zone, byName[zone.Stands[1].Name]), Id(zone, workers), Id(zone, pad),
             });
-            hooks.AddComponent<SetStandBuyEnable>(h => h.standIDs = new[] { Id(zone, byName[zone.Stands[2].Name]), Id(zone, byName[zone.Stands[3].Name]) });
             hooks.AddComponent<ActivateBusinessman>(h => h.locationIndex = zone.Location);
             hooks.AddComponent<ActivateBooster>(h => h.locationIndex = zone.Location);
             // The zone's level cycle started with the scene, before any of its beds was assembled: start it again.
