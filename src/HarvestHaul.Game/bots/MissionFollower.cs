@@ -29,8 +29,9 @@ public sealed class MissionFollower
         var manager = MissionManager.instance;
         if (manager == null) return;
         int index = manager.currentMissionIndex;
-        if (liveIndex != int.MinValue && index > liveIndex && liveTitle != null)
-            log.Log(AutoplayBot.LogPrefix + "mission " + (liveIndex + 1).ToString(CultureInfo.InvariantCulture) + " done: " + liveTitle);
+        // A mission whose goal was reached before it came completes before its window shows: no title to read.
+        if (liveIndex != int.MinValue && index > liveIndex)
+            log.Log(AutoplayBot.LogPrefix + "mission " + (liveIndex + 1).ToString(CultureInfo.InvariantCulture) + " done" + (liveTitle != null ? ": " + liveTitle : " at once"));
         if (index != liveIndex) liveTitle = null;
         liveIndex = index;
         if (manager.missionWindowUI != null && manager.missionWindowUI.ActiveInHierarchy && manager.descriptionText != null)
