@@ -83,6 +83,21 @@ public class MoneyFeedbackTests
     }
 
     [Fact]
+    public void A_coin_made_late_in_a_frame_is_drawn_at_the_farmer_not_in_the_middle_of_the_screen()
+    {
+        var runtime = Farm();
+        var level = LevelManager.instance;
+        var scale = runtime.Screen.UiScale;
+        var head = runtime.MainCamera.WorldToScreen(Player.instance.Transform.Position + new Vector3(0, 1.2f, 0), runtime.Screen.Width, runtime.Screen.Height);
+
+        // As a sale in a routine makes it: after the frame's starts, so the picture is built before its start.
+        var coin = runtime.ActiveScene.Copy(level.resourcesData[(int)ResourceTypes.money].prefabUIAnimation, level.canvas.Transform);
+        var drawn = coin.GetComponent<RectTransform>().Position;
+
+        Assert.True(Vector2.Distance(drawn, new Vector2(head.X, head.Y) / scale) < 1, $"drawn at {drawn}");
+    }
+
+    [Fact]
     public void Paying_streams_coins_into_the_board_and_a_stand_put_together_bursts_into_confetti_once()
     {
         var runtime = Farm();

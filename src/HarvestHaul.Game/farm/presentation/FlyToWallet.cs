@@ -19,7 +19,13 @@ public class FlyToWallet : Component
     Vector2 from, to, size;
     float t;
 
-    public override void OnSceneStart()
+    // Placed as soon as it is made, so a widget made after this frame's starts is not drawn once at its
+    // template's place (the middle of the screen); placed again at its start, once its parent is set.
+    public override void OnCreated() => Launch();
+
+    public override void OnSceneStart() => Launch();
+
+    void Launch()
     {
         rect = GetComponent<RectTransform>();
         if (rect == null) return;
