@@ -14,26 +14,9 @@ namespace HarvestHaul.Bench;
 /// </summary>
 public static class ZombieBench
 {
-    public static Runtime BuildFight(int seed = 1)
-    {
-        var prefs = new MemoryPreferencesStore();
-        prefs.SetInt("level", 7);
-        var runtime = new Runtime(new RuntimeServices { Prefs = prefs, Seed = seed });
-        var options = new ZombieSceneOptions
-        {
-            PlayerZombies = 300,
-            ZombieCountLevel = new[] { 0, 3, 101, 101, 101, 101, 101, 101 },
-            MaxCivilians = 200,
-            CivilianSpawnCD = 0.03f,
-        };
-        runtime.Scenes.Register(new SceneDefinition("game", -1, s => ZombieGameScene.Build(s, options)));
-        runtime.Scenes.LoadNow("game");
-        return runtime;
-    }
-
     public static void Run()
     {
-        var runtime = BuildFight();
+        var runtime = Desktop.ZombieRenderBench.BuildFight();
         var world = ZombieWorld.Of(runtime);
         // Warm up: the hordes spread out, civilians fill the streets, the first fights start.
         for (int i = 0; i < 600; i++) Frame(runtime);
