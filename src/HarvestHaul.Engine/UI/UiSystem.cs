@@ -353,7 +353,6 @@ public sealed class UiSystem
                 }
                 if (!moved) break;
             }
-            c.ClearShiftWanted = shift;
             placed.Add(new Rect(rect.X, rect.Y - shift, rect.Width, rect.Height));
             if (draw)
             {
