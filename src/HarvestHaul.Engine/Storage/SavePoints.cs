@@ -21,9 +21,6 @@ public sealed class SavePoints
     /// <summary>What the player is told while saves fail ("Progress can't be saved: …"); null while they work.</summary>
     public string Problem { get; private set; }
 
-    /// <summary>Save points run so far.</summary>
-    public int Count { get; private set; }
-
     internal SavePoints(Runtime runtime) => this.runtime = runtime;
 
     /// <summary>Asks for a save point at the end of this frame; several requests in one frame make one save.</summary>
@@ -41,7 +38,6 @@ public sealed class SavePoints
         saving = true;
         requested = false;
         sinceSave = 0;
-        Count++;
         try
         {
             runtime.CollectSaveHooks(hooks);
