@@ -21,12 +21,11 @@ public static class ZonesBench
         GameScenes.Register(runtime, new GameOptions { Autoplay = true });
         runtime.Scenes.LoadNow(FarmScene.Name);
         runtime.Frame(HeadlessHost.FrameSeconds);
-        var raids = runtime.ActiveScene.FindComponents<EnemyManager>()[0];
+        var raids = runtime.ActiveScene.FindComponent<EnemyManager>();
         raids.spawnDelayRange = new System.Numerics.Vector2(4, 8);
         raids.spawnCountRange = (2, 3);
 
         HeadlessHost.Run(runtime, 60);
-        var cv = runtime.ActiveScene.FindComponents<Canvas>();
         int frames = minutes * 60 * 60;
         var micros = new double[frames];
         var toMicros = 1_000_000.0 / Stopwatch.Frequency;
