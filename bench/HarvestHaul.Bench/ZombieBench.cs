@@ -47,11 +47,9 @@ public static class ZombieBench
             else eventBytes += bytes;
         }
         Console.WriteLine($"at the end: {world.Zombies.Count} zombies, {world.People.Count} civilians");
-        var mean = micros.Average();
-        Array.Sort(micros);
-        double P(double p) => micros[Math.Min(micros.Length - 1, (int)(p * micros.Length))];
-        Console.WriteLine($"frame update + UI build: median {P(0.5),8:F1} µs   mean {mean,8:F1} µs   p90 {P(0.9),8:F1} µs   p99 {P(0.99),8:F1} µs   ({frames} frames)");
-        Console.WriteLine($"target: p99 <= 4000 µs: {Harness.Verdict(P(0.99) <= 4000)}");
+        var t = Harness.Summarize(micros);
+        Console.WriteLine($"frame update + UI build: median {t.Median,8:F1} µs   mean {t.Mean,8:F1} µs   p90 {t.P90,8:F1} µs   p99 {t.P99,8:F1} µs   ({frames} frames)");
+        Console.WriteLine($"target: p99 <= 4000 µs: {Harness.Verdict(t.P99 <= 4000)}");
         Console.WriteLine($"quiet frames: {quiet} of {frames}, {(quiet == 0 ? 0 : (double)quietBytes / quiet):F1} bytes per frame ({quietAllocating} allocating, at most {quietMax} bytes); target 0 bytes: {Harness.Verdict(quiet > 0 && quietBytes == 0)}");
         // Civilians are turned about as fast as they come, so few stand at once; what 200 of them cost a step is
         // their nearest-zombie search, timed here over the crowd as it stands.
