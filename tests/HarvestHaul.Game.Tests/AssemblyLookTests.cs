@@ -11,9 +11,7 @@ public class AssemblyLookTests
     [InlineData("Bed 2", "Tap anywhere!")]
     public void A_bought_stand_waits_under_a_still_camera_with_a_hint_and_pulsing_parts(string standName, string hint)
     {
-        var runtime = new Runtime(new RuntimeServices { Seed = 3, Prefs = new MemoryPreferencesStore() });
-        GameScenes.Register(runtime, new GameOptions());
-        runtime.Scenes.LoadNow(FarmScene.BuildIndex);
+        var runtime = ShippedGame.Farm(3);
         HeadlessHost.Run(runtime, 0.5);
         var level = LevelManager.instance;
         level.AddResources(ResourceTypes.money, 500, true);

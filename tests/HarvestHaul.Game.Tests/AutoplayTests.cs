@@ -7,13 +7,8 @@ namespace HarvestHaul.Game.Tests;
 public class AutoplayTests
 {
     /// <summary>The farm scene as the desktop program builds it, over a data directory.</summary>
-    static Runtime Farm(string dataDir, bool autoplay, params ILogSink[] sinks)
-    {
-        var runtime = new Runtime(new RuntimeServices { Prefs = new FilePreferencesStore(dataDir), Log = new DebugLog(sinks), Seed = 7 });
-        GameScenes.Register(runtime, new GameOptions { Autoplay = autoplay });
-        runtime.Scenes.LoadNow(FarmScene.Name);
-        return runtime;
-    }
+    static Runtime Farm(string dataDir, bool autoplay, ILogSink log = null) =>
+        ShippedGame.Farm(7, new FilePreferencesStore(dataDir), log, new GameOptions { Autoplay = autoplay });
 
     [Fact]
     public void A_bot_playing_a_new_farm_for_three_minutes_grows_it_and_the_next_start_finds_it_as_it_was_left()

@@ -8,11 +8,7 @@ public class CameraFramingTests
 {
     static Runtime Farm(int width, int height)
     {
-        var runtime = new Runtime(new RuntimeServices { Seed = 3, Prefs = new MemoryPreferencesStore() });
-        runtime.Screen.Width = width;
-        runtime.Screen.Height = height;
-        GameScenes.Register(runtime, new GameOptions());
-        runtime.Scenes.LoadNow(FarmScene.BuildIndex);
+        var runtime = ShippedGame.Farm(3, beforeLoad: r => { r.Screen.Width = width; r.Screen.Height = height; });
         HeadlessHost.Run(runtime, 0.5);
         return runtime;
     }

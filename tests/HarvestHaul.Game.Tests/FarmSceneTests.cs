@@ -9,10 +9,7 @@ public class FarmSceneTests
     static (Runtime Runtime, MemoryLogSink Log) LoadFarm(MemoryPreferencesStore prefs = null)
     {
         var log = new MemoryLogSink();
-        var runtime = new Runtime(new RuntimeServices { Log = new DebugLog(log), Seed = 3, Prefs = prefs ?? new MemoryPreferencesStore() });
-        GameScenes.Register(runtime, new GameOptions());
-        runtime.Scenes.LoadNow(FarmScene.BuildIndex);
-        return (runtime, log);
+        return (ShippedGame.Farm(3, prefs, log), log);
     }
 
     [Fact]

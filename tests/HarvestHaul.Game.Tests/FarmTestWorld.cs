@@ -87,10 +87,7 @@ public sealed class FarmTestWorld
     /// <summary>Lists a stand in a location (during the build).</summary>
     public void AddStand(int locationIndex, Stand stand) => stands[locationIndex].Add(stand);
 
-    public void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++) Runtime.Frame(1f / 60f);
-    }
+    public void Step(int frames = 1) => Runtime.Step(frames);
 
     public void StepSeconds(double seconds) => Step((int)Math.Round(seconds * 60));
 

@@ -8,13 +8,8 @@ public class MissionChainTests
 {
     const float Frame = 1f / 60f;
 
-    static Runtime Farm(MemoryPreferencesStore prefs, MemoryLogSink log, bool autoplay)
-    {
-        var runtime = new Runtime(new RuntimeServices { Prefs = prefs, Log = new DebugLog(log), Seed = 7 });
-        GameScenes.Register(runtime, new GameOptions { Autoplay = autoplay });
-        runtime.Scenes.LoadNow(FarmScene.Name);
-        return runtime;
-    }
+    static Runtime Farm(MemoryPreferencesStore prefs, MemoryLogSink log, bool autoplay) =>
+        ShippedGame.Farm(7, prefs, log, new GameOptions { Autoplay = autoplay });
 
     /// <summary>Plays until the condition holds; returns the game seconds it took, or fails past <paramref name="seconds"/>.</summary>
     static double PlayUntil(Runtime runtime, Func<bool> condition, double seconds)

@@ -8,9 +8,7 @@ public class MoneyFeedbackTests
 {
     static Runtime Farm()
     {
-        var runtime = new Runtime(new RuntimeServices { Seed = 3, Prefs = new MemoryPreferencesStore() });
-        GameScenes.Register(runtime, new GameOptions());
-        runtime.Scenes.LoadNow(FarmScene.BuildIndex);
+        var runtime = ShippedGame.Farm(3);
         HeadlessHost.Run(runtime, 0.5);
         return runtime;
     }

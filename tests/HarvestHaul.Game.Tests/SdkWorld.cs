@@ -29,10 +29,7 @@ public sealed class SdkWorld
 
     public Scene Scene => Runtime.ActiveScene;
 
-    public void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++) Runtime.Frame(1f / 60f);
-    }
+    public void Step(int frames = 1) => Runtime.Step(frames);
 
     public void StepSeconds(double seconds) => Step((int)Math.Round(seconds * 60));
 

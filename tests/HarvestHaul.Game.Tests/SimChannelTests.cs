@@ -17,10 +17,7 @@ public class SimChannelTests
         return runtime;
     }
 
-    static void Step(Runtime runtime, double seconds)
-    {
-        for (int i = 0; i < (int)Math.Round(seconds * 60); i++) runtime.Frame(1f / 60);
-    }
+    static void Step(Runtime runtime, double seconds) => runtime.Step((int)Math.Round(seconds * 60));
 
     [Fact]
     public void The_channel_says_it_is_up_asks_the_player_to_sign_in_and_the_sign_in_opens_the_farm_through_the_login_success()

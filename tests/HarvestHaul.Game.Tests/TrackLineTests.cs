@@ -114,9 +114,7 @@ public class TrackLineTests
     [Fact]
     public void On_the_farm_the_dots_lie_a_short_pace_apart_and_the_line_reaches_across_the_field()
     {
-        var runtime = new Runtime(new RuntimeServices { Seed = 3, Prefs = new MemoryPreferencesStore() });
-        GameScenes.Register(runtime, new GameOptions());
-        runtime.Scenes.LoadNow(FarmScene.BuildIndex);
+        var runtime = ShippedGame.Farm(3);
         HeadlessHost.Run(runtime, 0.5);
         var line = TrackLine.instance;
         var target = runtime.ActiveScene.Create("target");

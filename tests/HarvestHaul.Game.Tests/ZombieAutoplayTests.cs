@@ -12,9 +12,7 @@ public class ZombieAutoplayTests
     {
         var prefs = new MemoryPreferencesStore();
         var log = new MemoryLogSink();
-        var runtime = new Runtime(new RuntimeServices { Prefs = prefs, Log = new DebugLog(log), Seed = 4 });
-        ZombieSceneCatalogue.Register(runtime.Scenes.Register, new GameOptions { Autoplay = true });
-        runtime.Scenes.LoadNow("main");
+        var runtime = ShippedGame.Zombie("main", 4, prefs, log, new GameOptions { Autoplay = true });
         // At most three minutes of game time, stopping once it is back in the menu after a win.
         for (int i = 0; i < 60 * 180 && !(prefs.GetInt("level") == 2 && runtime.ActiveScene.Name == "main"); i++) runtime.Frame(1f / 60f);
         Assert.Equal(2, prefs.GetInt("level"));
@@ -26,13 +24,11 @@ public class ZombieAutoplayTests
 
         // A new run from the same store: the menu shows the coins, and a level starts with the upgrades.
         prefs.SetInt("zombieLifeLevel0", 10);
-        var again = new Runtime(new RuntimeServices { Prefs = prefs, Seed = 5 });
-        ZombieSceneCatalogue.Register(again.Scenes.Register, new GameOptions());
-        again.Scenes.LoadNow("main");
-        again.Frame(1f / 60f);
+        var again = ShippedGame.Zombie("main", 5, prefs);
+        again.Step();
         Assert.Equal(coins.ToString(), again.ActiveScene.FindComponent<mainManage>().coinText.Text);
         again.Scenes.LoadNow("game");
-        for (int i = 0; i < 3; i++) again.Frame(1f / 60f);
+        again.Step(3);
         Assert.Equal("Level  2 - bombay", ZombieWorld.Of(again).Manager.levelText.Text);
         Assert.Contains(ZombieWorld.Of(again).Zombies, z => z.isPlayer && z.zombieNum == 0 && z.HP_player == 2 * z.HP);
     }

@@ -7,17 +7,14 @@ namespace HarvestHaul.Game.Tests;
 /// <summary>The level scene "game" as the app builds it, from a store holding the level to play.</summary>
 public class ZombieLevelTests
 {
-    static (Runtime Runtime, gameManage Gm, MemoryPreferencesStore Prefs, MemoryLogSink Log) Level(int level, int coins = 0, int seed = 11)
+    static (Runtime Runtime, gameManage Gm, MemoryPreferencesStore Prefs) Level(int level, int coins = 0, int seed = 11)
     {
         var prefs = new MemoryPreferencesStore();
         if (level > 0) prefs.SetInt("level", level);
         prefs.SetInt("coin", coins);
-        var log = new MemoryLogSink();
-        var runtime = new Runtime(new RuntimeServices { Prefs = prefs, Log = new DebugLog(log), Seed = seed });
-        ZombieSceneCatalogue.Register(runtime.Scenes.Register, new GameOptions());
-        runtime.Scenes.LoadNow("game");
-        runtime.Frame(1f / 60f);
-        return (runtime, ZombieWorld.Of(runtime).Manager, prefs, log);
+        var runtime = ShippedGame.Zombie("game", seed, prefs);
+        runtime.Step();
+        return (runtime, ZombieWorld.Of(runtime).Manager, prefs);
     }
 
     static List<enemy> Rivals(Runtime rt) => rt.ActiveScene.FindComponents<enemy>();
@@ -25,7 +22,7 @@ public class ZombieLevelTests
     [Fact]
     public void Level_one_has_one_rival_of_exactly_two_zombies_in_Shanghai_and_pays_50()
     {
-        var (rt, gm, prefs, _) = Level(0);
+        var (rt, gm, prefs) = Level(0);
         Assert.Equal(1, prefs.GetInt("level"));
         Assert.Equal("Level  1 - Shanghai", gm.levelText.Text);
         var rival = Assert.Single(Rivals(rt));
@@ -47,7 +44,7 @@ public class ZombieLevelTests
     [InlineData(12, 7)]
     public void Rivals_by_level_draw_names_from_their_own_block_and_never_come_empty(int level, int rivals)
     {
-        var (rt, _, _, _) = Level(level);
+        var (rt, _, _) = Level(level);
         var list = Rivals(rt);
         Assert.Equal(rivals, list.Count);
         var block = 25 / rivals;
@@ -72,7 +69,7 @@ public class ZombieLevelTests
         var cities = new HashSet<string>();
         for (int s = seed; s < seed + 12; s++)
         {
-            var (_, gm, _, _) = Level(level, seed: s);
+            var (_, gm, _) = Level(level, seed: s);
             Assert.StartsWith($"Level  {level} - ", gm.levelText.Text);
             var city = gm.levelText.Text[$"Level  {level} - ".Length..];
             Assert.Contains(city, gameManage.CityNames);
@@ -88,7 +85,7 @@ public class ZombieLevelTests
     [InlineData(45, 630)]
     public void A_win_pays_the_reward_of_its_level_capped_at_30(int level, int reward)
     {
-        var (rt, gm, prefs, _) = Level(level, coins: 10);
+        var (rt, gm, prefs) = Level(level, coins: 10);
         foreach (var r in Rivals(rt)) gm.enemyDie(r.nameText);
         Assert.Equal(10 + reward, prefs.GetInt("coin"));
         Assert.Equal(level + 1, prefs.GetInt("level"));
@@ -97,7 +94,7 @@ public class ZombieLevelTests
     [Fact]
     public void A_second_defeat_within_the_notice_replaces_it_but_the_first_hide_still_runs_on_time()
     {
-        var (rt, gm, _, _) = Level(3);
+        var (rt, gm, _) = Level(3);
         gm.enemyDie("Linda" + gameManage.NameSuffix);
         for (int i = 0; i < 60; i++) rt.Frame(1f / 60f);
         gm.enemyDie("Mark" + gameManage.NameSuffix);
@@ -113,7 +110,7 @@ public class ZombieLevelTests
     [InlineData("restart")]
     public void Leaving_an_undecided_level_discards_its_coins(string way)
     {
-        var (rt, gm, prefs, _) = Level(4, coins: 30);
+        var (rt, gm, prefs) = Level(4, coins: 30);
         for (int i = 0; i < 5; i++) gm.coinAdd();
         Assert.Equal("35", gm.coinText.Text);
         if (way == "main") gm.btnMain(); else gm.btnRestart();
@@ -126,7 +123,7 @@ public class ZombieLevelTests
     [Fact]
     public void A_loss_keeps_the_coins_earned_and_the_level()
     {
-        var (rt, gm, prefs, _) = Level(4, coins: 30);
+        var (rt, gm, prefs) = Level(4, coins: 30);
         gm.coinAdd();
         var leader = ZombieWorld.Of(rt).Player;
         while (leader.zombieCountTemp > 0) leader.zombieDown();
@@ -140,7 +137,7 @@ public class ZombieLevelTests
     [Fact]
     public void Heal_and_extra_zombie_wait_for_their_cooldown()
     {
-        var (rt, gm, _, _) = Level(2);
+        var (rt, gm, _) = Level(2);
         var leader = ZombieWorld.Of(rt).Player;
         var canvas = gm.coinText.SceneObject.Parent;
         var addLock = canvas.FindChild("btnAddZombie").GetComponent<btnLock>();
@@ -177,7 +174,7 @@ public class ZombieLevelTests
     [InlineData(true, 0)]
     public void Delete_wipes_the_store_only_with_the_developer_keys(bool devKeys, int coinsLeft)
     {
-        var (rt, gm, prefs, _) = Level(3, coins: 120);
+        var (rt, gm, prefs) = Level(3, coins: 120);
         gm.devKeys = devKeys;
         rt.Input.SetKey(Key.Delete, true);
         rt.Frame(1f / 60f);

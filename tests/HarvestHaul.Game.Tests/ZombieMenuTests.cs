@@ -10,10 +10,8 @@ public class ZombieMenuTests
     static (Runtime Runtime, mainManage Menu, MemoryPreferencesStore Prefs) Menu(MemoryPreferencesStore prefs = null, bool devKeys = false)
     {
         prefs ??= new MemoryPreferencesStore();
-        var runtime = new Runtime(new RuntimeServices { Prefs = prefs, Seed = 2 });
-        ZombieSceneCatalogue.Register(runtime.Scenes.Register, new GameOptions { DevKeys = devKeys });
-        runtime.Scenes.LoadNow("main");
-        runtime.Frame(1f / 60f);
+        var runtime = ShippedGame.Zombie("main", 2, prefs, options: new GameOptions { DevKeys = devKeys });
+        runtime.Step();
         return (runtime, runtime.ActiveScene.FindComponent<mainManage>(), prefs);
     }
 
@@ -43,7 +41,7 @@ public class ZombieMenuTests
     public void A_price_of_floor_1_5_times_30_is_45_and_exactly_45_coins_buy_it(int coins, bool bought, int left)
     {
         // Kind 2 costs 1.5 times the base price; at life level 2 the base is 30.
-        var (rt, menu, prefs) = Menu(Store(("level", 5), ("coin", coins), ("zombieLifeLevel2", 2)));
+        var (_, menu, prefs) = Menu(Store(("level", 5), ("coin", coins), ("zombieLifeLevel2", 2)));
         menu.btnNext();
         menu.btnNext();
         Assert.Equal(1.5f, menu.zombieXS[2]);
@@ -56,7 +54,6 @@ public class ZombieMenuTests
         Assert.Equal(bought, menu.succesText.SceneObject.ActiveSelf);
         if (bought) Assert.Equal("Upgrade Success！", menu.succesText.Text);
         Assert.Equal(bought ? 0.3f : 0.2f, menu.lifeSlider.Value, 3);
-        _ = rt;
     }
 
     [Fact]

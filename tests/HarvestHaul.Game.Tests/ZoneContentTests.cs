@@ -8,9 +8,7 @@ public class ZoneContentTests
     [Fact]
     public void Every_zone_has_its_stands_under_their_own_names_workers_to_hire_a_pad_a_reception_a_booster_and_a_way_in_for_raiders()
     {
-        var runtime = new Runtime(new RuntimeServices { Prefs = new MemoryPreferencesStore(), Seed = 7 });
-        GameScenes.Register(runtime, new GameOptions());
-        runtime.Scenes.LoadNow(FarmScene.Name);
+        var runtime = ShippedGame.Farm(7);
         runtime.Frame(HeadlessHost.FrameSeconds);
         var level = LevelManager.instance;
 
@@ -44,9 +42,7 @@ public class ZoneContentTests
     [Fact]
     public void Boost_buttons_of_every_location_on_offer_at_once_stand_apart_and_a_boost_leaves_only_its_countdown()
     {
-        var runtime = new Runtime(new RuntimeServices { Prefs = new MemoryPreferencesStore(), Seed = 7 });
-        GameScenes.Register(runtime, new GameOptions());
-        runtime.Scenes.LoadNow(FarmScene.Name);
+        var runtime = ShippedGame.Farm(7);
         runtime.Frame(HeadlessHost.FrameSeconds);
         var boosters = LevelManager.instance.locationsData.Select(l => l.superSpeedBooster).ToArray();
         foreach (var b in boosters) b.SetEnable();
@@ -80,9 +76,7 @@ public class ZoneContentTests
     [Fact]
     public void With_every_boost_button_up_nothing_outside_an_open_stand_window_covers_its_buttons()
     {
-        var runtime = new Runtime(new RuntimeServices { Prefs = new MemoryPreferencesStore(), Seed = 7 });
-        GameScenes.Register(runtime, new GameOptions());
-        runtime.Scenes.LoadNow(FarmScene.Name);
+        var runtime = ShippedGame.Farm(7);
         runtime.Frame(HeadlessHost.FrameSeconds);
         var level = LevelManager.instance;
         foreach (var l in level.locationsData)

@@ -5,13 +5,8 @@ namespace HarvestHaul.Game.Tests;
 
 public class ZonesEndToEndTests
 {
-    static Runtime Farm(string dataDir, bool autoplay, MemoryLogSink log)
-    {
-        var runtime = new Runtime(new RuntimeServices { Prefs = new FilePreferencesStore(dataDir), Log = new DebugLog(log), Seed = 7 });
-        GameScenes.Register(runtime, new GameOptions { Autoplay = autoplay });
-        runtime.Scenes.LoadNow(FarmScene.Name);
-        return runtime;
-    }
+    static Runtime Farm(string dataDir, bool autoplay, MemoryLogSink log) =>
+        ShippedGame.Farm(7, new FilePreferencesStore(dataDir), log, new GameOptions { Autoplay = autoplay });
 
     static bool Logged(MemoryLogSink log, string what) => log.Lines.Exists(l => l.Line.StartsWith(AutoplayBot.LogPrefix + what, StringComparison.Ordinal));
 

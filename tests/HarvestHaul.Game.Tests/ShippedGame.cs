@@ -1,0 +1,39 @@
+using HarvestHaul.Engine;
+using HarvestHaul.Game.Scenes;
+
+namespace HarvestHaul.Game.Tests;
+
+public static class RuntimeStepping
+{
+    /// <summary>Runs whole 1/60 s frames.</summary>
+    public static void Step(this Runtime runtime, int frames = 1)
+    {
+        for (int i = 0; i < frames; i++) runtime.Frame(1f / 60f);
+    }
+}
+
+/// <summary>A fresh runtime with the game's own scenes registered as the app does, one scene loaded and not yet stepped.</summary>
+public static class ShippedGame
+{
+    static Runtime New(int seed, PreferencesStore prefs, ILogSink log) =>
+        new(new RuntimeServices { Prefs = prefs ?? new MemoryPreferencesStore(), Log = log == null ? new DebugLog() : new DebugLog(log), Seed = seed });
+
+    /// <summary>The farm; <paramref name="beforeLoad"/> sets up the runtime (a screen size, say) before the scene is built.</summary>
+    public static Runtime Farm(int seed, PreferencesStore prefs = null, ILogSink log = null, GameOptions options = null, Action<Runtime> beforeLoad = null)
+    {
+        var runtime = New(seed, prefs, log);
+        beforeLoad?.Invoke(runtime);
+        GameScenes.Register(runtime, options ?? new GameOptions());
+        runtime.Scenes.LoadNow(FarmScene.Name);
+        return runtime;
+    }
+
+    /// <summary>A zombie mode scene, "main" (the menu) or "game" (a level).</summary>
+    public static Runtime Zombie(string scene, int seed, PreferencesStore prefs = null, ILogSink log = null, GameOptions options = null)
+    {
+        var runtime = New(seed, prefs, log);
+        ZombieSceneCatalogue.Register(runtime.Scenes.Register, options ?? new GameOptions());
+        runtime.Scenes.LoadNow(scene);
+        return runtime;
+    }
+}
