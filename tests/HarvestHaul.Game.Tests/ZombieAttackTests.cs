@@ -1,4 +1,5 @@
 using System.Numerics;
+using HarvestHaul.Game.Scenes;
 using HarvestHaul.Game.Zombie;
 
 namespace HarvestHaul.Game.Tests;
@@ -47,8 +48,7 @@ public class ZombieAttackTests
         var alsoNear = w.AddZombie(0, theirs.Transform, new Vector3(0, 0, -2f));
         var far = w.AddZombie(0, theirs.Transform, new Vector3(6, 0, 0));
         var friend = w.AddZombie(0, mine.Transform, new Vector3(-1, 0, 0));
-        var down = w.AddZombie(0, null, new Vector3(0.5f, 0, 0.5f));
-        down.recoverDO = true;
+        var down = w.AddDown(new Vector3(0.5f, 0, 0.5f));
         w.Step();
         boomer.Attack.atkShow(near.SceneObject);
         Assert.True(near.hpTemp < near.HP && alsoNear.hpTemp < alsoNear.HP);
@@ -72,8 +72,7 @@ public class ZombieAttackTests
         var theirs = w.AddRival(new Vector3(30, 0, 30), 0, 3);
         var spitter = w.AddZombie(1, mine.Transform, Vector3.Zero);
         var enemy = w.AddZombie(0, theirs.Transform, new Vector3(distance, 0, 0));
-        var downCloser = w.AddZombie(0, null, new Vector3(1, 0, 0));
-        downCloser.recoverDO = true;
+        var downCloser = w.AddDown(new Vector3(1, 0, 0));
         w.Step();
         w.Hold(spitter, enemy);
         w.StepSeconds(0.1f);
@@ -88,8 +87,7 @@ public class ZombieAttackTests
         var mine = w.AddRival(new Vector3(-30, 0, 30), 0, 3);
         var spitter = w.AddZombie(1, mine.Transform, Vector3.Zero);
         w.AddZombie(0, mine.Transform, new Vector3(2, 0, 0));
-        var down = w.AddZombie(0, null, new Vector3(3, 0, 0));
-        down.recoverDO = true;
+        var down = w.AddDown(new Vector3(3, 0, 0));
         w.StepSeconds(3);
         Assert.Empty(w.Scene.FindComponents<bullet>());
         Assert.Null(spitter.Attack.FindClosestEnemy());
@@ -102,8 +100,7 @@ public class ZombieAttackTests
         var mine = w.AddRival(new Vector3(-30, 0, 30), 0, 3);
         var theirs = w.AddRival(new Vector3(30, 0, 30), 0, 3);
         var friend = w.AddZombie(0, mine.Transform, new Vector3(0, 0, 3));
-        var down = w.AddZombie(0, null, new Vector3(0, 0, 5));
-        down.recoverDO = true;
+        var down = w.AddDown(new Vector3(0, 0, 5));
         var enemy = w.AddZombie(0, theirs.Transform, new Vector3(0, 0, 8));
         w.Step();
         w.Hold(friend, down, enemy);
@@ -208,9 +205,7 @@ public class ZombieAttackTests
         Assert.NotNull(civilian.target);
         var flee = civilian.target.Position;
         Assert.True(flee.X > 2, "the flee point lies away from the zombie");
-        w.StepSeconds(ZombieTagsFleeSeconds + 0.2f);
+        w.StepSeconds(ZombieBalance.FleePointSeconds + 0.2f);
         Assert.True(civilian.target == null || civilian.target.SceneObject.IsRemoved || civilian.target.Position != flee);
     }
-
-    const float ZombieTagsFleeSeconds = Scenes.ZombieBalance.FleePointSeconds;
 }

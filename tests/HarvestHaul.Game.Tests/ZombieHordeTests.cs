@@ -42,8 +42,7 @@ public class ZombieHordeTests
     {
         var w = new ZombieTestWorld();
         var leader = w.AddPlayer(new Vector3(0, 0, 0));
-        var biter = w.AddZombie(0, leader.Transform, new Vector3(5, 0, 0), isPlayer: true, level: 5);
-        leader.zombieAdd();
+        var biter = w.AddMember(0, leader, new Vector3(5, 0, 0), level: 5);
         var civilian = w.AddCivilian(new Vector3(5.2f, 0, 0));
         w.Step(3);
         Assert.True(civilian.IsRemoved);
@@ -61,8 +60,7 @@ public class ZombieHordeTests
         var w = new ZombieTestWorld();
         var rival = w.AddRival(new Vector3(30, 0, 30), zombies: 0, level: 5);
         w.Step();
-        var brute = w.AddZombie(2, rival.Transform, new Vector3(0, 0, 0), level: 5);
-        rival.zombieAdd();
+        var brute = w.AddMember(2, rival, new Vector3(0, 0, 0), level: 5);
         w.AddCivilian(new Vector3(0.2f, 0, 0));
         w.Step(3);
         var made = Assert.Single(w.World.Zombies, z => z != brute);
@@ -120,10 +118,8 @@ public class ZombieHordeTests
         var leader = w.AddPlayer(new Vector3(-30, 0, 0));
         var rivalA = w.AddRival(new Vector3(30, 0, 30), 0, 3);
         var rivalB = w.AddRival(new Vector3(-30, 0, 30), 0, 3);
-        var victim1 = w.AddZombie(0, rivalA.Transform, new Vector3(0, 0, 0));
-        var victim2 = w.AddZombie(0, rivalA.Transform, new Vector3(4, 0, 0));
-        rivalA.zombieAdd();
-        rivalA.zombieAdd();
+        var victim1 = w.AddMember(0, rivalA, new Vector3(0, 0, 0));
+        var victim2 = w.AddMember(0, rivalA, new Vector3(4, 0, 0));
         w.Step();
         victim1.zombieHit(1000, rivalB.Transform);
         Assert.Equal(0, w.Gm.coinCount);
@@ -138,8 +134,7 @@ public class ZombieHordeTests
     {
         var w = new ZombieTestWorld();
         var rival = w.AddRival(new Vector3(30, 0, 30), 0, 3);
-        var z = w.AddZombie(0, rival.Transform, Vector3.Zero);
-        rival.zombieAdd();
+        var z = w.AddMember(0, rival, Vector3.Zero);
         w.Step();
         z.zombieHit(1000, rival.Transform);
         Assert.Contains(w.LogLines.Lines, l => l.Line == "11");
@@ -177,8 +172,7 @@ public class ZombieHordeTests
         Assert.Equal(hpBefore, down.hpTemp);
 
         // Its former horde touches it: back in, full health.
-        var friend = w.AddZombie(0, leader.Transform, new Vector3(6, 0, 0), isPlayer: true);
-        leader.zombieAdd();
+        var friend = w.AddMember(0, leader, new Vector3(6, 0, 0));
         w.Step();
         var count = leader.zombieCountTemp;
         friend.Transform.Position = down.Transform.Position + new Vector3(0.3f, 0, 0);
@@ -211,8 +205,7 @@ public class ZombieHordeTests
         var w = new ZombieTestWorld();
         var leader = w.AddPlayer(new Vector3(-30, 0, 0));
         var rival = w.AddRival(new Vector3(30, 0, 30), 0, 3);
-        var z = w.AddZombie(0, leader.Transform, Vector3.Zero, isPlayer: true);
-        leader.zombieAdd();
+        var z = w.AddMember(0, leader, Vector3.Zero);
         w.Step();
         z.zombieHit(30, rival.Transform);
         z.recoverSkill();
@@ -233,7 +226,6 @@ public class ZombieHordeTests
     public void The_health_bar_shows_for_3_s_after_the_latest_hit_only_when_no_earlier_hide_is_pending()
     {
         var w = new ZombieTestWorld();
-        var rival = w.AddRival(new Vector3(30, 0, 30), 0, 3);
         var z = w.AddZombie(0, null, Vector3.Zero);
         w.StepSeconds(0.2f);
         Assert.Equal(100, z.hpShow.HPAll);
@@ -246,7 +238,6 @@ public class ZombieHordeTests
         w.StepSeconds(1.05f);
         Assert.False(z.hpShow.IsShown);
         Assert.Equal(80, z.hpShow.HP);
-        _ = rival;
     }
 
     [Fact]
@@ -256,8 +247,7 @@ public class ZombieHordeTests
         var leader = w.AddPlayer(Vector3.Zero);
         leader.jiantou = leader.SceneObject.CreateChild("jiantou");
         var rival = w.AddRival(new Vector3(30, 0, 30), 0, 3);
-        var z = w.AddZombie(0, leader.Transform, Vector3.Zero, isPlayer: true);
-        leader.zombieAdd();
+        var z = w.AddMember(0, leader, Vector3.Zero);
         w.Step();
         z.zombieHit(1000, rival.Transform);
         Assert.Equal(0, leader.zombieCountTemp);

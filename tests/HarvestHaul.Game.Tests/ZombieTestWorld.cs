@@ -39,7 +39,9 @@ public sealed class ZombieTestWorld
             camera.AddComponent<Camera>();
             var manager = scene.Create("gameManage");
             manager.Tag = ZombieTags.GameManage;
-            Gm = manager.AddComponent<gameManage>(g => { g.zombieCountLevel = ZombieBalance.ZombieCountLevel; g.zombieObj = Kinds; });
+            // A coin label, so tests see the counter as the player does.
+            var coins = scene.Create("coinText").AddComponent<TextLabel>();
+            Gm = manager.AddComponent<gameManage>(g => { g.zombieCountLevel = ZombieBalance.ZombieCountLevel; g.zombieObj = Kinds; g.coinText = coins; });
         }));
         Runtime.Scenes.LoadNow("zombie-test");
         Step();
@@ -90,6 +92,30 @@ public sealed class ZombieTestWorld
         return z;
     }
 
+    /// <summary>A zombie joined to the player's horde and counted by its leader.</summary>
+    public zombie AddMember(int kind, player leader, Vector3 at, int level = 0)
+    {
+        var z = AddZombie(kind, leader.Transform, at, isPlayer: true, level: level);
+        leader.zombieAdd();
+        return z;
+    }
+
+    /// <summary>A zombie joined to a rival's horde and counted by its leader.</summary>
+    public zombie AddMember(int kind, enemy leader, Vector3 at, int level = 0)
+    {
+        var z = AddZombie(kind, leader.Transform, at, level: level);
+        leader.zombieAdd();
+        return z;
+    }
+
+    /// <summary>A loose zombie lying down, ready to be picked up by any horde.</summary>
+    public zombie AddDown(Vector3 at)
+    {
+        var z = AddZombie(0, null, at);
+        z.recoverDO = true;
+        return z;
+    }
+
     public people AddCivilian(Vector3 at)
     {
         var obj = Scene.Copy(ZombieTemplates.Civilians()[0], at, Quaternion.Identity);
@@ -107,10 +133,7 @@ public sealed class ZombieTestWorld
         }
     }
 
-    public void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++) Runtime.Frame(1f / 60f);
-    }
+    public void Step(int frames = 1) => Runtime.Step(frames);
 
     public void StepSeconds(float seconds) => Step((int)MathF.Ceiling(seconds * 60));
 
