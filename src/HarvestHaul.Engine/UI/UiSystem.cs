@@ -353,7 +353,6 @@ public sealed class UiSystem
                 }
                 if (!moved) break;
             }
-            c.ClearShiftWanted = shift;
             placed.Add(new Rect(rect.X, rect.Y - shift, rect.Width, rect.Height));
             if (draw)
             {
@@ -452,7 +451,7 @@ public sealed class UiSystem
     {
         if (text.Runs.Count == 0 || baseColor.A == 0 || scale <= 0) return;
         float width = MathF.Round(rect.Width / scale, 1), height = MathF.Round(rect.Height / scale, 1);
-        layout.Update(text, text.Version, text.Runs, text.Lines, baseSize, width, height, align, wrap, shrink, TextMeasurer);
+        layout.Update(text.Version, text.Runs, text.Lines, baseSize, width, height, align, wrap, shrink, TextMeasurer);
         var pieces = layout.Pieces;
         for (int i = 0; i < pieces.Count; i++)
         {
