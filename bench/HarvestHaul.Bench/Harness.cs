@@ -40,14 +40,16 @@ public static class Harness
             }
         }
         var result = new Timing[operations.Count];
-        for (int k = 0; k < operations.Count; k++)
-        {
-            var m = micros[k];
-            var mean = m.Average();
-            Array.Sort(m);
-            result[k] = new Timing(Percentile(m, 0.5), mean, Percentile(m, 0.9), Percentile(m, 0.99), m.Length);
-        }
+        for (int k = 0; k < operations.Count; k++) result[k] = Summarize(micros[k]);
         return result;
+    }
+
+    /// <summary>The spread of timed samples; sorts <paramref name="micros"/> in place, so <c>micros[^1]</c> is then the slowest.</summary>
+    public static Timing Summarize(double[] micros)
+    {
+        var mean = micros.Average();
+        Array.Sort(micros);
+        return new Timing(Percentile(micros, 0.5), mean, Percentile(micros, 0.9), Percentile(micros, 0.99), micros.Length);
     }
 
     /// <summary>Bytes the calling thread allocated per call, after warming up (steady state).</summary>

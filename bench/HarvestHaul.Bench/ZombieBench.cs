@@ -14,26 +14,9 @@ namespace HarvestHaul.Bench;
 /// </summary>
 public static class ZombieBench
 {
-    public static Runtime BuildFight(int seed = 1)
-    {
-        var prefs = new MemoryPreferencesStore();
-        prefs.SetInt("level", 7);
-        var runtime = new Runtime(new RuntimeServices { Prefs = prefs, Seed = seed });
-        var options = new ZombieSceneOptions
-        {
-            PlayerZombies = 300,
-            ZombieCountLevel = new[] { 0, 3, 101, 101, 101, 101, 101, 101 },
-            MaxCivilians = 200,
-            CivilianSpawnCD = 0.03f,
-        };
-        runtime.Scenes.Register(new SceneDefinition("game", -1, s => ZombieGameScene.Build(s, options)));
-        runtime.Scenes.LoadNow("game");
-        return runtime;
-    }
-
     public static void Run()
     {
-        var runtime = BuildFight();
+        var runtime = Desktop.ZombieRenderBench.BuildFight();
         var world = ZombieWorld.Of(runtime);
         // Warm up: the hordes spread out, civilians fill the streets, the first fights start.
         for (int i = 0; i < 600; i++) Frame(runtime);
@@ -64,11 +47,9 @@ public static class ZombieBench
             else eventBytes += bytes;
         }
         Console.WriteLine($"at the end: {world.Zombies.Count} zombies, {world.People.Count} civilians");
-        var mean = micros.Average();
-        Array.Sort(micros);
-        double P(double p) => micros[Math.Min(micros.Length - 1, (int)(p * micros.Length))];
-        Console.WriteLine($"frame update + UI build: median {P(0.5),8:F1} µs   mean {mean,8:F1} µs   p90 {P(0.9),8:F1} µs   p99 {P(0.99),8:F1} µs   ({frames} frames)");
-        Console.WriteLine($"target: p99 <= 4000 µs: {Harness.Verdict(P(0.99) <= 4000)}");
+        var t = Harness.Summarize(micros);
+        Console.WriteLine($"frame update + UI build: median {t.Median,8:F1} µs   mean {t.Mean,8:F1} µs   p90 {t.P90,8:F1} µs   p99 {t.P99,8:F1} µs   ({frames} frames)");
+        Console.WriteLine($"target: p99 <= 4000 µs: {Harness.Verdict(t.P99 <= 4000)}");
         Console.WriteLine($"quiet frames: {quiet} of {frames}, {(quiet == 0 ? 0 : (double)quietBytes / quiet):F1} bytes per frame ({quietAllocating} allocating, at most {quietMax} bytes); target 0 bytes: {Harness.Verdict(quiet > 0 && quietBytes == 0)}");
         // Civilians are turned about as fast as they come, so few stand at once; what 200 of them cost a step is
         // their nearest-zombie search, timed here over the crowd as it stands.

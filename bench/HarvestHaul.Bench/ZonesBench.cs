@@ -21,12 +21,11 @@ public static class ZonesBench
         GameScenes.Register(runtime, new GameOptions { Autoplay = true });
         runtime.Scenes.LoadNow(FarmScene.Name);
         runtime.Frame(HeadlessHost.FrameSeconds);
-        var raids = runtime.ActiveScene.FindComponents<EnemyManager>()[0];
+        var raids = runtime.ActiveScene.FindComponent<EnemyManager>();
         raids.spawnDelayRange = new System.Numerics.Vector2(4, 8);
         raids.spawnCountRange = (2, 3);
 
         HeadlessHost.Run(runtime, 60);
-        var cv = runtime.ActiveScene.FindComponents<Canvas>();
         int frames = minutes * 60 * 60;
         var micros = new double[frames];
         var toMicros = 1_000_000.0 / Stopwatch.Frequency;
@@ -52,11 +51,11 @@ public static class ZonesBench
         var bytesPerFrame = (GC.GetAllocatedBytesForCurrentThread() - bytesBefore) / (double)frames;
         int collections = GC.CollectionCount(0) - gcBefore;
         var gameSeconds = frames * (double)HeadlessHost.FrameSeconds;
-        Array.Sort(micros);
+        var t = Harness.Summarize(micros);
         Console.WriteLine($"{workers.Count} workers hired, {LevelManager.instance.locationsData.Length} locations open; raiders about in {100.0 * raiderFrames / (frames / 60):F0} % of the sampled seconds, workers walking {100.0 * workersBusy / (workers.Count * (frames / 60)):F0} % of the time");
         Console.WriteLine($"{gameSeconds:F0} game s in {wall.Elapsed.TotalSeconds:F2} wall s: {gameSeconds / wall.Elapsed.TotalSeconds:F0}× real time");
         Console.WriteLine($"allocated {bytesPerFrame:F0} bytes a frame on average; {collections} collections");
-        Console.WriteLine($"update per frame: median {micros[frames / 2] / 1000:F3} ms, p99 {micros[(int)(frames * 0.99)] / 1000:F3} ms, max {micros[^1] / 1000:F3} ms");
+        Console.WriteLine($"update per frame: median {t.Median / 1000:F3} ms, p99 {t.P99 / 1000:F3} ms, max {micros[^1] / 1000:F3} ms");
     }
 
     /// <summary>A store in which every stand of the farm is assembled, every worker hired at the top levels and the chain done.</summary>

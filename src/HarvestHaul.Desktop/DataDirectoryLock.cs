@@ -12,6 +12,8 @@ public sealed class DataDirectoryLock : IDisposable
 
     // The error number the runtime reports when another process holds the file (EWOULDBLOCK).
     const int WouldBlock = 11;
+    // The same as Windows reports it (a sharing violation).
+    const int SharingViolation = unchecked((int)0x80070020);
 
     readonly FileStream file;
 
@@ -26,7 +28,7 @@ public sealed class DataDirectoryLock : IDisposable
             problem = null;
             return new DataDirectoryLock(new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None));
         }
-        catch (IOException e) when (e.HResult == WouldBlock || e.HResult == unchecked((int)0x80070020))
+        catch (IOException e) when (e.HResult is WouldBlock or SharingViolation)
         {
             problem = AlreadyRunning;
         }

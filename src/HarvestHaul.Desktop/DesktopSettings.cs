@@ -41,7 +41,7 @@ public sealed class DesktopSettings
         var settings = new DesktopSettings();
         try
         {
-            var unusable = Unusable(path);
+            var unusable = Engine.StoredFile.Unusable(path, MaxFileBytes, "settings");
             if (unusable != null) log?.Log($"Settings in {path} could not be read ({unusable}); using the defaults.");
             else if (File.Exists(path)) settings = JsonSerializer.Deserialize<DesktopSettings>(File.ReadAllText(path), Json) ?? new DesktopSettings();
         }
@@ -56,17 +56,6 @@ public sealed class DesktopSettings
 
     /// <summary>Ours are a few hundred bytes.</summary>
     public const long MaxFileBytes = 64 << 10;
-
-    // Looked at before opening, as the store does: opening a FIFO would block the start for ever.
-    static string Unusable(string path)
-    {
-        if (Directory.Exists(path)) return "it is a directory";
-        if (!File.Exists(path)) return null;
-        // Pipes, sockets and devices report no size.
-        var length = new FileInfo(path).Length;
-        if (length == 0) return "it is empty or not a regular file";
-        return length > MaxFileBytes ? $"it is {length} bytes, larger than settings can be" : null;
-    }
 
     /// <summary>Writes the file whole: a temporary file, then a rename over the old one.</summary>
     public void Save(string dataDir, Engine.DebugLog log = null)

@@ -19,7 +19,6 @@ public static class RenderBench
     public static int Run(TextWriter stdout)
     {
         using var window = new WindowHost(new Engine.Resources(), new Engine.DebugLog(), Path.GetTempPath(), null, uncapped: true, msaa: 4);
-        SetTargetFPS(0);
         stdout.WriteLine($"Render benchmark, {GetScreenWidth()}x{GetScreenHeight()}, {Blocks * Block} frames each after {Warmup} warm-up; ms per frame (mean, p95).");
         stdout.WriteLine();
         stdout.WriteLine("| primitives | our renderer | raw instanced raylib | ratio |");

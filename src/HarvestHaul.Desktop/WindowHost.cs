@@ -74,21 +74,23 @@ public sealed class WindowHost : Engine.IGameHost, IDisposable
         settings = DesktopSettings.Load(dataDir, log);
         // The command line wins over the settings file; with neither, the renderer decides.
         msaa ??= settings.Msaa;
+        string renderer;
+        int samples;
         try
         {
             // The renderer is known only once a window is open, and multisampling is fixed when it opens: open
             // without, and reopen with it if the renderer wants it. Software GL, where start-up is slowest, opens once.
             Open(msaa ?? 0);
-            Renderer = GraphicsInfo.Renderer();
-            Samples = MsaaChoice.For(Renderer, msaa);
-            if (msaa == null && Samples > 0)
+            renderer = GraphicsInfo.Renderer();
+            samples = MsaaChoice.For(renderer, msaa);
+            if (msaa == null && samples > 0)
             {
                 CloseWindow();
-                Open(Samples);
+                Open(samples);
             }
         }
         finally { Directory.SetCurrentDirectory(cwd); }
-        log.Log($"Graphics: {Renderer ?? "unknown renderer"}, {Samples}x multisampling{(uncapped ? ", uncapped" : "")}");
+        log.Log($"Graphics: {renderer ?? "unknown renderer"}, {samples}x multisampling{(uncapped ? ", uncapped" : "")}");
         // The host paces frames itself (see Pace), so raylib never waits inside EndDrawing.
         SetTargetFPS(0);
         // Escape belongs to the pause menu, not to closing the window.
@@ -110,12 +112,6 @@ public sealed class WindowHost : Engine.IGameHost, IDisposable
         SetConfigFlags(flags);
         InitWindow(Width, Height, Title);
     }
-
-    /// <summary>The GL renderer string, when it could be read.</summary>
-    public string Renderer { get; }
-
-    /// <summary>Multisampling samples per pixel the window was opened with.</summary>
-    public int Samples { get; }
 
     public FontLibrary Fonts => ui.Fonts;
     public SceneRenderer Scene => scene;

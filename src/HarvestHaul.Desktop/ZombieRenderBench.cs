@@ -5,7 +5,7 @@ using static Raylib_cs.Raylib;
 namespace HarvestHaul.Desktop;
 
 /// <summary>
-/// Part of <c>--bench-render</c>: a zombie level's big fight (about 1,000 zombies and the city) drawn through our
+/// Run at the end of <c>--bench-render</c>: a zombie level's big fight (about 1,000 zombies and the city) drawn through our
 /// renderer and as raw instanced calls of the same primitives, frames alternating in blocks; then whole game
 /// frames (update, draw list, UI, drawing) to say what such a frame costs on this machine.
 /// </summary>
@@ -13,7 +13,8 @@ public static class ZombieRenderBench
 {
     const int Warmup = 20, Block = 60, Blocks = 4;
 
-    public static void Run(WindowHost window, TextWriter stdout)
+    /// <summary>The fight, loaded and not yet run: also the update benchmark's scene.</summary>
+    public static Engine.Runtime BuildFight()
     {
         var prefs = new Engine.MemoryPreferencesStore();
         prefs.SetInt("level", 7);
@@ -27,6 +28,12 @@ public static class ZombieRenderBench
         };
         runtime.Scenes.Register(new Engine.SceneDefinition("game", -1, s => Game.Scenes.ZombieGameScene.Build(s, options)));
         runtime.Scenes.LoadNow("game");
+        return runtime;
+    }
+
+    public static void Run(WindowHost window, TextWriter stdout)
+    {
+        var runtime = BuildFight();
         runtime.Screen.Width = GetScreenWidth();
         runtime.Screen.Height = GetScreenHeight();
         for (int i = 0; i < 600; i++) runtime.Frame(1f / 60f);

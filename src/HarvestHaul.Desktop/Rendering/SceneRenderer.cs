@@ -170,7 +170,8 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         Rlgl.SetCullFace(CullBack);
         EndMode3D();
-        Prune();
+        Prune(batches);
+        Prune(silhouetteBatches);
     }
 
     /// <param name="pixelsAtOne">Screen pixels per world unit at a distance of one unit.</param>
@@ -185,19 +186,8 @@ public sealed unsafe class SceneRenderer : IDisposable
             var it = items[i];
             var mesh = (int)it.Shape;
             if (it.Shape == PrimitiveShape.Sphere && IsSmall(it.World, eye, pixelsAtOne)) mesh = coarseSphere;
-            var key = (mesh, it.Material);
-            if (!batches.TryGetValue(key, out var b))
-                batches[key] = b = new Batch { Mesh = mesh, Material = it.Material };
-            if (b.Count == 0)
-            {
-                var used = IsTranslucent(it.Material) ? translucent : opaque;
-                b.Order = used.Count;
-                b.Largest = 0;
-                used.Add(b);
-            }
+            var b = Add(batches, IsTranslucent(it.Material) ? translucent : opaque, mesh, it.Material, it.World);
             b.Largest = MathF.Max(b.Largest, Footprint(it.World));
-            if (b.Count == b.Transforms.Length) Array.Resize(ref b.Transforms, b.Count * 2);
-            b.Transforms[b.Count++] = Matrix4x4.Transpose(it.World);
         }
     }
 
@@ -265,8 +255,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// </summary>
     void DrawSilhouettes(List<Engine.SilhouetteItem> items)
     {
-        if (items.Count == 0) return;
         foreach (var b in silhouetteBatches.Values) b.Count = 0;
+        if (items.Count == 0) return;
         silhouetteFlat.Clear();
         silhouetteSelf.Clear();
         for (int i = 0; i < items.Count; i++)
@@ -287,13 +277,20 @@ public sealed unsafe class SceneRenderer : IDisposable
         foreach (var b in silhouetteSelf) DrawBatch(b);
     }
 
-    static void Add(Dictionary<(int, Engine.Material), Batch> batches, List<Batch> used, int mesh, Engine.Material material, Matrix4x4 world)
+    /// <summary>Adds one instance to its group, listing the group in <paramref name="used"/> on its first this frame.</summary>
+    static Batch Add(Dictionary<(int, Engine.Material), Batch> batches, List<Batch> used, int mesh, Engine.Material material, Matrix4x4 world)
     {
         if (!batches.TryGetValue((mesh, material), out var b))
             batches[(mesh, material)] = b = new Batch { Mesh = mesh, Material = material };
-        if (b.Count == 0) used.Add(b);
+        if (b.Count == 0)
+        {
+            b.Order = used.Count;
+            b.Largest = 0;
+            used.Add(b);
+        }
         if (b.Count == b.Transforms.Length) Array.Resize(ref b.Transforms, b.Count * 2);
         b.Transforms[b.Count++] = Matrix4x4.Transpose(world);
+        return b;
     }
 
     void DrawShadows(List<Engine.BlobShadow> shadows)
@@ -312,7 +309,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>Forgets groups whose material has not been drawn for a while (removed objects' materials).</summary>
-    void Prune()
+    static void Prune(Dictionary<(int, Engine.Material), Batch> batches)
     {
         List<(int, Engine.Material)> dead = null;
         foreach (var (key, b) in batches)

@@ -58,7 +58,6 @@ public sealed class Runtime
     bool building;
     bool hooksDirty;
     double fixedAccumulator;
-    double lastAutoFlush;
 
     public Scene ActiveScene { get; private set; }
 
@@ -106,7 +105,7 @@ public sealed class Runtime
         ApplyRemovals();
         Saves.EndOfFrame();
         Scenes.ApplyPending();
-        AutoFlush();
+        Saves.AutoFlush();
         Input.EndFrame();
     }
 
@@ -182,16 +181,6 @@ public sealed class Runtime
             Render.Compact();
             Ui.Compact();
             hooksDirty = false;
-        }
-    }
-
-    // Writes made at once (not through a save point) reach the disk within a second.
-    void AutoFlush()
-    {
-        if (Prefs.IsDirty && Time.RealTime - lastAutoFlush >= 1.0)
-        {
-            lastAutoFlush = Time.RealTime;
-            Saves.Flush(onlyIfWorking: true);
         }
     }
 

@@ -75,7 +75,7 @@ public sealed class NavAgent : Component
         {
             // A small move keeps the path and only slides its end.
             corners[^1] = new Vector3(destination.X, corners[^1].Y, destination.Z);
-            if (crossesLink.Count == corners.Count && crossesLink[^1] && corners.Count > 1) planPending = true;
+            if (crossesLink[^1] && corners.Count > 1) planPending = true;
             arrived = false;
         }
         Destination = destination;

@@ -86,11 +86,6 @@ public sealed class NavGrid
     internal void Clear()
     {
         Array.Clear(blocked);
-        ClearLinks();
-    }
-
-    internal void ClearLinks()
-    {
         links.Clear();
         if (linkHead != null) Array.Fill(linkHead, -1);
     }

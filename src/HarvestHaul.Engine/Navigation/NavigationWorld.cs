@@ -83,11 +83,6 @@ public sealed class NavigationWorld
         settingsChanged = true;
     }
 
-    public int LinkCount => links.Count;
-
-    /// <summary>Bakes again on the next request (after moving a static solid, which the physics cannot see).</summary>
-    public void Invalidate() => settingsChanged = true;
-
     /// <summary>Fills <paramref name="corners"/> with the way to <paramref name="to"/>; false when it cannot be reached.</summary>
     public bool FindPath(Vector3 from, Vector3 to, List<Vector3> corners) => FindPath(from, to, corners, null);
 

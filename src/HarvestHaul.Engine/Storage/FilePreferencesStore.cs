@@ -41,28 +41,16 @@ public sealed class FilePreferencesStore : PreferencesStore
 
     void Load(DebugLog log)
     {
-        // Look before opening: opening a FIFO would block the start for ever, and a directory cannot be read.
-        if (Directory.Exists(path))
-        {
-            SetAside(log, "it is a directory", move: true);
-            return;
-        }
-        if (!File.Exists(path)) return;
         byte[] bytes;
         try
         {
-            // Pipes, sockets and devices report no size; an empty regular file holds no save either.
-            var length = new FileInfo(path).Length;
-            if (length == 0)
+            var unusable = StoredFile.Unusable(path, MaxFileBytes, "a save");
+            if (unusable != null)
             {
-                SetAside(log, "it is empty or not a regular file", move: true);
+                SetAside(log, unusable, move: true);
                 return;
             }
-            if (length > MaxFileBytes)
-            {
-                SetAside(log, $"it is {length} bytes, larger than a save can be", move: true);
-                return;
-            }
+            if (!File.Exists(path)) return;
             bytes = File.ReadAllBytes(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

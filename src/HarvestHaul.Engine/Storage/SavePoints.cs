@@ -17,12 +17,10 @@ public sealed class SavePoints
     bool requested, saving;
     // Real seconds since the last save point.
     double sinceSave;
+    double lastAutoFlush;
 
     /// <summary>What the player is told while saves fail ("Progress can't be saved: …"); null while they work.</summary>
     public string Problem { get; private set; }
-
-    /// <summary>Save points run so far.</summary>
-    public int Count { get; private set; }
 
     internal SavePoints(Runtime runtime) => this.runtime = runtime;
 
@@ -41,7 +39,6 @@ public sealed class SavePoints
         saving = true;
         requested = false;
         sinceSave = 0;
-        Count++;
         try
         {
             runtime.CollectSaveHooks(hooks);
@@ -62,6 +59,17 @@ public sealed class SavePoints
         // Counted in the background too: the farm works on (and earns) while the window has no focus.
         sinceSave += runtime.Time.RealFrameTime;
         if (requested || sinceSave >= IntervalSeconds - 1e-6) SaveNow();
+    }
+
+    // Writes made at once (not through a save point) reach the disk within a second.
+    internal void AutoFlush()
+    {
+        var now = runtime.Time.RealTime;
+        if (runtime.Prefs.IsDirty && now - lastAutoFlush >= 1.0)
+        {
+            lastAutoFlush = now;
+            Flush(onlyIfWorking: true);
+        }
     }
 
     /// <summary>Writes what the store holds; while saves fail, only save points try again.</summary>

@@ -30,8 +30,8 @@ public sealed class Canvas : Component, IRuntimePart
     /// </summary>
     public bool KeepClear;
 
-    /// <summary>The upward slide, in pixels, drawn this frame and the one it is easing towards.</summary>
-    internal float ClearShift, ClearShiftWanted;
+    /// <summary>The upward slide, in pixels, drawn this frame; it eases towards the one that keeps it clear.</summary>
+    internal float ClearShift;
     /// <summary>The sideways nudge, in pixels, that keeps a label partly off the screen's side whole on it.</summary>
     internal float EdgeShift;
 

@@ -33,20 +33,18 @@ public sealed class TextLayout
     readonly List<Token> tokens = new();
     readonly List<float> lineWidths = new(), lineSizes = new();
 
-    object keyText;
     int keyVersion = -1;
     float keyWidth, keyHeight, keySize;
     TextAlign keyAlign;
     bool keyWrap, keyShrink, built;
     ITextMeasurer keyMeasurer;
 
-    /// <summary>Lays the runs out unless nothing changed since the last call.</summary>
-    public void Update(object owner, int version, IReadOnlyList<RichTextRun> runs, int lines, float baseSize, float width, float height,
+    /// <summary>Lays the runs out unless nothing changed since the last call; a layout serves one label's text.</summary>
+    public void Update(int version, IReadOnlyList<RichTextRun> runs, int lines, float baseSize, float width, float height,
         TextAlign align, bool wrap, bool shrink, ITextMeasurer measurer)
     {
-        if (built && ReferenceEquals(owner, keyText) && version == keyVersion && width == keyWidth && height == keyHeight && baseSize == keySize
+        if (built && version == keyVersion && width == keyWidth && height == keyHeight && baseSize == keySize
             && align == keyAlign && wrap == keyWrap && shrink == keyShrink && ReferenceEquals(measurer, keyMeasurer)) return;
-        keyText = owner;
         keyVersion = version;
         keyWidth = width;
         keyHeight = height;

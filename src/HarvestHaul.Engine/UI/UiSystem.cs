@@ -353,7 +353,6 @@ public sealed class UiSystem
                 }
                 if (!moved) break;
             }
-            c.ClearShiftWanted = shift;
             placed.Add(new Rect(rect.X, rect.Y - shift, rect.Width, rect.Height));
             if (draw)
             {
@@ -364,7 +363,8 @@ public sealed class UiSystem
         }
     }
 
-    static bool Project(Camera cam, Vector3 world, out Vector2 screenPoint, out float depth, out float pixelsPerUnit)
+    /// <summary>Screen point, depth and pixels per world unit of a point in front of the camera; false behind or at it.</summary>
+    public static bool Project(Camera cam, Vector3 world, out Vector2 screenPoint, out float depth, out float pixelsPerUnit)
     {
         var screen = cam.Runtime.Screen;
         var s = cam.WorldToScreen(world, screen.Width, screen.Height);
@@ -451,7 +451,7 @@ public sealed class UiSystem
     {
         if (text.Runs.Count == 0 || baseColor.A == 0 || scale <= 0) return;
         float width = MathF.Round(rect.Width / scale, 1), height = MathF.Round(rect.Height / scale, 1);
-        layout.Update(text, text.Version, text.Runs, text.Lines, baseSize, width, height, align, wrap, shrink, TextMeasurer);
+        layout.Update(text.Version, text.Runs, text.Lines, baseSize, width, height, align, wrap, shrink, TextMeasurer);
         var pieces = layout.Pieces;
         for (int i = 0; i < pieces.Count; i++)
         {

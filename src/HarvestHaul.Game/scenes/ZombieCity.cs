@@ -75,7 +75,7 @@ public static class ZombieCity
         nav.MaxPlansPerStep = 8;
 
         var ground = scene.Create("ground");
-        ZombieLook.Render(ground, new Mesh("city ground",
+        Primitives.Render(ground, new Mesh("city ground",
                 Mesh.Part(PrimitiveShape.Plane, Vector3.Zero, new Vector3(Width + 60, 1, Depth + 60)),
                 Mesh.Part(PrimitiveShape.Plane, new Vector3(0, 0.01f, 0), new Vector3(Width, 1, Depth), 1)),
             ZombieLook.Mat("pavement", ZombieLook.Pavement), ZombieLook.Mat("asphalt", ZombieLook.Asphalt));
@@ -155,7 +155,7 @@ public static class ZombieCity
         var b = scene.Create("building " + index);
         b.Transform.LocalPosition = centre;
         var colour = ZombieLook.BuildingColors[index % ZombieLook.BuildingColors.Length];
-        ZombieLook.Render(b, new Mesh("building " + index,
+        Primitives.Render(b, new Mesh("building " + index,
                 Mesh.Part(PrimitiveShape.Box, new Vector3(0, size.Y / 2, 0), size),
                 Mesh.Part(PrimitiveShape.Box, new Vector3(0, size.Y + 0.15f, 0), new Vector3(size.X - 0.6f, 0.3f, size.Z - 0.6f), 1),
                 Mesh.Part(PrimitiveShape.Box, new Vector3(0, size.Y * 0.55f, 0), new Vector3(size.X + 0.04f, 0.5f, size.Z + 0.04f), 2),
@@ -179,7 +179,7 @@ public static class ZombieCity
         f.Transform.LocalRotation = alongX ? Quaternion.Identity : Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
         var look = f.CreateChild("look");
         look.Transform.LocalScale = new Vector3(Cell, 1, 1);
-        ZombieLook.Render(look, ZombieLook.FencePanel, ZombieLook.Mat("fence", ZombieLook.FenceGrey));
+        Primitives.Render(look, ZombieLook.FencePanel, ZombieLook.Mat("fence", ZombieLook.FenceGrey));
         f.AddComponent<BoxCollider>(col => { col.IsStatic = true; col.Size = new Vector3(Cell, 0.8f, 0.2f); col.Center = new Vector3(0, 0.4f, 0); });
         var across = alongX ? Vector3.UnitZ : Vector3.UnitX;
         nav.AddLink(at - across * 1.5f, at + across * 1.5f);

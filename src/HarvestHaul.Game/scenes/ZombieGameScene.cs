@@ -17,8 +17,6 @@ public static class ZombieGameScene
     /// <summary>Where the camera sits from the leader: high and behind, looking along +Z, so the stick's up is +Z and its right +X.</summary>
     public static readonly Vector3 CameraOffset = new(0, 26, -13);
 
-    public static void Build(Scene scene) => Build(scene, new ZombieSceneOptions());
-
     public static void Build(Scene scene, ZombieSceneOptions options)
     {
         var problem = gameManage.CheckZombieCountLevel(options.ZombieCountLevel);
@@ -76,9 +74,9 @@ public static class ZombieGameScene
         var points = obj.CreateChild("targetPoints");
         ZombieTemplates.FormationPoints(points);
         var arrow = obj.CreateChild("jiantou");
-        ZombieLook.Render(arrow, ZombieLook.Arrow, ZombieLook.Mat("arrow", Color.Hex("#7ED957"), unlit: true));
+        Primitives.Render(arrow, ZombieLook.Arrow, ZombieLook.Mat("arrow", Color.Hex("#7ED957"), unlit: true));
         var ring = arrow.CreateChild("ring");
-        ZombieLook.Render(ring, ZombieLook.LeaderRing, ZombieLook.Mat("leader ring", new Color(126, 217, 87, 255), unlit: true));
+        Primitives.Render(ring, ZombieLook.LeaderRing, ZombieLook.Mat("leader ring", new Color(126, 217, 87, 255), unlit: true));
         return obj.AddComponent<player>(p =>
         {
             p.zombieCount = zombies;

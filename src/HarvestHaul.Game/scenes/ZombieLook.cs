@@ -1,6 +1,7 @@
 using System.Numerics;
 using HarvestHaul.Engine;
 using HarvestHaul.Game.Zombie;
+using static HarvestHaul.Game.Scenes.Primitives;
 
 namespace HarvestHaul.Game.Scenes;
 
@@ -9,7 +10,6 @@ public static class ZombieLook
 {
     public static readonly Color Asphalt = Color.Hex("#4A4F57");
     public static readonly Color Pavement = Color.Hex("#A9ADB3");
-    public static readonly Color Lane = Color.Hex("#F2E6A0");
     public static readonly Color Eyes = Color.Hex("#FFF36B");
     public static readonly Color FenceGrey = Color.Hex("#C9CED6");
     public static readonly Color Coin = Color.Hex("#FFD23F");
@@ -25,9 +25,6 @@ public static class ZombieLook
     /// <summary>One shared material per name, so the host batches by it.</summary>
     public static Material Mat(string name, Color color, bool unlit = false) => materials.Get(name, color, unlit);
 
-    public static MeshRenderer Render(SceneObject obj, Mesh mesh, params Material[] slots) =>
-        obj.AddComponent<MeshRenderer>(r => { r.Mesh = mesh; r.Materials = slots; });
-
     public const string CircleTexture = "zombie circle", RingTexture = "zombie ring";
 
     public static void RegisterTextures(Resources resources)
@@ -35,13 +32,6 @@ public static class ZombieLook
         TextureImage.Circle(CircleTexture).RegisterIn(resources);
         TextureImage.Ring(RingTexture).RegisterIn(resources);
     }
-
-    static MeshPart Box(Vector3 at, Vector3 size, int slot = 0, Quaternion? rot = null) => Mesh.Part(PrimitiveShape.Box, at, size, slot, rot);
-    static MeshPart Ball(Vector3 at, Vector3 size, int slot = 0) => Mesh.Part(PrimitiveShape.Sphere, at, size, slot);
-    static MeshPart Drum(Vector3 at, Vector3 size, int slot = 0, Quaternion? rot = null) => Mesh.Part(PrimitiveShape.Cylinder, at, size, slot, rot);
-    static MeshPart Cone(Vector3 at, Vector3 size, int slot = 0, Quaternion? rot = null) => Mesh.Part(PrimitiveShape.Cone, at, size, slot, rot);
-
-    static Quaternion Turn(Vector3 axis, float degrees) => Quaternion.CreateFromAxisAngle(axis, degrees * MathUtil.Deg2Rad);
 
     /// <summary>Height of the top of a kind's head above its feet.</summary>
     public static float HeadTop(ZombieKind k) => 1.72f * k.Height;
@@ -115,7 +105,6 @@ public static class ZombieLook
     public static readonly Mesh Puff = new("puff", Ball(Vector3.Zero, new(1, 1, 1)));
     public static readonly Mesh Spit = new("spit", Ball(new(0, 1.1f, 0), new(0.22f, 0.22f, 0.32f)));
 
-    public static readonly Mesh Building = new("building", Box(new(0, 0.5f, 0), new(1, 1, 1)));
     public static readonly Mesh FencePanel = new("fence",
         Box(new(0, 0.3f, 0), new(1, 0.06f, 0.06f)), Box(new(0, 0.6f, 0), new(1, 0.06f, 0.06f)),
         Box(new(-0.5f, 0.35f, 0), new(0.08f, 0.7f, 0.08f)), Box(new(0.5f, 0.35f, 0), new(0.08f, 0.7f, 0.08f)));

@@ -15,8 +15,6 @@ public static class ZombieMenuScene
 
     public static readonly Vector3 PreviewSpot = new(2.2f, 0, 0);
 
-    public static void Build(Scene scene) => Build(scene, new ZombieSceneOptions());
-
     public static void Build(Scene scene, ZombieSceneOptions options)
     {
         var runtime = scene.Runtime;
@@ -28,7 +26,7 @@ public static class ZombieMenuScene
         var playerSkin = ZombieLook.Skin(ZombieBalance.PlayerSkin);
 
         var ground = scene.Create("plaza");
-        ZombieLook.Render(ground, new Mesh("plaza",
+        Primitives.Render(ground, new Mesh("plaza",
                 Mesh.Part(PrimitiveShape.Plane, Vector3.Zero, new Vector3(80, 1, 80)),
                 Mesh.Part(PrimitiveShape.Cylinder, new Vector3(PreviewSpot.X, 0.02f, 0), new Vector3(7, 0.04f, 7), 1)),
             ZombieLook.Mat("asphalt", ZombieLook.Asphalt), ZombieLook.Mat("pavement", ZombieLook.Pavement));
@@ -37,7 +35,7 @@ public static class ZombieMenuScene
             var b = scene.Create("backdrop " + i);
             b.Transform.LocalPosition = new Vector3(-12 + i * 6, 0, 14 + (i % 2) * 3);
             var h = 6 + (i * 3 % 4) * 2;
-            ZombieLook.Render(b, new Mesh("backdrop " + i, Mesh.Part(PrimitiveShape.Box, new Vector3(0, h / 2f, 0), new Vector3(5, h, 5))),
+            Primitives.Render(b, new Mesh("backdrop " + i, Mesh.Part(PrimitiveShape.Box, new Vector3(0, h / 2f, 0), new Vector3(5, h, 5))),
                 ZombieLook.Mat("building " + i % ZombieLook.BuildingColors.Length, ZombieLook.BuildingColors[i % ZombieLook.BuildingColors.Length]));
         }
 
@@ -123,11 +121,10 @@ public static class ZombieMenuScene
         Hud.Label(scene, title + " title", parent, new(0, 0), new(30, y + 10), new(140, 40), title, 28, TextAlign.Left);
         var bar = ZombieHud.Bar(scene, title + " bar", parent, new(0, 0), new(30, y + 56), new(250, 18), color);
         var group = Hud.Rect(scene, title + " price", parent, new(1, 0), new(-24, y + 10), new(190, 70));
-        var button = Hud.Button(scene, "btnUpgrade" + title, group, new(0.5f, 0.5f), Vector2.Zero, new(190, 70), "", ZombieHud.Go, upgrade, 22);
+        Hud.Button(scene, "btnUpgrade" + title, group, new(0.5f, 0.5f), Vector2.Zero, new(190, 70), "", ZombieHud.Go, upgrade, 22);
         Hud.Rect(scene, "coin", group, new(0, 0.5f), new(18, 0), new(26, 26), new(0, 0.5f))
             .AddComponent<Image>(i => { i.Texture = ZombieLook.CircleTexture; i.Color = ZombieHud.Gold; i.RaycastTarget = false; });
         price = Hud.Label(scene, "pieceText" + title, group, new(0.5f, 0.5f), new(14, 0), new(140, 50), "", 30, color: Color.White);
-        _ = button;
         return bar;
     }
 }

@@ -48,7 +48,7 @@ public static class ZombieTemplates
         obj.Transform.LocalScale = new Vector3(size);
         var look = obj.CreateChild("look");
         look.Transform.LocalPosition = new Vector3(0, 1, 0);
-        ZombieLook.Render(look, ZombieLook.Puff, ZombieLook.Mat(name, color, unlit: true));
+        Primitives.Render(look, ZombieLook.Puff, ZombieLook.Mat(name, color, unlit: true));
         look.AddComponent<EffectPuff>(p => { p.Duration = seconds; p.Rise = rise; p.Spin = 0; p.HideWhenDone = false; });
         obj.AddComponent<existTime>(e => e.eTime = seconds + 0.1f);
         return obj;
@@ -57,7 +57,7 @@ public static class ZombieTemplates
     static SceneObject DownMarker()
     {
         var obj = new SceneObject("zhishi");
-        ZombieLook.Render(obj, ZombieLook.DownMarker, ZombieLook.Mat("down marker", Color.Hex("#FFE14D"), unlit: true));
+        Primitives.Render(obj, ZombieLook.DownMarker, ZombieLook.Mat("down marker", Color.Hex("#FFE14D"), unlit: true));
         obj.AddComponent<Bobbing>(b => b.Period = 0.9f);
         return obj;
     }
@@ -173,23 +173,23 @@ public static class ZombieTemplates
     static SceneObject AttackObject(ZombieKind k) => k.AttackKind switch
     {
         atk.Ranged => Bullet(k),
-        atk.Berserker => Aura("berserk aura", Color.Hex("#FF3B3B"), 0f),
+        atk.Berserker => Aura("berserk aura", Color.Hex("#FF3B3B")),
         atk.Healer => Effect("heal fx", Color.Hex("#7CFFB2"), 0.6f, 1.0f, 1.2f),
         atk.Area => Effect("blast fx", Color.Hex("#FF9E2C"), 0.4f, ZombieBalance.AreaRadius * 1.6f, 0.1f),
         _ => null,
     };
 
-    static SceneObject Aura(string name, Color color, float seconds)
+    static SceneObject Aura(string name, Color color)
     {
         var obj = new SceneObject(name);
-        ZombieLook.Render(obj, ZombieLook.LeaderRing, ZombieLook.Mat(name, color, unlit: true));
+        Primitives.Render(obj, ZombieLook.LeaderRing, ZombieLook.Mat(name, color, unlit: true));
         return obj;
     }
 
     static SceneObject Bullet(ZombieKind k)
     {
         var obj = new SceneObject("bullet");
-        ZombieLook.Render(obj, ZombieLook.Spit, ZombieLook.Mat("spit", Color.Hex("#B6FF3B"), unlit: true));
+        Primitives.Render(obj, ZombieLook.Spit, ZombieLook.Mat("spit", Color.Hex("#B6FF3B"), unlit: true));
         obj.AddComponent<SphereCollider>(c => { c.IsTrigger = true; c.Radius = 0.25f; c.Center = new Vector3(0, 1.1f, 0); });
         obj.AddComponent<bullet>(b => b.speed = ZombieBalance.BulletSpeed);
         obj.AddComponent<existTime>(e => e.eTime = ZombieBalance.BulletSeconds);
@@ -234,7 +234,7 @@ public static class ZombieTemplates
             var o = outfits[i];
             var obj = new SceneObject("civilian " + o.Name) { Tag = ZombieTags.People };
             var body = obj.CreateChild("body");
-            ZombieLook.Render(body, ZombieLook.Civilian, ZombieLook.Mat("skin " + o.Name, o.Skin), ZombieLook.Mat("shirt " + o.Name, o.Shirt),
+            Primitives.Render(body, ZombieLook.Civilian, ZombieLook.Mat("skin " + o.Name, o.Skin), ZombieLook.Mat("shirt " + o.Name, o.Shirt),
                 ZombieLook.Mat("trousers " + o.Name, o.Trousers), ZombieLook.Mat("hair " + o.Name, o.Hair)).BlobShadow = true;
             var agent = obj.AddComponent<NavAgent>(a => { a.Speed = ZombieBalance.CivilianSpeed; a.StoppingDistance = 0.3f; });
             obj.AddComponent<ControllerPetZoo>(c => { c.agent = agent; c.jump_power = ZombieBalance.JumpPower; });

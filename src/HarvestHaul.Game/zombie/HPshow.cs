@@ -19,12 +19,16 @@ public class HPshow : Component, IImmediateGui
 
     public const float ShowSeconds = 3f;
 
+    // Looked up once: the bar is drawn on every GUI pass.
+    Camera cam;
+
     // Pending hides, in the order scheduled; kept instead of one routine per hit so a fight allocates nothing.
     readonly Queue<double> hides = new();
 
     public override void OnSceneStart()
     {
         cameraOBJ = SceneObject.Scene.FindWithTag(ZombieTags.MainCamera);
+        cam = cameraOBJ?.GetComponent<Camera>();
         hides.Clear();
         bloodPlayDO = false;
         StartRoutine(CaptureFullHealth());
@@ -81,8 +85,7 @@ public class HPshow : Component, IImmediateGui
     void IImmediateGui.OnGui(ImmediateGui gui)
     {
         if (!IsShown || HPAll <= 0) return;
-        var cam = cameraOBJ != null && !cameraOBJ.IsRemoved ? cameraOBJ.GetComponent<Camera>() : null;
-        if (cam == null) return;
+        if (cam == null || cam.IsRemoved) return;
         var screen = Runtime.Screen;
         float sw = screen.Width, sh = screen.Height;
         var p = cam.WorldToScreen(Transform.Position + new Vector3(0, 2, 0), sw, sh);

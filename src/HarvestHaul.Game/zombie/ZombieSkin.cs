@@ -13,7 +13,9 @@ public sealed class ZombieSkin
     /// <summary>Worn over the head; null for none.</summary>
     public readonly Mesh Badge;
     public readonly Material BadgeMaterial;
-    readonly Dictionary<Material, Material[]> slots = new();
+    /// <summary>The badge renderer's one slot, shared so a skin change allocates nothing.</summary>
+    public readonly Material[] BadgeSlots;
+    readonly Dictionary<(Material, Material), Material[]> slots = new();
 
     public ZombieSkin(string name, Material flesh, Mesh badge = null, Material badgeMaterial = null)
     {
@@ -21,12 +23,13 @@ public sealed class ZombieSkin
         Flesh = flesh;
         Badge = badge;
         BadgeMaterial = badgeMaterial ?? flesh;
+        BadgeSlots = new[] { BadgeMaterial };
     }
 
     /// <summary>The material slots of a zombie body in this skin: flesh, the kind's clothes, eyes. Shared per pair.</summary>
     public Material[] SlotsFor(Material clothes, Material eyes)
     {
-        if (!slots.TryGetValue(clothes, out var s)) slots[clothes] = s = new[] { Flesh, clothes, eyes };
+        if (!slots.TryGetValue((clothes, eyes), out var s)) slots[(clothes, eyes)] = s = new[] { Flesh, clothes, eyes };
         return s;
     }
 

@@ -117,20 +117,4 @@ public sealed class ZombieWorld
             if (!Zombies[i].IsRemoved && Zombies[i].SceneObject.ActiveInHierarchy) return Zombies[i];
         return null;
     }
-
-    /// <summary>Nearest shown zombie to a point by squared distance, of any horde and in any state; null when none.</summary>
-    public zombie NearestZombie(Vector3 at)
-    {
-        zombie best = null;
-        float bestD = float.MaxValue;
-        var list = Zombies;
-        for (int i = 0; i < list.Count; i++)
-        {
-            var z = list[i];
-            if (!z.SceneObject.ActiveInHierarchy || z.IsRemoved) continue;
-            var d = Vector3.DistanceSquared(z.Transform.Position, at);
-            if (d < bestD) { bestD = d; best = z; }
-        }
-        return best;
-    }
 }

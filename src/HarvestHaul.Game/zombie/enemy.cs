@@ -35,6 +35,8 @@ public class enemy : Component
 
     ZombieWorld world;
     bool reported;
+    // Kept between fixed steps; looked up again only while missing.
+    CharacterMover mover;
 
     public override void OnCreated()
     {
@@ -52,16 +54,7 @@ public class enemy : Component
     {
         level = Math.Min(level, zombieObj?.Length ?? 0);
         if (level == 1) zombieCount = 2;
-        for (int i = 0; i < zombieCount; i++)
-        {
-            var kind = Runtime.Random.Range(0, Math.Max(1, level));
-            var copy = Copy(zombieObj[kind], Transform.Position, Quaternion.Identity);
-            var z = copy.GetComponent<zombie>();
-            z.target = Transform;
-            z.skin = zombieColor;
-            z.zombieObj = zombieObj;
-            z.level = level;
-        }
+        for (int i = 0; i < zombieCount; i++) zombie.Raise(this, zombieObj, level, zombieColor);
         StartRoutine(waitBegin());
         timeTemp_turn = (float)(Now + Jitter(turnCD));
         zombieCountTemp = zombieCount;
@@ -155,7 +148,7 @@ public class enemy : Component
     {
         if (target == null || target.SceneObject.IsRemoved) return;
         var dt = Time.FixedStepTime;
-        var mover = GetComponent<CharacterMover>();
+        if (mover == null || mover.IsRemoved) mover = GetComponent<CharacterMover>();
         var step = Transform.Forward * speed * dt;
         if (mover != null) mover.Move(step);
         else Transform.Position += step;

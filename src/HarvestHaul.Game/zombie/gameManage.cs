@@ -99,6 +99,15 @@ public class gameManage : Component
         return null;
     }
 
+    /// <summary>The stored level; a first run starts at 1 and stores it.</summary>
+    internal static int ReadLevel(PreferencesStore prefs)
+    {
+        var level = prefs.GetInt(ZombieTags.LevelKey);
+        if (level != 0) return level;
+        prefs.SetInt(ZombieTags.LevelKey, 1);
+        return 1;
+    }
+
     public override void OnSceneStart()
     {
         countCheck();
@@ -109,12 +118,7 @@ public class gameManage : Component
             return;
         }
         var prefs = Runtime.Prefs;
-        level = prefs.GetInt(ZombieTags.LevelKey);
-        if (level == 0)
-        {
-            prefs.SetInt(ZombieTags.LevelKey, 1);
-            level = 1;
-        }
+        level = ReadLevel(prefs);
         if (level == 1)
         {
             controlTis?.Show();

@@ -49,12 +49,7 @@ public class mainManage : Component
         zombieNum = 0;
         countCheck();
         var prefs = Runtime.Prefs;
-        level = prefs.GetInt(ZombieTags.LevelKey);
-        if (level == 0)
-        {
-            prefs.SetInt(ZombieTags.LevelKey, 1);
-            level = 1;
-        }
+        level = gameManage.ReadLevel(prefs);
         if (prefs.GetInt(ZombieTags.FirstVisitKey) == 0) prefs.SetInt(ZombieTags.FirstVisitKey, 1);
         coinCount = prefs.GetInt(ZombieTags.CoinKey);
         ShowCoins();
@@ -91,15 +86,14 @@ public class mainManage : Component
             zombieTemp = Copy(zombieObj[zombieNum], at, rot);
             var z = zombieTemp.GetComponent<zombie>();
             if (z != null) z.target = target;
-            var fx = ZombieFx.Spawn(Runtime, ZombieTags.BirthFx, zombieTemp.Transform.Position, zombieTemp.Transform);
-            fx?.Transform.SetParent(zombieTemp.Transform);
+            ZombieFx.Spawn(Runtime, ZombieTags.BirthFx, zombieTemp.Transform.Position, zombieTemp.Transform);
         }
         if (skillText != null) skillText.Text = zombieNum < skillStr.Length ? skillStr[zombieNum] : "";
         var prefs = Runtime.Prefs;
         zombieLifeLevel = prefs.GetInt(ZombieTags.LifeLevelKey + zombieNum);
         zombieAtkLevel = prefs.GetInt(ZombieTags.AtkLevelKey + zombieNum);
-        ShowRow(lifeSlider, pieceTextLife, zombieLifeLevel, pieceCountLife);
-        ShowRow(atkSlider, pieceTextAtk, zombieAtkLevel, pieceCountAtk);
+        ShowRow(lifeSlider, pieceTextLife, zombieLifeLevel, pieceCountLife, Multiplier);
+        ShowRow(atkSlider, pieceTextAtk, zombieAtkLevel, pieceCountAtk, Multiplier);
         var unlockAt = zombieNum < zombieUnlockLevel.Length ? zombieUnlockLevel[zombieNum] : 0;
         if (level < unlockAt)
         {
@@ -114,7 +108,7 @@ public class mainManage : Component
         }
     }
 
-    void ShowRow(Slider slider, TextLabel price, int rowLevel, int[] table)
+    static void ShowRow(Slider slider, TextLabel price, int rowLevel, int[] table, float multiplier)
     {
         if (slider != null) slider.Value = rowLevel * 0.1f;
         var group = price?.SceneObject.Parent;
@@ -124,41 +118,25 @@ public class mainManage : Component
             return;
         }
         group?.Show();
-        if (price != null) price.Text = Dec((int)MathF.Floor(Multiplier * table[rowLevel]));
+        if (price != null) price.Text = Dec((int)MathF.Floor(multiplier * table[rowLevel]));
     }
 
     public void checkSpeed()
     {
         speedLevel = Runtime.Prefs.GetInt(ZombieTags.SpeedLevelKey);
-        if (speedSlider != null) speedSlider.Value = speedLevel * 0.1f;
-        var group = pieceTextSpeed?.SceneObject.Parent;
-        if (speedLevel > 9)
-        {
-            group?.Hide();
-            return;
-        }
-        group?.Show();
-        if (pieceTextSpeed != null) pieceTextSpeed.Text = Dec(pieceCountSpeed[speedLevel]);
+        ShowRow(speedSlider, pieceTextSpeed, speedLevel, pieceCountSpeed, 1f);
     }
 
-    public void btnUpgradeLife()
-    {
-        if (zombieLifeLevel > 9) return;
-        var p = Multiplier * pieceCountLife[zombieLifeLevel];
-        if (!Pay(p)) return;
-        zombieLifeLevel += 1;
-        Runtime.Prefs.SetInt(ZombieTags.LifeLevelKey + zombieNum, zombieLifeLevel);
-        check();
-        Succeeded();
-    }
+    public void btnUpgradeLife() => UpgradeKind(ref zombieLifeLevel, pieceCountLife, ZombieTags.LifeLevelKey);
 
-    public void btnUpgradeAtk()
+    public void btnUpgradeAtk() => UpgradeKind(ref zombieAtkLevel, pieceCountAtk, ZombieTags.AtkLevelKey);
+
+    void UpgradeKind(ref int rowLevel, int[] table, string key)
     {
-        if (zombieAtkLevel > 9) return;
-        var p = Multiplier * pieceCountAtk[zombieAtkLevel];
-        if (!Pay(p)) return;
-        zombieAtkLevel += 1;
-        Runtime.Prefs.SetInt(ZombieTags.AtkLevelKey + zombieNum, zombieAtkLevel);
+        if (rowLevel > 9) return;
+        if (!Pay(Multiplier * table[rowLevel])) return;
+        rowLevel += 1;
+        Runtime.Prefs.SetInt(key + zombieNum, rowLevel);
         check();
         Succeeded();
     }
@@ -210,9 +188,6 @@ public class mainManage : Component
     }
 
     public void btnPlay() => Runtime.Scenes.Load(ZombieScenes.Game);
-
-    /// <summary>Whether the kind on show is locked at the current level.</summary>
-    public bool IsLocked => zombieNum < zombieUnlockLevel.Length && level < zombieUnlockLevel[zombieNum];
 
     public override void OnFrame()
     {

@@ -49,14 +49,7 @@ public class player : Component
     public void createZombie()
     {
         if (zombieObj == null || zombieObj.Length == 0) return;
-        var kind = Runtime.Random.Range(0, Math.Max(1, level));
-        var copy = Copy(zombieObj[kind], Transform.Position, Quaternion.Identity);
-        var z = copy.GetComponent<zombie>();
-        z.target = Transform;
-        z.skin = zombieColor;
-        z.isPlayer = true;
-        z.zombieObj = zombieObj;
-        z.level = level;
+        zombie.Raise(this, zombieObj, level, zombieColor).isPlayer = true;
         zombieCountTemp += 1;
     }
 

@@ -12,6 +12,8 @@ public class sound : Component
 
     Animator animator;
     Action<string> onEntered;
+    // Found on first use: states are entered many times a second across a horde.
+    soundResources sounds;
 
     public override void OnSceneStart()
     {
@@ -24,6 +26,7 @@ public class sound : Component
     public void OnStateEnter()
     {
         if (gl <= Runtime.Random.Range(0, 100)) return;
-        ZombieWorld.Of(Runtime).Manager?.GetComponent<soundResources>()?.play(str);
+        if (sounds == null || sounds.IsRemoved) sounds = ZombieWorld.Of(Runtime).Manager?.GetComponent<soundResources>();
+        sounds?.play(str);
     }
 }

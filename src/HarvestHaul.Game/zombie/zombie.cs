@@ -132,6 +132,18 @@ public class zombie : Component
         for (int i = 0; i < t.ChildCount; i++) Collect(t.GetChild(i), into);
     }
 
+    /// <summary>A zombie of a random kind up to <paramref name="level"/>, made at its leader and following it.</summary>
+    internal static zombie Raise(Component leader, SceneObject[] kinds, int level, ZombieSkin skin)
+    {
+        var kind = leader.Runtime.Random.Range(0, Math.Max(1, level));
+        var z = leader.Copy(kinds[kind], leader.Transform.Position, Quaternion.Identity).GetComponent<zombie>();
+        z.target = leader.Transform;
+        z.skin = skin;
+        z.zombieObj = kinds;
+        z.level = level;
+        return z;
+    }
+
     public void SetSkin(ZombieSkin s)
     {
         skin = s;
@@ -140,7 +152,7 @@ public class zombie : Component
         if (badge != null)
         {
             badge.Mesh = s.Badge;
-            badge.Materials = new[] { s.BadgeMaterial };
+            badge.Materials = s.BadgeSlots;
             badge.Enabled = s.Badge != null;
         }
     }
@@ -201,15 +213,11 @@ public class zombie : Component
         nz.zombieObj = zombieObj;
         civilian.converted = true;
         civilian.SceneObject.Remove();
-        if (target != null && target.SceneObject.Name == ZombieTags.PlayerTarget)
+        if (LedByPlayer(target))
         {
             var p = target.SceneObject.GetComponent<player>();
             nz.skin = p?.zombieColor;
-            if (p != null)
-            {
-                p.zombieCountTemp += 1;
-                p.scaleCheck();
-            }
+            p?.zombieAdd();
             nz.isPlayer = true;
             if (nz.hpShow != null) nz.hpShow.isPlayer = true;
         }
@@ -220,6 +228,8 @@ public class zombie : Component
             rival?.zombieAdd();
         }
     }
+
+    static bool LedByPlayer(Transform leader) => leader != null && leader.SceneObject.Name == ZombieTags.PlayerTarget;
 
     /// <summary>Damage dealt by an attacker whose leader is <paramref name="targetObj"/>.</summary>
     public void zombieHit(float atkCount2, Transform targetObj)
@@ -234,7 +244,7 @@ public class zombie : Component
         Lie(true);
         if (attack != null) attack.unAtk = true;
         SetColliders(false);
-        if (targetObj != null && targetObj.SceneObject.Name == ZombieTags.PlayerTarget)
+        if (LedByPlayer(targetObj))
         {
             ZombieFx.Spawn(Runtime, ZombieTags.CoinFx, Transform.Position);
             world.Manager?.coinAdd();
@@ -242,7 +252,7 @@ public class zombie : Component
         if (targetObj == target) Runtime.Log.Error("11");
         if (target != null)
         {
-            if (target.SceneObject.Name == ZombieTags.PlayerTarget) target.SceneObject.GetComponent<player>()?.zombieDown();
+            if (LedByPlayer(target)) target.SceneObject.GetComponent<player>()?.zombieDown();
             else target.SceneObject.GetComponent<enemy>()?.zombieDown();
         }
         target = null;
@@ -293,15 +303,11 @@ public class zombie : Component
             world.Release(zhishiObj);
             zhishiObj = null;
         }
-        if (target != null && target.SceneObject.Name == ZombieTags.PlayerTarget)
+        if (LedByPlayer(target))
         {
             var p = target.SceneObject.GetComponent<player>();
             SetSkin(p?.zombieColor);
-            if (p != null)
-            {
-                p.zombieCountTemp += 1;
-                p.scaleCheck();
-            }
+            p?.zombieAdd();
             isPlayer = true;
         }
         else
