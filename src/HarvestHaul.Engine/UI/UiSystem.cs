@@ -363,7 +363,8 @@ public sealed class UiSystem
         }
     }
 
-    static bool Project(Camera cam, Vector3 world, out Vector2 screenPoint, out float depth, out float pixelsPerUnit)
+    /// <summary>Screen point, depth and pixels per world unit of a point in front of the camera; false behind or at it.</summary>
+    public static bool Project(Camera cam, Vector3 world, out Vector2 screenPoint, out float depth, out float pixelsPerUnit)
     {
         var screen = cam.Runtime.Screen;
         var s = cam.WorldToScreen(world, screen.Width, screen.Height);

@@ -39,8 +39,8 @@ public sealed class AdWatcherBot : Component
         if (input.Busy || ++frames < Settle) return;
         if (panel is AdVideoPanel video && !video.Watched) return;
         var close = panel.closeButton;
-        if (close == null || !close.SceneObject.ActiveInHierarchy || close.Rect == null) return;
-        input.Tap(close.Rect.ScreenRect.Center);
+        if (!BotEyes.IsShown(close)) return;
+        input.Tap(BotEyes.Centre(close));
         Runtime.Log.Log(AutoplayBot.LogPrefix + "closed advert " + panel.Name);
         frames = 0;
     }

@@ -43,9 +43,8 @@ public class AutoplayBot : Component
     // Reused every frame: the bot allocates nothing once it is running.
     readonly int[] carried = new int[ItemTypes.Count], missing = new int[ItemTypes.Count];
     readonly List<Vehicle> plants = new();
-    readonly List<Fruit> fruits = new();
-    readonly List<ResourceObject> pickups = new();
-    int fruitsVersion = -1, pickupsVersion = -1;
+    readonly SceneScan<Fruit> fruits = new(includeHidden: true);
+    readonly SceneScan<ResourceObject> pickups = new(includeHidden: true);
 
     /// <summary>Adds the bot to a scene being built (after the farm, so it starts after the stands).</summary>
     public static void AddTo(Scene scene) => scene.Create("Autoplay bot").AddComponent<AutoplayBot>();
@@ -78,12 +77,13 @@ public class AutoplayBot : Component
             return;
         }
         if (missions.CloseWelcome(level, input, Runtime.Log) || AnswerOffer(level) || Assemble(level, player) || AnswerPanel(level)) return;
-        if (missions.Upgrade(level, input, Runtime.Log, MissionFollower.MissionStand(level)))
+        var missionStand = MissionFollower.MissionStand(level);
+        if (missions.Upgrade(level, input, Runtime.Log, missionStand))
         {
             pause = TapPause;
             return;
         }
-        Walk(player, ChooseTarget(level, player));
+        Walk(player, ChooseTarget(level, player, missionStand));
     }
 
     bool AnswerOffer(LevelManager level)
@@ -98,9 +98,9 @@ public class AutoplayBot : Component
         if (++windowFrames < WindowSettle) return true;
         // His fixed price per crate against what the crates on the back would fetch at the counter.
         bool decline = window == level.businessmanUI && !BusinessmanPaysMore();
-        var button = IsShown(window.freeButton) ? window.freeButton : decline ? window.declainButton : window.acceptButton;
-        if (!IsShown(button)) return true;
-        input.Tap(button.Rect.ScreenRect.Center);
+        var button = BotEyes.IsShown(window.freeButton) ? window.freeButton : decline ? window.declainButton : window.acceptButton;
+        if (!BotEyes.IsShown(button)) return true;
+        input.Tap(BotEyes.Centre(button));
         Runtime.Log.Log(LogPrefix + (decline ? "declined " : "accepted ") + window.Name);
         windowFrames = 0;
         pause = TapPause;
@@ -124,14 +124,14 @@ public class AutoplayBot : Component
     /// <summary>The hire window or a worker upgrade panel: click what the wallet covers; with nothing to buy, walk on.</summary>
     bool AnswerPanel(LevelManager level)
     {
-        if (!ZonePlay.OpenPanelButton(level, level.resourcesData[(int)ResourceTypes.money].count, out var button) || !IsShown(button))
+        if (!ZonePlay.OpenPanelButton(level, level.resourcesData[(int)ResourceTypes.money].count, out var button) || !BotEyes.IsShown(button))
         {
             panelFrames = 0;
             return false;
         }
         input.Stop();
         if (++panelFrames < WindowSettle) return true;
-        input.Tap(button.Rect.ScreenRect.Center);
+        input.Tap(BotEyes.Centre(button));
         panelFrames = 0;
         pause = TapPause;
         return true;
@@ -141,9 +141,7 @@ public class AutoplayBot : Component
         Open(level.askingAdsStandUI) ?? Open(level.askingAdsVIPVehicleUI) ?? Open(level.businessmanUI)
         ?? Open(level.askingAdsSuperSpeedBoosterUI) ?? Open(level.askingAdsUnlimitedStackSizeBoosterUI);
 
-    static AskingAdsWindow Open(AskingAdsWindow w) => w != null && !w.IsRemoved && w.SceneObject.ActiveInHierarchy ? w : null;
-
-    static bool IsShown(Button b) => b != null && !b.IsRemoved && b.SceneObject.ActiveInHierarchy && b.Rect != null;
+    static AskingAdsWindow Open(AskingAdsWindow w) => BotEyes.IsShown(w) ? w : null;
 
     /// <summary>While the player is away assembling a stand: tap its loose parts in view, or the screen for a bed.</summary>
     bool Assemble(LevelManager level, Player player)
@@ -191,7 +189,7 @@ public class AutoplayBot : Component
         return true;
     }
 
-    Vector3? ChooseTarget(LevelManager level, Player player)
+    Vector3? ChooseTarget(LevelManager level, Player player, Stand missionStand)
     {
         // Raiders first: every bed they reach is lost. Then the newest open zone is where the bot works.
         if (zones.Raider(SceneObject.Scene, player) is Vector3 raider) return raider;
@@ -239,7 +237,6 @@ public class AutoplayBot : Component
 
         // A stand the wallet covers is worth more than the next load: it is the next step of the farm.
         // The stand the arrow points at comes first; until it is paid for, the money is kept for it.
-        var missionStand = MissionFollower.MissionStand(level);
         if (missionStand != null && missionStand.price - missionStand.moneySpent <= level.resourcesData[(int)missionStand.buyForResource].count)
             return missionStand.Transform.Position;
         Stand cheapest = null;
@@ -260,21 +257,19 @@ public class AutoplayBot : Component
         if (ZonePlay.Upgrade(location, money) is Vector3 pad) return pad;
 
         // Fruit of this zone only: another zone's would lead the bot away from its work.
-        Scan(fruits, ref fruitsVersion);
         Fruit fruit = null;
         float fruitDistance = float.MaxValue;
-        foreach (var f in fruits)
-            if (f.type == ItemType.Pickable && Visible(f) && ZonePlay.Near(f, here)) Closer(here, f, ref fruit, ref fruitDistance);
+        foreach (var f in fruits.In(SceneObject.Scene))
+            if (f.type == ItemType.Pickable && BotEyes.IsShown(f) && ZonePlay.Near(f, here)) Closer(here, f, ref fruit, ref fruitDistance);
         if (fruit != null) return fruit.Transform.Position;
 
         // A stand paid in logs or stones: go and pick up what the field has of them.
         if (lacking is { } wanted)
         {
-            Scan(pickups, ref pickupsVersion);
             ResourceObject pickup = null;
             float pickupDistance = float.MaxValue;
-            foreach (var r in pickups)
-                if (r.type == wanted && Visible(r)) Closer(here, r, ref pickup, ref pickupDistance);
+            foreach (var r in pickups.In(SceneObject.Scene))
+                if (r.type == wanted && BotEyes.IsShown(r)) Closer(here, r, ref pickup, ref pickupDistance);
             if (pickup != null) return pickup.Transform.Position;
         }
 
@@ -294,18 +289,6 @@ public class AutoplayBot : Component
 
         return null;
     }
-
-    /// <summary>Every component of a kind in the scene, searched again only when the scene has changed.</summary>
-    void Scan<T>(List<T> found, ref int version) where T : Component
-    {
-        var scene = SceneObject.Scene;
-        if (version == scene.Version) return;
-        version = scene.Version;
-        found.Clear();
-        scene.FindComponents(found, includeHidden: true);
-    }
-
-    static bool Visible(Component c) => !c.IsRemoved && c.SceneObject.ActiveInHierarchy;
 
     /// <summary>Whether the player carries a part this plant still needs.</summary>
     bool Carries(Vehicle v)

@@ -50,11 +50,11 @@ public sealed class MissionFollower
             welcome = ShownCard(level.canvas);
             if (welcome == null) return false;
         }
-        if (!Shown(welcome.closeButton)) return false;
+        if (!BotEyes.IsShown(welcome.closeButton)) return false;
         input.Stop();
         if (++settle < Settle) return true;
         settle = 0;
-        input.Tap(welcome.closeButton.Rect.ScreenRect.Center);
+        input.Tap(BotEyes.Centre(welcome.closeButton));
         log.Log(AutoplayBot.LogPrefix + "closed the welcome screen");
         return true;
     }
@@ -142,7 +142,7 @@ public sealed class MissionFollower
         }
         openedUpgrades = false;
         var open = data.playerUpgradeButton?.GetComponent<Button>();
-        if (buy == null || !Shown(open)) return false;
+        if (buy == null || !BotEyes.IsShown(open)) return false;
         openedUpgrades = true;
         return Press(input, log, open, null);
     }
@@ -166,19 +166,16 @@ public sealed class MissionFollower
 
     static bool Press(BotInput input, DebugLog log, Button button, string bought)
     {
-        if (!Shown(button)) return false;
+        if (!BotEyes.IsShown(button)) return false;
         input.Stop();
-        input.Tap(button.Rect.ScreenRect.Center);
+        input.Tap(BotEyes.Centre(button));
         if (bought != null) log.Log(AutoplayBot.LogPrefix + "bought " + bought);
         return true;
     }
 
     /// <summary>A pressable buy button whose price label the wallet covers ("MAX level" is no price); a closed window's prices are remembered.</summary>
     static bool Affordable(Button button, TextLabel price, int money) =>
-        button != null && button.Interactable && price != null
-        && int.TryParse(price.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int cost) && cost <= money;
-
-    static bool Shown(Button b) => b != null && !b.IsRemoved && b.SceneObject.ActiveInHierarchy && b.Rect != null;
+        button != null && button.Interactable && BotEyes.TryNumber(price, out int cost) && cost <= money;
 
     /// <summary>The lock over the extra-money line, as the window shows it when open.</summary>
     static bool Locked(SceneObject lockUi) => lockUi != null && lockUi.ActiveSelf;

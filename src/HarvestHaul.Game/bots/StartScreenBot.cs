@@ -15,6 +15,7 @@ public sealed class StartScreenBot : Component
     readonly BotInput input = new();
     int pause;
     double shownAt;
+    StartScreen start;
 
     public static void AddTo(Scene scene) => scene.Create("Start screen bot").AddComponent<StartScreenBot>();
 
@@ -37,14 +38,14 @@ public sealed class StartScreenBot : Component
         }
         var signIn = SimChannelUi.instance;
         if (signIn != null && !signIn.IsRemoved && Click(signIn.signInButton, "signed in as a guest")) return;
-        var start = SceneObject.Scene.FindComponent<StartScreen>();
+        if (start == null || start.IsRemoved) start = SceneObject.Scene.FindComponent<StartScreen>();
         if (start != null) Click(start.playButton, "pressed Play");
     }
 
     bool Click(Button button, string what)
     {
-        if (button == null || button.IsRemoved || !button.SceneObject.ActiveInHierarchy || button.Rect == null) return false;
-        input.Tap(button.Rect.ScreenRect.Center);
+        if (!BotEyes.IsShown(button)) return false;
+        input.Tap(BotEyes.Centre(button));
         Runtime.Log.Log(AutoplayBot.LogPrefix + what);
         pause = TapPause;
         return true;

@@ -13,7 +13,6 @@ namespace HarvestHaul.Game;
 /// </summary>
 public class ZombieGameBot : Component
 {
-    public const string LogPrefix = "Autoplay: ";
     const float Replan = 0.5f;
 
     readonly ZombieBotInput input = new();
@@ -24,6 +23,7 @@ public class ZombieGameBot : Component
     Vector3 goal;
     bool reported;
     int endFrames;
+    SceneObject addZombie, recover;
 
     public static void AddTo(Scene scene) => scene.Create("Zombie game bot").AddComponent<ZombieGameBot>();
 
@@ -48,7 +48,7 @@ public class ZombieGameBot : Component
             input.Steer(null);
             Report();
             var screen = gm.IsWon ? gm.gameWinUI : gm.gameLoseUI;
-            if (ZombieBotEyes.IsShown(screen) && ++endFrames == 30) ClickButton(screen, "btn Menu");
+            if (BotEyes.IsShown(screen) && ++endFrames == 30) ClickButton(screen, "btn Menu");
             return;
         }
         if (PressWhenReady(leader)) return;
@@ -60,32 +60,34 @@ public class ZombieGameBot : Component
         if (reported) return;
         reported = true;
         var title = gm.levelText?.Text ?? "";
-        Runtime.Log.Log(LogPrefix + (gm.IsWon ? "won " : "lost ") + title.Replace("  ", " ") + ", horde " + world.Player.zombieCountTemp + ", coins " + gm.coinCount);
+        Runtime.Log.Log(AutoplayBot.LogPrefix + (gm.IsWon ? "won " : "lost ") + title.Replace("  ", " ") + ", horde " + world.Player.zombieCountTemp + ", coins " + gm.coinCount);
     }
 
     bool PressWhenReady(player leader)
     {
         var canvas = gm.coinText?.SceneObject.Parent;
         if (canvas == null) return false;
-        if (Ready(canvas, "btnAddZombie"))
+        // Found once and kept: the HUD is searched by name.
+        addZombie ??= canvas.FindChild("btnAddZombie");
+        recover ??= canvas.FindChild("btnRecover");
+        if (Ready(addZombie))
         {
-            ClickButton(canvas, "btnAddZombie");
+            Click(addZombie);
             return true;
         }
-        if (Ready(canvas, "btnRecover") && HordeHurt())
+        if (Ready(recover) && HordeHurt())
         {
-            ClickButton(canvas, "btnRecover");
+            Click(recover);
             return true;
         }
         return false;
     }
 
     /// <summary>A locked button is ready when its dark overlay has run out.</summary>
-    static bool Ready(SceneObject canvas, string name)
+    static bool Ready(SceneObject b)
     {
-        var b = canvas.FindChild(name);
         var overlay = b?.FindChild("lockShow")?.GetComponent<FilledImage>();
-        return ZombieBotEyes.IsShown(b) && overlay != null && overlay.Fill <= 0;
+        return BotEyes.IsShown(b) && overlay != null && overlay.Fill <= 0;
     }
 
     bool HordeHurt()
@@ -98,8 +100,14 @@ public class ZombieGameBot : Component
 
     void ClickButton(SceneObject root, string name)
     {
-        var b = ZombieBotEyes.Button(root, name);
-        if (b != null) input.Click(ZombieBotEyes.Centre(b));
+        var b = BotEyes.Button(root, name);
+        if (b != null) input.Click(BotEyes.Centre(b));
+    }
+
+    /// <summary>Clicks a button already seen shown.</summary>
+    void Click(SceneObject b)
+    {
+        if (b.GetComponent<Button>() != null) input.Click(BotEyes.Centre(b));
     }
 
     void Steer(player leader)

@@ -30,8 +30,8 @@ public class ZombieMenuBot : Component
         if (menu == null || input.Busy) return;
         if (wait-- > 0) return;
         wait = Settle;
-        var coins = ZombieBotEyes.Number(menu.coinText);
-        if (clicksLeft-- > 0 && (TryBuy(menu.pieceTextSpeed, coins) || (!ZombieBotEyes.IsShown(menu.lockText) &&
+        var coins = BotEyes.Number(menu.coinText);
+        if (clicksLeft-- > 0 && (TryBuy(menu.pieceTextSpeed, coins) || (!BotEyes.IsShown(menu.lockText) &&
             (TryBuy(Cheaper(menu.pieceTextLife, menu.pieceTextAtk), coins) || TryBuy(menu.pieceTextLife, coins) || TryBuy(menu.pieceTextAtk, coins)))))
             return;
         if (pages < menu.zombieObj.Length - 1)
@@ -46,23 +46,23 @@ public class ZombieMenuBot : Component
 
     static TextLabel Cheaper(TextLabel a, TextLabel b)
     {
-        int pa = ZombieBotEyes.IsShown(a) ? ZombieBotEyes.Number(a) : int.MaxValue, pb = ZombieBotEyes.IsShown(b) ? ZombieBotEyes.Number(b) : int.MaxValue;
+        int pa = BotEyes.IsShown(a) ? BotEyes.Number(a) : int.MaxValue, pb = BotEyes.IsShown(b) ? BotEyes.Number(b) : int.MaxValue;
         return pa <= pb ? a : b;
     }
 
     bool TryBuy(TextLabel price, int coins)
     {
-        if (!ZombieBotEyes.IsShown(price)) return false;
-        var p = ZombieBotEyes.Number(price);
+        if (!BotEyes.IsShown(price)) return false;
+        var p = BotEyes.Number(price);
         if (p < 0 || p > coins) return false;
         // The price sits on its upgrade button.
         var group = price.SceneObject.Parent;
         for (int i = 0; i < group.ChildCount; i++)
         {
             var child = group.GetChild(i);
-            if (child.GetComponent<Button>() != null && ZombieBotEyes.IsShown(child))
+            if (child.GetComponent<Button>() != null && BotEyes.IsShown(child))
             {
-                input.Click(ZombieBotEyes.Centre(child));
+                input.Click(BotEyes.Centre(child));
                 return true;
             }
         }
@@ -73,9 +73,9 @@ public class ZombieMenuBot : Component
     {
         foreach (var root in SceneObject.Scene.Roots)
         {
-            var b = ZombieBotEyes.Button(root, name);
+            var b = BotEyes.Button(root, name);
             if (b == null) continue;
-            input.Click(ZombieBotEyes.Centre(b));
+            input.Click(BotEyes.Centre(b));
             return;
         }
     }

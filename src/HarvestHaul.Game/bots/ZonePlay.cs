@@ -20,8 +20,7 @@ public sealed class ZonePlay
     Vector3 plannedFor;
     double replanAt;
     readonly HashSet<Enemy> raiders = new();
-    readonly List<Enemy> enemies = new();
-    int enemiesVersion = -1;
+    readonly SceneScan<Enemy> enemies = new();
     int reportFrames = int.MaxValue - 1;
     const int ReportEveryFrames = 6;
     readonly List<Enemy> gone = new();
@@ -38,7 +37,7 @@ public sealed class ZonePlay
         return 0;
     }
 
-    /// <summary>Where to go to reach location <paramref name="work"/>: its reception, the middle of where its stands stand.</summary>
+    /// <summary>Where to go to reach location <paramref name="work"/>: its reception; none when it has no reception.</summary>
     public static Vector3? WayInto(LevelManager level, int work)
     {
         var reception = level.locationsData[work].reception;
@@ -50,8 +49,7 @@ public sealed class ZonePlay
     {
         Enemy best = null;
         float bestDistance = float.MaxValue;
-        LookForRaiders(scene);
-        foreach (var e in enemies)
+        foreach (var e in enemies.In(scene))
         {
             if (e.IsRemoved || e.isComingHome || Enemy.locationIndex != player.locationIndex) continue;
             float d = Vector3.DistanceSquared(e.Transform.Position, player.Transform.Position);
@@ -62,15 +60,6 @@ public sealed class ZonePlay
             }
         }
         return best?.Transform.Position;
-    }
-
-    /// <summary>Searches the scene for raiders only when its objects changed: searching it every frame costs.</summary>
-    void LookForRaiders(Scene scene)
-    {
-        if (scene.Version == enemiesVersion) return;
-        enemiesVersion = scene.Version;
-        enemies.Clear();
-        scene.FindComponents(enemies);
     }
 
     /// <summary>Within the zone the player stands in (zones are about 24 units across).</summary>
@@ -151,8 +140,7 @@ public sealed class ZonePlay
         return (s / 60).ToString(CultureInfo.InvariantCulture) + ":" + (s % 60).ToString("00", CultureInfo.InvariantCulture);
     }
 
-    static int Price(TextLabel text) =>
-        text != null && int.TryParse(text.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var price) ? price : int.MaxValue;
+    static int Price(TextLabel text) => BotEyes.TryNumber(text, out var price) ? price : int.MaxValue;
 
     /// <summary>
     /// The way to walk from <paramref name="here"/> toward <paramref name="target"/>: at the next corner of a path
@@ -205,8 +193,7 @@ public sealed class ZonePlay
                 levels[stand] = current;
             }
         }
-        LookForRaiders(scene);
-        foreach (var e in enemies) raiders.Add(e);
+        foreach (var e in enemies.In(scene)) raiders.Add(e);
         gone.Clear();
         foreach (var e in raiders)
             if (e.IsRemoved) gone.Add(e);

@@ -32,11 +32,11 @@ public static class AdvertPanels
 
     static SceneObject BuildBanner(Scene scene, SceneObject root)
     {
-        var strip = FarmHud.Panel(scene, "banner", root, new(0.5f, 1), new(0, -4), new(728, 44), Banner, 10);
+        var strip = Hud.Panel(scene, "banner", root, new(0.5f, 1), new(0, -4), new(728, 44), Banner, 10);
         strip.RaycastTarget = false;
         strip.Rect.Pivot = new Vector2(0.5f, 1);
-        FarmHud.Label(scene, "tag", strip.SceneObject, new(0, 0.5f), new(12, 0), new(60, 30), "AD", 20, TextAlign.Left, Brand, outline: false);
-        FarmHud.Label(scene, "text", strip.SceneObject, new(0.5f, 0.5f), new(20, 0), new(620, 36), "Meadow Market: seeds and tools for every farm", 22, color: Color.White, outline: false);
+        Hud.Label(scene, "tag", strip.SceneObject, new(0, 0.5f), new(12, 0), new(60, 30), "AD", 20, TextAlign.Left, Brand, outline: false);
+        Hud.Label(scene, "text", strip.SceneObject, new(0.5f, 0.5f), new(20, 0), new(620, 36), "Meadow Market: seeds and tools for every farm", 22, color: Color.White, outline: false);
         strip.SceneObject.Hide();
         return strip.SceneObject;
     }
@@ -47,10 +47,10 @@ public static class AdvertPanels
     static AdPanel Card(Scene scene, SceneObject root, string name, string title, string body, float closeAfter, Vector2 size)
     {
         var card = Backdropped(scene, root, name, size, out var overlay);
-        FarmHud.Label(scene, "tag", card.SceneObject, new(0, 0), new(24, 22), new(80, 30), "AD", 20, TextAlign.Left, Brand, outline: false);
-        FarmHud.Label(scene, "title", card.SceneObject, new(0.5f, 0), new(0, 70), new(size.X - 60, 56), title, 44, color: FarmHud.TextDark, outline: false);
-        FarmHud.Label(scene, "body", card.SceneObject, new(0.5f, 0.5f), new(0, 20), new(size.X - 60, 120), body, 26, color: FarmHud.TextDark, outline: false);
-        var close = FarmHud.TextButton(scene, "close", card.SceneObject, new(1, 0), new(-18, 18), new(120, 48), "Close", FarmHud.Decline);
+        Hud.Label(scene, "tag", card.SceneObject, new(0, 0), new(24, 22), new(80, 30), "AD", 20, TextAlign.Left, Brand, outline: false);
+        Hud.Label(scene, "title", card.SceneObject, new(0.5f, 0), new(0, 70), new(size.X - 60, 56), title, 44, color: FarmHud.TextDark, outline: false);
+        Hud.Label(scene, "body", card.SceneObject, new(0.5f, 0.5f), new(0, 20), new(size.X - 60, 120), body, 26, color: FarmHud.TextDark, outline: false);
+        var close = Hud.Button(scene, "close", card.SceneObject, new(1, 0), new(-18, 18), new(120, 48), "Close", FarmHud.Decline);
         var panel = overlay.AddComponent<AdPanel>(p => { p.closeButton = close; p.closeAfter = closeAfter; });
         overlay.Hide();
         return panel;
@@ -60,13 +60,13 @@ public static class AdvertPanels
     {
         var card = Backdropped(scene, root, "video", new(680, 420), out var overlay);
         var c = card.SceneObject;
-        FarmHud.Label(scene, "tag", c, new(0, 0), new(24, 22), new(80, 30), "AD", 20, TextAlign.Left, Brand, outline: false);
-        FarmHud.Label(scene, "title", c, new(0.5f, 0), new(0, 64), new(620, 56), "Rewarded video", 44, color: FarmHud.TextDark, outline: false);
-        FarmHud.Label(scene, "body", c, new(0.5f, 0), new(0, 130), new(620, 40), "Watch to the end to get your reward.", 26, color: FarmHud.TextDark, outline: false);
-        var barObj = FarmHud.Rect(scene, "progress", c, new(0.5f, 0.5f), new(0, 40), new(520, 28));
+        Hud.Label(scene, "tag", c, new(0, 0), new(24, 22), new(80, 30), "AD", 20, TextAlign.Left, Brand, outline: false);
+        Hud.Label(scene, "title", c, new(0.5f, 0), new(0, 64), new(620, 56), "Rewarded video", 44, color: FarmHud.TextDark, outline: false);
+        Hud.Label(scene, "body", c, new(0.5f, 0), new(0, 130), new(620, 40), "Watch to the end to get your reward.", 26, color: FarmHud.TextDark, outline: false);
+        var barObj = Hud.Rect(scene, "progress", c, new(0.5f, 0.5f), new(0, 40), new(520, 28));
         var bar = barObj.AddComponent<FilledImage>(f => { f.Color = FarmHud.Accept; f.Background = new Color(20, 28, 40, 60); f.CornerRadius = 14; f.Fill = 0; f.RaycastTarget = false; });
-        var countdown = FarmHud.Label(scene, "countdown", c, new(0.5f, 0.5f), new(0, 90), new(520, 44), "", 32, color: FarmHud.TextDark, outline: false);
-        var close = FarmHud.TextButton(scene, "close", c, new(0.5f, 1), new(0, -30), new(300, 60), "Skip (no reward)", FarmHud.Accept);
+        var countdown = Hud.Label(scene, "countdown", c, new(0.5f, 0.5f), new(0, 90), new(520, 44), "", 32, color: FarmHud.TextDark, outline: false);
+        var close = Hud.Button(scene, "close", c, new(0.5f, 1), new(0, -30), new(300, 60), "Skip (no reward)", FarmHud.Accept);
         var label = Hud.LabelOf(close);
         overlay.AddComponent<AdVideoPanel>(p =>
         {

@@ -43,12 +43,20 @@ public static class FarmHud
         return notice;
     }
 
+    /// <summary>A light rounded window with its dark title along the top.</summary>
+    public static SceneObject Window(Scene scene, string name, SceneObject parent, Vector2 anchor, Vector2 position, Vector2 size,
+        string title, Vector2 titleSize, float titleFontSize = 36, float titleTop = 22)
+    {
+        var window = Rect(scene, name, parent, anchor, position, size);
+        window.AddComponent<Image>(i => { i.Color = PanelLight; i.CornerRadius = 28; });
+        Label(scene, "title", window, new(0.5f, 0), new(0, titleTop), titleSize, title, titleFontSize, color: TextDark, outline: false);
+        return window;
+    }
+
     /// <summary>A hidden offer window: a title, what is offered, and accept, decline and free buttons.</summary>
     public static AskingAdsWindow OfferWindow(Scene scene, SceneObject canvas, string name, string title, string offer)
     {
-        var window = Rect(scene, name, canvas, new(0.5f, 0.5f), Vector2.Zero, new(560, 320));
-        window.AddComponent<Image>(i => { i.Color = PanelLight; i.CornerRadius = 28; });
-        Label(scene, "title", window, new(0.5f, 0), new(0, 26), new(500, 44), title, 36, color: TextDark, outline: false);
+        var window = Window(scene, name, canvas, new(0.5f, 0.5f), Vector2.Zero, new(560, 320), title, new(500, 44), titleTop: 26);
         Label(scene, "offer", window, new(0.5f, 0), new(0, 96), new(500, 80), offer, 24, color: TextDark, outline: false);
         var w = window.AddComponent<AskingAdsWindow>();
         w.acceptButton = TextButton(scene, "accept", window, new(0.5f, 1), new(-130, -40), new(230, 64), "Watch ad", Accept);

@@ -41,8 +41,9 @@ public static class FarmProgression
 
     static void BuildPlayerStand(FarmSceneContext ctx)
     {
-        var obj = ctx.Create(PlayerStandName);
-        obj.Transform.LocalPosition = PlayerStandAt;
+        var entry = new FarmStands.StandEntry(PlayerStandName, PlayerStandAt, Balance.PlayerStandPrice, FarmStands.Start.Hidden);
+        var obj = ctx.Create(entry.Name);
+        obj.Transform.LocalPosition = entry.At;
         var trigger = obj.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(2.6f, 2, 2.6f); c.Center = new Vector3(0, 1, 0); });
         var blue = FarmLook.Mat("upgrade blue", SpeedBlue);
         var white = FarmLook.Mat("awning stripe", Color.White);
@@ -51,23 +52,15 @@ public static class FarmProgression
 
         var assembled = ctx.Create("assembled", obj);
         FarmLook.Render(ctx.Create("podium", assembled), Podium, blue, white, FarmLook.Mat("boot", FarmLook.Boots));
-        var parts = new ItemBase[]
-        {
-            FarmStands.Part(ctx, assembled, "roof", FarmStands.Roof, new Vector3(0, 2.35f, 0), new Vector3(2.6f, 0.5f, 2.2f), new Vector3(-1.2f, 3.6f, 1.6f), 25, blue, white),
-            FarmStands.Part(ctx, assembled, "post left", FarmStands.Post, new Vector3(0.7f, 0, -1.05f), new Vector3(0.7f, 2.3f, 0.7f), new Vector3(-1.8f, 2.7f, -1.9f), 70, post),
-            FarmStands.Part(ctx, assembled, "post right", FarmStands.Post, new Vector3(0.7f, 0, 1.05f), new Vector3(0.7f, 2.3f, 0.7f), new Vector3(0.6f, 2.9f, -2.4f), -50, post),
-            FarmStands.Part(ctx, assembled, "sign", FarmStands.Sign, new Vector3(-0.95f, 1.25f, 0), new Vector3(0.6f, 0.8f, 1.4f), new Vector3(-2.4f, 2.6f, 0.4f), 40, wood, blue),
-        };
+        var parts = FarmStands.StallParts(ctx, assembled, blue, white, post, wood);
         var fill = StandFill(ctx, assembled, ProgressionIcons.Speed);
-        var broken = ctx.Create("broken", obj);
-        FarmLook.Render(broken, FarmStands.Wreck, FarmLook.Mat("wreck", Color.Hex("#8C8477")), FarmLook.Mat("wreck dark", Color.Hex("#5E574D")));
+        var broken = FarmStands.Wreckage(ctx, obj);
         var (board, priceText, bounce) = FarmStands.SaleBoard(ctx, obj, 2.5f, ProgressionIcons.Speed, ResourceTypes.money);
 
         var window = UpgradeWindow(ctx, out var data, out var speedAd, out var moneyAd, out var close);
         ctx.Common.playerStand = data;
         var stand = obj.AddComponent<PlayerStand>(s =>
         {
-            s.price = Balance.PlayerStandPrice;
             s.progressSpeed = WindowFillSpeed;
             s.progressImage = fill;
             s.upgradeWindowUI = window;
@@ -75,7 +68,7 @@ public static class FarmProgression
             s.extraMoneyUpgradeData = Array.ConvertAll(Balance.ExtraMoneyLevels, l => new PlayerStand.ExtraMoneyUpgradeData { moneyPerSecond = l.PerSecond, price = l.Price });
             FarmStands.Wire(s, trigger, assembled, broken, board, priceText, bounce, parts);
         });
-        Finish(ctx, stand);
+        FarmStands.Place(ctx, 0, stand, entry);
         data.characterSpeedBuyButton.SceneListeners.Add(stand.BuyUpgradePlayerSpeed);
         data.extraMoneyBuyButton.SceneListeners.Add(stand.BuyUpgradeExtraMoney);
         speedAd.SceneListeners.Add(stand.OvriAdsUpgradePlayerSpeed);
@@ -139,8 +132,9 @@ public static class FarmProgression
 
     static void BuildCoffeeMachine(FarmSceneContext ctx)
     {
-        var obj = ctx.Create(CoffeeMachineName);
-        obj.Transform.LocalPosition = CoffeeMachineAt;
+        var entry = new FarmStands.StandEntry(CoffeeMachineName, CoffeeMachineAt, Balance.CoffeeMachinePrice, FarmStands.Start.Hidden);
+        var obj = ctx.Create(entry.Name);
+        obj.Transform.LocalPosition = entry.At;
         var trigger = obj.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(2.6f, 2, 2.6f); c.Center = new Vector3(0, 1, 0); });
         var body = FarmLook.Mat("coffee body", Color.Hex("#C0392B"));
         var metal = FarmLook.Mat("coffee metal", Color.Hex("#D5D8DC"));
@@ -169,8 +163,7 @@ public static class FarmProgression
         });
         var amount = FarmHud.Label(ctx.Scene, "amount", gauge, new(0.5f, 0.5f), Vector2.Zero, new(220, 56), "0 / 0", 34);
 
-        var broken = ctx.Create("broken", obj);
-        FarmLook.Render(broken, FarmStands.Wreck, FarmLook.Mat("wreck", Color.Hex("#8C8477")), FarmLook.Mat("wreck dark", Color.Hex("#5E574D")));
+        var broken = FarmStands.Wreckage(ctx, obj);
         var (board, priceText, bounce) = FarmStands.SaleBoard(ctx, obj, 2.5f, ProgressionIcons.Coffee, ResourceTypes.money);
 
         var scene = ctx.Scene;
@@ -189,7 +182,6 @@ public static class FarmProgression
 
         var machine = obj.AddComponent<CoffeeMachine>(s =>
         {
-            s.price = Balance.CoffeeMachinePrice;
             s.progressSpeed = WindowFillSpeed;
             s.progressImage = fill;
             s.upgradeWindowUI = window;
@@ -202,7 +194,7 @@ public static class FarmProgression
             s.upgradeLevelText = level;
             FarmStands.Wire(s, trigger, assembled, broken, board, priceText, bounce, parts);
         });
-        Finish(ctx, machine);
+        FarmStands.Place(ctx, 0, machine, entry);
         buy.SceneListeners.Add(machine.BuyUpgradeMoney);
         ad.SceneListeners.Add(machine.OvriAdsUpgradeMoney);
         close.SceneListeners.Add(machine.CloseUpgradeUI);
@@ -215,14 +207,6 @@ public static class FarmProgression
         var fill = FarmStands.FillRing(ctx, canvas, 130);
         FarmHud.Picture(ctx.Scene, "picture", canvas, new(0.5f, 0.5f), Vector2.Zero, new(88, 88), picture);
         return fill;
-    }
-
-    static void Finish(FarmSceneContext ctx, Stand stand)
-    {
-        stand.locationIndex = 0;
-        stand.index = ctx.Stands[0].Count;
-        stand.upgradeSound = Sounds.Upgrade;
-        ctx.Stands[0].Add(stand);
     }
 
     // ---- speed booster ----

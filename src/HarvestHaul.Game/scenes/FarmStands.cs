@@ -118,13 +118,7 @@ public static class FarmStands
         var counter = ctx.Create("counter", assembled);
         FarmLook.Render(counter, Counter, wood, FarmLook.Mat("crate " + entry.Kind, kindColor), FarmLook.Mat("crate band " + entry.Kind, kindColor.Scaled(0.65f)));
 
-        var parts = new ItemBase[]
-        {
-            Part(ctx, assembled, "roof", Roof, new Vector3(0, 2.35f, 0), new Vector3(2.6f, 0.5f, 2.2f), new Vector3(-1.2f, 3.6f, 1.6f), 25, awning, stripe),
-            Part(ctx, assembled, "post left", Post, new Vector3(0.7f, 0, -1.05f), new Vector3(0.7f, 2.3f, 0.7f), new Vector3(-1.8f, 2.7f, -1.9f), 70, post),
-            Part(ctx, assembled, "post right", Post, new Vector3(0.7f, 0, 1.05f), new Vector3(0.7f, 2.3f, 0.7f), new Vector3(0.6f, 2.9f, -2.4f), -50, post),
-            Part(ctx, assembled, "sign", Sign, new Vector3(-0.95f, 1.25f, 0), new Vector3(0.6f, 0.8f, 1.4f), new Vector3(-2.4f, 2.6f, 0.4f), 40, wood, awning),
-        };
+        var parts = StallParts(ctx, assembled, awning, stripe, post, wood);
 
         var iconCanvas = WorldCanvas(ctx, "icon", assembled, new Vector3(0, 3.35f, 0), new Vector2(130, 130));
         var fill = FillRing(ctx, iconCanvas, 130);
@@ -135,8 +129,7 @@ public static class FarmStands
         FarmHud.Label(ctx.Scene, "text", full.SceneObject, new(0.5f, 0.5f), Vector2.Zero, new(110, 50), "MAX", 40);
         full.SceneObject.Hide();
 
-        var broken = ctx.Create("broken", obj);
-        FarmLook.Render(broken, Wreck, FarmLook.Mat("wreck", Color.Hex("#8C8477")), FarmLook.Mat("wreck dark", Color.Hex("#5E574D")));
+        var broken = Wreckage(ctx, obj);
 
         var (board, priceText, bounce) = SaleBoard(ctx, obj, 2.5f, FarmLook.IconTexture(entry.Kind), entry.PaidIn);
 
@@ -150,6 +143,24 @@ public static class FarmStands
         });
         obj.AddComponent<StandFullSign>(f => { f.stand = stand; f.sign = full.SceneObject; });
         return stand;
+    }
+
+    /// <summary>The roof, two posts and sign of a stall-shaped stand, in the awning's colours.</summary>
+    internal static ItemBase[] StallParts(FarmSceneContext ctx, SceneObject assembled, Material awning, Material stripe, Material post, Material wood) =>
+        new ItemBase[]
+        {
+            Part(ctx, assembled, "roof", Roof, new Vector3(0, 2.35f, 0), new Vector3(2.6f, 0.5f, 2.2f), new Vector3(-1.2f, 3.6f, 1.6f), 25, awning, stripe),
+            Part(ctx, assembled, "post left", Post, new Vector3(0.7f, 0, -1.05f), new Vector3(0.7f, 2.3f, 0.7f), new Vector3(-1.8f, 2.7f, -1.9f), 70, post),
+            Part(ctx, assembled, "post right", Post, new Vector3(0.7f, 0, 1.05f), new Vector3(0.7f, 2.3f, 0.7f), new Vector3(0.6f, 2.9f, -2.4f), -50, post),
+            Part(ctx, assembled, "sign", Sign, new Vector3(-0.95f, 1.25f, 0), new Vector3(0.6f, 0.8f, 1.4f), new Vector3(-2.4f, 2.6f, 0.4f), 40, wood, awning),
+        };
+
+    /// <summary>The rubble a broken stand shows, under <paramref name="stand"/>.</summary>
+    internal static SceneObject Wreckage(FarmSceneContext ctx, SceneObject stand)
+    {
+        var broken = ctx.Create("broken", stand);
+        FarmLook.Render(broken, Wreck, FarmLook.Mat("wreck", Color.Hex("#8C8477")), FarmLook.Mat("wreck dark", Color.Hex("#5E574D")));
+        return broken;
     }
 
     /// <summary>A clickable part placed in the working stand; loose, it waits at <paramref name="loose"/>, above the stand where the zoomed camera looks.</summary>
@@ -530,7 +541,7 @@ public static class FarmStands
         FarmLook.Ball(new Vector3(-0.1f, 0.6f, 0), new Vector3(1.35f, 1.05f, 1.35f)),
         FarmLook.Ball(new Vector3(-0.55f, 0.75f, 0.1f), new Vector3(0.12f, 0.12f, 0.12f), 1));
 
-    internal static readonly Mesh AubergineFruit = new("aubergine fruit",
+    static readonly Mesh AubergineFruit = new("aubergine fruit",
         FarmLook.Ball(new Vector3(-0.6f, 1.1f, 0.25f), new Vector3(0.36f, 0.75f, 0.36f)),
         FarmLook.Ball(new Vector3(-0.45f, 1.2f, -0.4f), new Vector3(0.34f, 0.7f, 0.34f)),
         FarmLook.Ball(new Vector3(-0.7f, 1.3f, 0.2f), new Vector3(0.08f, 0.08f, 0.08f), 1));

@@ -19,17 +19,12 @@ public static class LoginScene
         camera.AddComponent<Camera>(c => c.Background = Sky);
         scene.Create("FirstIn").AddComponent<FirstIn>();
 
-        var canvas = scene.Create("Canvas");
-        canvas.AddComponent<Canvas>();
-        canvas.AddComponent<RectTransform>(r => r.Stretch());
-        FarmHud.Label(scene, "title", canvas, new(0.5f, 0.5f), new(0, -170), new(1000, 130), "Harvest Haul", 112, color: FarmHud.TextDark, outline: false);
-        FarmHud.Label(scene, "subtitle", canvas, new(0.5f, 0.5f), new(0, -80), new(1000, 50), "Grow the farm, feed the plants, fill the crates.", 30, color: FarmHud.TextDark, outline: false);
-        var play = FarmHud.TextButton(scene, "play", canvas, new(0.5f, 0.5f), new(0, 40), new(320, 84), "Play", FarmHud.Accept);
-        var zombie = FarmHud.TextButton(scene, "zombie", canvas, new(0.5f, 0.5f), new(0, 150), new(320, 72), "Zombie horde", Zombie);
-        var panels = FarmHud.TextButton(scene, "sdk panels", canvas, new(1, 1), new(-20, -20), new(220, 44), "SDK test panels", FarmHud.Decline);
-        Hud.LabelOf(play).FontSize = 38;
-        Hud.LabelOf(zombie).FontSize = 30;
-        Hud.LabelOf(panels).FontSize = 20;
+        var canvas = Hud.Canvas(scene);
+        Hud.Label(scene, "title", canvas, new(0.5f, 0.5f), new(0, -170), new(1000, 130), "Harvest Haul", 112, color: FarmHud.TextDark, outline: false);
+        Hud.Label(scene, "subtitle", canvas, new(0.5f, 0.5f), new(0, -80), new(1000, 50), "Grow the farm, feed the plants, fill the crates.", 30, color: FarmHud.TextDark, outline: false);
+        var play = Hud.Button(scene, "play", canvas, new(0.5f, 0.5f), new(0, 40), new(320, 84), "Play", FarmHud.Accept, fontSize: 38);
+        var zombie = Hud.Button(scene, "zombie", canvas, new(0.5f, 0.5f), new(0, 150), new(320, 72), "Zombie horde", Zombie, fontSize: 30);
+        var panels = Hud.Button(scene, "sdk panels", canvas, new(1, 1), new(-20, -20), new(220, 44), "SDK test panels", FarmHud.Decline, fontSize: 20);
         scene.Create("Start screen").AddComponent<StartScreen>(s =>
         {
             s.playButton = play;

@@ -22,7 +22,7 @@ public static class OverlayCanvas
         overlay = scene.Create(name, root);
         overlay.AddComponent<RectTransform>(r => r.Stretch());
         overlay.AddComponent<Image>(i => i.Color = backdrop);
-        var card = FarmHud.Panel(scene, "card", overlay, new(0.5f, 0.5f), Vector2.Zero, size, color, corner);
+        var card = Hud.Panel(scene, "card", overlay, new(0.5f, 0.5f), Vector2.Zero, size, color, corner);
         card.RaycastTarget = false;
         return card;
     }

@@ -22,11 +22,9 @@ public static class SdkPanelsScene
         camera.Tag = "MainCamera";
         camera.AddComponent<Camera>(c => c.Background = Background);
 
-        var canvas = scene.Create("Canvas");
-        canvas.AddComponent<Canvas>();
-        canvas.AddComponent<RectTransform>(r => r.Stretch());
-        FarmHud.Label(scene, "title", canvas, new(0, 0), new(24, 18), new(600, 50), "SDK test panels", 38, TextAlign.Left);
-        var back = FarmHud.TextButton(scene, "back", canvas, new(1, 0), new(-24, 18), new(200, 50), "Start screen", FarmHud.Decline);
+        var canvas = Hud.Canvas(scene);
+        Hud.Label(scene, "title", canvas, new(0, 0), new(24, 18), new(600, 50), "SDK test panels", 38, TextAlign.Left);
+        var back = Hud.Button(scene, "back", canvas, new(1, 0), new(-24, 18), new(200, 50), "Start screen", FarmHud.Decline);
         back.AddListener(() => Runtime.Current.Scenes.Load(LoginScene.BuildIndex));
 
         var login = Panel(scene, canvas, "Login panel");
@@ -83,9 +81,9 @@ public static class SdkPanelsScene
         pay.Hide();
         other.Hide();
 
-        var box = FarmHud.Panel(scene, "results", canvas, new(1, 0), new(-24, 90), new(520, 606), ResultsBox, 14);
+        var box = Hud.Panel(scene, "results", canvas, new(1, 0), new(-24, 90), new(520, 606), ResultsBox, 14);
         box.Rect.Pivot = new Vector2(1, 0);
-        var text = FarmHud.Label(scene, "lines", box.SceneObject, new(0.5f, 0.5f), Vector2.Zero, new(496, 586), "", 19, TextAlign.Left, outline: false);
+        var text = Hud.Label(scene, "lines", box.SceneObject, new(0.5f, 0.5f), Vector2.Zero, new(496, 586), "", 19, TextAlign.Left, outline: false);
         box.SceneObject.AddComponent<ResultsView>(v => v.text = text);
     }
 
@@ -94,10 +92,10 @@ public static class SdkPanelsScene
         var coin1 = CallButton(scene, pay, 0, "Buy 1 coin");
         var coin5 = CallButton(scene, pay, 1, "Buy 5 coins");
         var reset = CallButton(scene, pay, 2, "Reset coins");
-        FarmHud.Label(scene, "coins title", pay, new(0, 0), new(GridX(1), GridY(1)), new(ButtonSize.X, ButtonSize.Y), "Test coins:", 26, TextAlign.Left).Rect.Pivot = Vector2.Zero;
-        var sum = FarmHud.Label(scene, "CoinSum", pay, new(0, 0), new(GridX(1) + 170, GridY(1)), new(150, ButtonSize.Y), "0", 30, TextAlign.Left);
+        Hud.Label(scene, "coins title", pay, new(0, 0), new(GridX(1), GridY(1)), new(ButtonSize.X, ButtonSize.Y), "Test coins:", 26, TextAlign.Left).Rect.Pivot = Vector2.Zero;
+        var sum = Hud.Label(scene, "CoinSum", pay, new(0, 0), new(GridX(1) + 170, GridY(1)), new(150, ButtonSize.Y), "0", 30, TextAlign.Left);
         sum.Rect.Pivot = Vector2.Zero;
-        var field = FarmHud.TextButton(scene, "gift code", pay, new(0, 0), new(GridX(0), GridY(2)), new(ButtonSize.X * 2 + 20, ButtonSize.Y), "", new Color(250, 246, 236));
+        var field = Hud.Button(scene, "gift code", pay, new(0, 0), new(GridX(0), GridY(2)), new(ButtonSize.X * 2 + 20, ButtonSize.Y), "", new Color(250, 246, 236));
         field.Rect.Pivot = Vector2.Zero;
         var fieldLabel = Hud.LabelOf(field);
         fieldLabel.Color = FarmHud.TextDark;
@@ -130,7 +128,7 @@ public static class SdkPanelsScene
 
     static Button TabButton(Scene scene, SceneObject canvas, int index, string text)
     {
-        var b = FarmHud.TextButton(scene, text + " tab", canvas, new(0, 0), new(24 + index * 172, 90), new(160, 52), text, Tab);
+        var b = Hud.Button(scene, text + " tab", canvas, new(0, 0), new(24 + index * 172, 90), new(160, 52), text, Tab);
         b.Rect.Pivot = Vector2.Zero;
         return b;
     }
@@ -138,7 +136,7 @@ public static class SdkPanelsScene
     /// <summary>A call button in the panel's two-column grid (the grid starts below the tabs).</summary>
     static Button CallButton(Scene scene, SceneObject panel, int index, string text)
     {
-        var b = FarmHud.TextButton(scene, text, panel, new(0, 0), new(GridX(index % 2), GridY(index / 2)), ButtonSize, text, Call);
+        var b = Hud.Button(scene, text, panel, new(0, 0), new(GridX(index % 2), GridY(index / 2)), ButtonSize, text, Call);
         b.Rect.Pivot = Vector2.Zero;
         return b;
     }

@@ -17,13 +17,13 @@ public static class SimChannelPanels
         var root = OverlayCanvas.Kept(scene, "SimChannel", SortOrder);
 
         var signIn = Screen(scene, root, "signIn", new(520, 340), "Channel account", out var signCard);
-        FarmHud.Label(scene, "body", signCard, new(0.5f, 0), new(0, 120), new(460, 60), "Sign in to keep your farm on every device.", 24, color: FarmHud.TextDark, outline: false);
-        var guest = FarmHud.TextButton(scene, "guest", signCard, new(0.5f, 1), new(0, -40), new(340, 68), "Continue as guest", Channel);
+        Hud.Label(scene, "body", signCard, new(0.5f, 0), new(0, 120), new(460, 60), "Sign in to keep your farm on every device.", 24, color: FarmHud.TextDark, outline: false);
+        var guest = Hud.Button(scene, "guest", signCard, new(0.5f, 1), new(0, -40), new(340, 68), "Continue as guest", Channel);
 
         var pay = Screen(scene, root, "pay", new(560, 320), "Confirm purchase", out var payCard);
-        var text = FarmHud.Label(scene, "text", payCard, new(0.5f, 0), new(0, 120), new(500, 60), "", 24, color: FarmHud.TextDark, outline: false);
-        var confirm = FarmHud.TextButton(scene, "confirm", payCard, new(0.5f, 1), new(-130, -36), new(220, 60), "Buy", Channel);
-        var cancel = FarmHud.TextButton(scene, "cancel", payCard, new(0.5f, 1), new(130, -36), new(220, 60), "Cancel", FarmHud.Decline);
+        var text = Hud.Label(scene, "text", payCard, new(0.5f, 0), new(0, 120), new(500, 60), "", 24, color: FarmHud.TextDark, outline: false);
+        var confirm = Hud.Button(scene, "confirm", payCard, new(0.5f, 1), new(-130, -36), new(220, 60), "Buy", Channel);
+        var cancel = Hud.Button(scene, "cancel", payCard, new(0.5f, 1), new(130, -36), new(220, 60), "Cancel", FarmHud.Decline);
 
         return root.AddComponent<SimChannelUi>(u =>
         {
@@ -39,8 +39,8 @@ public static class SimChannelPanels
     static SceneObject Screen(Scene scene, SceneObject root, string name, Vector2 size, string title, out SceneObject card)
     {
         card = OverlayCanvas.Card(scene, root, name, Backdrop, size, Sheet, 22, out var overlay).SceneObject;
-        FarmHud.Panel(scene, "band", card, new(0.5f, 0), new(0, 0), new(size.X, 12), Channel, 6).RaycastTarget = false;
-        FarmHud.Label(scene, "title", card, new(0.5f, 0), new(0, 40), new(size.X - 40, 50), title, 36, color: FarmHud.TextDark, outline: false);
+        Hud.Panel(scene, "band", card, new(0.5f, 0), new(0, 0), new(size.X, 12), Channel, 6).RaycastTarget = false;
+        Hud.Label(scene, "title", card, new(0.5f, 0), new(0, 40), new(size.X - 40, 50), title, 36, color: FarmHud.TextDark, outline: false);
         overlay.Hide();
         return overlay;
     }

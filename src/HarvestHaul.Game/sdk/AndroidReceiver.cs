@@ -73,20 +73,14 @@ public sealed class AndroidReceiver : Component
         error = null;
         if (message == null) { error = "no text"; return false; }
         if (message.Length > MaxReplyChars) { error = $"{message.Length} characters, over the limit of {MaxReplyChars}"; return false; }
-        try
+        if (!TryObject(message, "", out var doc, out error)) return false;
+        using (doc)
         {
-            using var doc = JsonDocument.Parse(message);
             var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object) { error = "not a JSON object: " + Clip(message); return false; }
             if (!root.TryGetProperty("type", out var t) || !TryInt(t, out type)) { error = "no whole-number \"type\": " + Clip(message); return false; }
             if (!root.TryGetProperty("msg", out var m) || m.ValueKind != JsonValueKind.String) { error = "no text \"msg\": " + Clip(message); return false; }
             msg = m.GetString();
             return true;
-        }
-        catch (JsonException e)
-        {
-            error = "bad JSON (" + e.Message + "): " + Clip(message);
-            return false;
         }
     }
 
@@ -96,7 +90,7 @@ public sealed class AndroidReceiver : Component
     {
         number = 0;
         first = second = null;
-        if (!TryObject(msg, out var doc, out error)) return false;
+        if (!TryObject(msg, "inner \"msg\" is ", out var doc, out error)) return false;
         using (doc)
         {
             var root = doc.RootElement;
@@ -113,7 +107,8 @@ public sealed class AndroidReceiver : Component
         return parts.Length == 2 && bool.TryParse(parts[0], out first) && bool.TryParse(parts[1], out second);
     }
 
-    static bool TryObject(string text, out JsonDocument doc, out string error)
+    /// <summary>Parses a JSON object; <paramref name="what"/> starts the error text ("" for the reply itself).</summary>
+    static bool TryObject(string text, string what, out JsonDocument doc, out string error)
     {
         doc = null;
         error = null;
@@ -123,9 +118,9 @@ public sealed class AndroidReceiver : Component
             if (doc.RootElement.ValueKind == JsonValueKind.Object) return true;
             doc.Dispose();
             doc = null;
-            error = "inner \"msg\" is not a JSON object: " + Clip(text);
+            error = what + "not a JSON object: " + Clip(text);
         }
-        catch (JsonException e) { error = "inner \"msg\" is bad JSON (" + e.Message + "): " + Clip(text); }
+        catch (JsonException e) { error = what + "bad JSON (" + e.Message + "): " + Clip(text); }
         return false;
     }
 

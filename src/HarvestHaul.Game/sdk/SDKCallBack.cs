@@ -48,26 +48,9 @@ public static class SDKCallBack
     public static void RunResourceResult(string msg) => Run(OnResourceResult, msg, nameof(OnResourceResult));
     public static void RunGameArchiveResult(string msg) => Run(OnGameArchiveResult, msg, nameof(OnGameArchiveResult));
 
-    public static void RunRedeemResult(int propNumber, string propType, string msg)
-    {
-        var h = OnRedeemResult;
-        if (h == null) return;
-        Guard(() => h(propNumber, propType, msg), nameof(OnRedeemResult));
-    }
-
-    public static void RunPayResult(int code, string productId, string orderId)
-    {
-        var h = OnPayResult;
-        if (h == null) return;
-        Guard(() => h(code, productId, orderId), nameof(OnPayResult));
-    }
-
-    public static void RunBlockedWordsResult(bool reqSuccess, bool isContain)
-    {
-        var h = OnBlockedWordsResult;
-        if (h == null) return;
-        Guard(() => h(reqSuccess, isContain), nameof(OnBlockedWordsResult));
-    }
+    public static void RunRedeemResult(int propNumber, string propType, string msg) => Run(OnRedeemResult, propNumber, propType, msg, nameof(OnRedeemResult));
+    public static void RunPayResult(int code, string productId, string orderId) => Run(OnPayResult, code, productId, orderId, nameof(OnPayResult));
+    public static void RunBlockedWordsResult(bool reqSuccess, bool isContain) => Run(OnBlockedWordsResult, reqSuccess, isContain, nameof(OnBlockedWordsResult));
 
     /// <summary>Empties every slot and clears the login flag: a new world starts with none of the last one's handlers.</summary>
     public static void Reset()
@@ -84,9 +67,19 @@ public static class SDKCallBack
         if (handler != null) Guard(handler, slot);
     }
 
-    static void Run(Action<string> handler, string arg, string slot)
+    static void Run<T>(Action<T> handler, T arg, string slot)
     {
         if (handler != null) Guard(() => handler(arg), slot);
+    }
+
+    static void Run<T1, T2>(Action<T1, T2> handler, T1 a, T2 b, string slot)
+    {
+        if (handler != null) Guard(() => handler(a, b), slot);
+    }
+
+    static void Run<T1, T2, T3>(Action<T1, T2, T3> handler, T1 a, T2 b, T3 c, string slot)
+    {
+        if (handler != null) Guard(() => handler(a, b, c), slot);
     }
 
     static void Guard(Action call, string slot)

@@ -1,5 +1,3 @@
-using System.Text;
-using System.Text.Json;
 using HarvestHaul.Engine;
 
 namespace HarvestHaul.Game;
@@ -23,13 +21,14 @@ public sealed class SDKInterfaceAndroid : ISDKInterface
 
     void Send(int code, string text = "") => activity?.ReciveMessageFromVell(code, text ?? "");
 
-    bool Query(Func<IAndroidActivity, bool> query, string name)
+    /// <summary>Asks the activity directly; without one, or when it throws (logged), the answer is the type's default.</summary>
+    T Query<T>(Func<IAndroidActivity, T> query, string name)
     {
-        try { return activity != null && query(activity); }
+        try { return activity != null ? query(activity) : default; }
         catch (Exception e)
         {
             Runtime.Current?.Log.Error($"Android query {name} failed: {e.Message}");
-            return false;
+            return default;
         }
     }
 
@@ -76,15 +75,7 @@ public sealed class SDKInterfaceAndroid : ISDKInterface
     public void UmRegisterEvent(string eventName) => Send(SendAndroid.UmRegisterEvent, eventName);
     public void getBlockedWords(string str) => Send(SendAndroid.getBlockedWords, str);
 
-    public int requestChannelValue()
-    {
-        try { return activity?.requestChannelValue() ?? 0; }
-        catch (Exception e)
-        {
-            Runtime.Current?.Log.Error($"Android query requestChannelValue failed: {e.Message}");
-            return 0;
-        }
-    }
+    public int requestChannelValue() => Query(a => a.requestChannelValue(), "requestChannelValue");
 
     public void Exit() => Send(SendAndroid.Exit);
     public bool isSupportExit() => Query(a => a.isSupportExit(), "isSupportExit");
@@ -92,18 +83,11 @@ public sealed class SDKInterfaceAndroid : ISDKInterface
     public void OpenMoreGame() => Send(SendAndroid.OpenMoreGame);
 
     /// <summary>The payment's JSON, written by the serializer so any product text arrives intact.</summary>
-    public static string PayText(int price, string productId, string productName, string productDesc)
+    public static string PayText(int price, string productId, string productName, string productDesc) => JsonText.Object(w =>
     {
-        using var buffer = new MemoryStream();
-        using (var w = new Utf8JsonWriter(buffer))
-        {
-            w.WriteStartObject();
-            w.WriteNumber("Price", price);
-            w.WriteString("ProductId", productId);
-            w.WriteString("ProductName", productName);
-            w.WriteString("ProductDesc", productDesc);
-            w.WriteEndObject();
-        }
-        return Encoding.UTF8.GetString(buffer.ToArray());
-    }
+        w.WriteNumber("Price", price);
+        w.WriteString("ProductId", productId);
+        w.WriteString("ProductName", productName);
+        w.WriteString("ProductDesc", productDesc);
+    });
 }

@@ -30,30 +30,11 @@ public sealed class SimChannel : IAndroidActivity
 
     static void Log(string line) => Runtime.Current?.Log.Log("Sim channel: " + line);
 
-    static void Reply(int type, string msg)
+    static void Reply(int type, string msg) => SDKInterfaceAndroid.EnsureReceiver()?.Post(JsonText.Object(w =>
     {
-        using var buffer = new MemoryStream();
-        using (var w = new Utf8JsonWriter(buffer))
-        {
-            w.WriteStartObject();
-            w.WriteNumber("type", type);
-            w.WriteString("msg", msg);
-            w.WriteEndObject();
-        }
-        SDKInterfaceAndroid.EnsureReceiver()?.Post(System.Text.Encoding.UTF8.GetString(buffer.ToArray()));
-    }
-
-    static string Json(Action<Utf8JsonWriter> members)
-    {
-        using var buffer = new MemoryStream();
-        using (var w = new Utf8JsonWriter(buffer))
-        {
-            w.WriteStartObject();
-            members(w);
-            w.WriteEndObject();
-        }
-        return System.Text.Encoding.UTF8.GetString(buffer.ToArray());
-    }
+        w.WriteNumber("type", type);
+        w.WriteString("msg", msg);
+    }));
 
     /// <summary>The channel SDK came up: it says so once the game can hear it.</summary>
     public void Started() => Reply(FromAndroid.InitSDKSuccessful, "");
@@ -124,7 +105,7 @@ public sealed class SimChannel : IAndroidActivity
             return;
         }
         var order = "sim-order-" + (++orders).ToString(CultureInfo.InvariantCulture);
-        void Answer(bool confirmed) => Reply(FromAndroid.PayResult, Json(w =>
+        void Answer(bool confirmed) => Reply(FromAndroid.PayResult, JsonText.Object(w =>
         {
             w.WriteString("payResult", confirmed ? "0" : "1");
             w.WriteString("productId", productId);
@@ -142,7 +123,7 @@ public sealed class SimChannel : IAndroidActivity
     static void Gift(string code)
     {
         bool known = GiftCodes.TryGetValue((code ?? "").Trim().ToUpperInvariant(), out var coins);
-        Reply(FromAndroid.onRedeemResult, Json(w =>
+        Reply(FromAndroid.onRedeemResult, JsonText.Object(w =>
         {
             w.WriteNumber("propNumber", known ? coins : 0);
             w.WriteString("propType", "golds");
@@ -150,7 +131,7 @@ public sealed class SimChannel : IAndroidActivity
         }));
     }
 
-    static string ArchiveReply(string version, string archive) => Json(w =>
+    static string ArchiveReply(string version, string archive) => JsonText.Object(w =>
     {
         w.WriteString("gameArchiveVersion", version ?? "");
         w.WriteString("gameArchive", archive);

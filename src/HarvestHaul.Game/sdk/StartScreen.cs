@@ -8,7 +8,7 @@ namespace HarvestHaul.Game;
 /// </summary>
 public sealed class StartScreen : Component
 {
-    public const string ZombieMenuScene = "main";
+    public const string ZombieMenuScene = Zombie.ZombieScenes.Main;
     public const string PanelsScene = "sdk-panels";
 
     public Button playButton;

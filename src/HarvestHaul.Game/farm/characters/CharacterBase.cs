@@ -69,6 +69,17 @@ public class CharacterBase : Component
         if (stack.ChildCount == 0) animator?.SetBool("isHanding", false);
     }
 
+    /// <summary>The first carried item of the given kind, or null.</summary>
+    public ItemBase FindItem(ItemType type)
+    {
+        for (int i = 0; i < stack.ChildCount; i++)
+        {
+            var item = stack.GetChild(i).GetComponent<ItemBase>();
+            if (item != null && item.type == type) return item;
+        }
+        return null;
+    }
+
     public void UpdateItemPositions()
     {
         upAxis = 0;

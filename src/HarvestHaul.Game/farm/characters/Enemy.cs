@@ -57,7 +57,7 @@ public class Enemy : NPCBase
     public static SceneObject FindTarget()
     {
         var level = LevelManager.instance;
-        if (level == null || locationIndex < 0 || locationIndex >= level.locationsData.Length) return null;
+        if (level == null || !level.HasLocation(locationIndex)) return null;
         var random = Runtime.Current.Random;
         Stand first = null;
         foreach (var stand in level.locationsData[locationIndex].stands)
@@ -148,7 +148,7 @@ public class Enemy : NPCBase
     {
         isEnable = false;
         canvas?.Hide();
-        var stand = target != null && !target.IsRemoved ? target.GetComponent<Stand>() : null;
+        var stand = TargetExists ? target.GetComponent<Stand>() : null;
         // Only a bed still standing is broken: one repaired-and-broken meanwhile by another raider stays as it is.
         if (stand != null)
         {
@@ -167,6 +167,6 @@ public class Enemy : NPCBase
 
     public override void OnRemoved()
     {
-        if (target != null && !target.IsRemoved && target.GetComponent<Stand>() is Stand stand) stand.isUnderAttack = false;
+        if (TargetExists && target.GetComponent<Stand>() is Stand stand) stand.isUnderAttack = false;
     }
 }

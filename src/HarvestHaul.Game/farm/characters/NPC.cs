@@ -40,11 +40,8 @@ public class NPC : NPCBase
     /// <summary>Takes one item of the stand's kind onto the stack.</summary>
     public void TakePart(PartStand partStand)
     {
-        var template = CommonData.instance.items[(int)partStand.partType].prefab;
-        if (template == null) return;
-        var copy = Copy(template.SceneObject, partStand.Transform.Position, partStand.Transform.Rotation);
-        copy.GetComponent<ItemBase>().type = partStand.partType;
-        TakeItem(copy);
+        var copy = partStand.MakeItem();
+        if (copy != null) TakeItem(copy);
     }
 
     public void StartAI()
@@ -95,7 +92,7 @@ public class NPC : NPCBase
                     continue;
                 }
                 var partStand = vehicle.repairPartStands[0];
-                if (!Carries(partStand.partType))
+                if (FindItem(partStand.partType) == null)
                 {
                     SetTarget(partStand.SceneObject);
                     while (isTargeting && partStand.IsAssembled()) yield return null;
@@ -120,16 +117,6 @@ public class NPC : NPCBase
         if (snapshot.Length < vehicles.Count) snapshot = new Vehicle[Math.Max(vehicles.Count, snapshot.Length * 2)];
         vehicles.CopyTo(snapshot);
         return vehicles.Count;
-    }
-
-    bool Carries(ItemType type)
-    {
-        for (int i = 0; i < stack.ChildCount; i++)
-        {
-            var item = stack.GetChild(i).GetComponent<ItemBase>();
-            if (item != null && item.type == type) return true;
-        }
-        return false;
     }
 
     void Claim(VehicleStand bed)

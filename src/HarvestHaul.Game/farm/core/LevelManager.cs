@@ -39,6 +39,10 @@ public class LevelManager : Component
     public static readonly GameEvent StartLevelEvent = new();
     public static readonly AddResourcesEvent AddResourcesEvent = new();
 
+    public bool HasLocation(int index) => index >= 0 && index < locationsData.Length;
+
+    static string LevelKey(int i) => SaveKeys.Level + i.ToString(CultureInfo.InvariantCulture);
+
     public override void OnCreated()
     {
         instance = this;
@@ -113,7 +117,7 @@ public class LevelManager : Component
         locationsData[locationIndex].isStartingLevel = true;
         yield return Wait.Seconds(2f);
         StartLevelEvent.Raise();
-        locationsData[locationIndex].level = Saturating.Add(locationsData[locationIndex].level, 1, SaveKeys.Level + locationIndex.ToString(CultureInfo.InvariantCulture), Runtime.Log);
+        locationsData[locationIndex].level = Saturating.Add(locationsData[locationIndex].level, 1, LevelKey(locationIndex), Runtime.Log);
         locationsData[locationIndex].spawnedVehicles.Clear();
         locationsData[locationIndex].isVehiclePickupable = false;
         foreach (var stand in locationsData[locationIndex].stands)
@@ -201,7 +205,7 @@ public class LevelManager : Component
     {
         var prefs = Runtime.Prefs;
         for (int i = 0; i < locationsData.Length; i++)
-            prefs.SetInt(SaveKeys.Level + i.ToString(CultureInfo.InvariantCulture), locationsData[i].level);
+            prefs.SetInt(LevelKey(i), locationsData[i].level);
         foreach (var r in resourcesData)
             prefs.SetInt(r.name, r.count);
         prefs.SetInt(SaveKeys.VehicleCountForVIP, vehicleCountForVIP);
@@ -210,15 +214,17 @@ public class LevelManager : Component
     public void Load()
     {
         var prefs = Runtime.Prefs;
-        for (int i = 0; i < locationsData.Length; i++)
-            locationsData[i].level = prefs.GetInt(SaveKeys.Level + i.ToString(CultureInfo.InvariantCulture), 0);
-        for (int i = 0; i < resourcesData.Length; i++)
-            resourcesData[i].count = prefs.GetInt(resourcesData[i].name, resourcesData[i].count);
-        vehicleCountForVIP = prefs.GetInt(SaveKeys.VehicleCountForVIP, SaveKeys.VehicleCountForVIPDefault);
         // A save can hold what the game never writes: counts below zero start from zero.
         for (int i = 0; i < locationsData.Length; i++)
-            locationsData[i].level = Saturating.NotNegative(locationsData[i].level, SaveKeys.Level + i.ToString(CultureInfo.InvariantCulture), Runtime.Log);
+        {
+            var key = LevelKey(i);
+            locationsData[i].level = Saturating.NotNegative(prefs.GetInt(key, 0), key, Runtime.Log);
+        }
         for (int i = 0; i < resourcesData.Length; i++)
-            resourcesData[i].count = Saturating.NotNegative(resourcesData[i].count, resourcesData[i].name, Runtime.Log);
+        {
+            var name = resourcesData[i].name;
+            resourcesData[i].count = Saturating.NotNegative(prefs.GetInt(name, resourcesData[i].count), name, Runtime.Log);
+        }
+        vehicleCountForVIP = prefs.GetInt(SaveKeys.VehicleCountForVIP, SaveKeys.VehicleCountForVIPDefault);
     }
 }

@@ -20,8 +20,7 @@ public static class WalkableArea
             if (volume == null) continue;
             any = true;
             var b = volume.WorldBounds;
-            if (p.X >= b.Min.X && p.X <= b.Max.X && p.Z >= b.Min.Z && p.Z <= b.Max.Z
-                && p.Y >= b.Min.Y - HeightSlack && p.Y <= b.Max.Y + HeightSlack) return true;
+            if (new Bounds(b.Center, b.Extents + new Vector3(0, HeightSlack, 0)).Contains(p)) return true;
         }
         return !any;
     }

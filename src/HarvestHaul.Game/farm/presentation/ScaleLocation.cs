@@ -25,12 +25,7 @@ public class ScaleLocation : Component
 
     const float EndDistance = 0.01f;
 
-    bool growing;
-
-    public override void OnSceneStart()
-    {
-        if (!growing) Enabled = false;
-    }
+    public override void OnSceneStart() => Enabled = false;
 
     public void ScaleMap(Transform newParentMap, SceneObject newCenter)
     {
@@ -66,13 +61,13 @@ public class ScaleLocation : Component
             camera.target = center?.Transform;
         }
         yield return Wait.Seconds(0.1f);
-        growing = true;
         Enabled = true;
     }
 
     public override void OnFixedStep()
     {
-        if (!growing || scalers.Count == 0) return;
+        // A show restarted while the scaler was hidden cleared the list without refilling it.
+        if (scalers.Count == 0) return;
         scaleTick += Time.FixedStepTime;
         if (scaleTick > scaleStepTime)
         {
@@ -88,7 +83,6 @@ public class ScaleLocation : Component
 
     void Finish()
     {
-        growing = false;
         Enabled = false;
         for (int i = 0; i < scalers.Count; i++) scalers[i].LocalScale = targetScales[i];
         var camera = Camera();

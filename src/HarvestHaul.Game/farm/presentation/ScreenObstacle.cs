@@ -21,10 +21,8 @@ public class ScreenObstacle : Component
         for (int i = 0; i < SceneObject.ChildCount; i++)
             if (SceneObject.GetChild(i).ActiveSelf) shown++;
         if (shown == 0) return;
-        var screen = Runtime.Screen;
-        var p = camera.WorldToScreen(Transform.Position, screen.Width, screen.Height);
-        if (p.Z <= camera.Near || float.IsNaN(p.X)) return;
-        var pixelsPerUnit = screen.Height / (2 * p.Z * MathF.Tan(camera.FieldOfView * MathUtil.Deg2Rad * 0.5f)) * Transform.LossyScale.X;
+        if (!UiSystem.Project(camera, Transform.Position, out var p, out _, out var ppu)) return;
+        var pixelsPerUnit = ppu * Transform.LossyScale.X;
         var width = ((shown - 1) * spacing + itemSize.X) * pixelsPerUnit;
         var height = itemSize.Y * pixelsPerUnit;
         Runtime.Ui.AddObstacle(new Rect(p.X - width / 2, p.Y - height / 2, width, height));

@@ -16,6 +16,6 @@ public class StandFullSign : Component
         if (sign == null || stand == null) return;
         var served = stand.player;
         bool full = served != null && served.stack != null && stand.IsAssembled() && served.stack.ChildCount >= served.maxItems;
-        if (full != sign.ActiveSelf) { if (full) sign.Show(); else sign.Hide(); }
+        sign.SetActive(full);
     }
 }

@@ -74,9 +74,7 @@ public class Booster : Component
 
     public override void OnFrame()
     {
-        if (booster == null) return;
-        var t = booster.Transform;
-        t.LocalRotation = t.LocalRotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, rotationSpeed * Time.FrameTime * MathF.PI / 180f);
+        booster?.Transform.Rotate(Vector3.UnitY, rotationSpeed * Time.FrameTime);
     }
 
     public void SetEnable() => isEnabled = true;
@@ -100,20 +98,21 @@ public class Booster : Component
         buttonUI?.Hide();
     }
 
-    public static void ActivateAllBoosters()
-    {
-        var level = LevelManager.instance;
-        if (level == null) return;
-        foreach (var location in level.locationsData)
-            if (location.superSpeedBooster != null && !location.superSpeedBooster.IsRemoved) location.superSpeedBooster.Activate();
-    }
+    public static void ActivateAllBoosters() => SetAllBoosters(true);
 
-    public static void DeactivateAllBoosters()
+    public static void DeactivateAllBoosters() => SetAllBoosters(false);
+
+    static void SetAllBoosters(bool on)
     {
         var level = LevelManager.instance;
         if (level == null) return;
         foreach (var location in level.locationsData)
-            if (location.superSpeedBooster != null && !location.superSpeedBooster.IsRemoved) location.superSpeedBooster.Deactivate();
+        {
+            var b = location.superSpeedBooster;
+            if (b == null || b.IsRemoved) continue;
+            if (on) b.Activate();
+            else b.Deactivate();
+        }
     }
 
     public static bool IsBoosting() => additionalTime > 0;

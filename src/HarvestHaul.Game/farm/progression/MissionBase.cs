@@ -89,7 +89,7 @@ public abstract class MissionBase : Component
     /// <summary>Null when location <paramref name="locationIndex"/> has a stand at <paramref name="standIndex"/>, else what is missing.</summary>
     protected static string CheckStand(LevelManager level, int locationIndex, int standIndex, string what)
     {
-        if (locationIndex < 0 || locationIndex >= level.locationsData.Length) return $"location {locationIndex} does not exist";
+        if (!level.HasLocation(locationIndex)) return $"location {locationIndex} does not exist";
         var stands = level.locationsData[locationIndex].stands;
         if (stands == null || standIndex < 0 || standIndex >= stands.Length || stands[standIndex] == null)
             return $"location {locationIndex} has no {what} at stand index {standIndex}";

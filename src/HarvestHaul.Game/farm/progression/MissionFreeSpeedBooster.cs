@@ -28,7 +28,7 @@ public class MissionFreeSpeedBooster : MissionBase
 
     public override string CheckTargets(LevelManager level)
     {
-        if (locationIndex < 0 || locationIndex >= level.locationsData.Length) return $"location {locationIndex} does not exist";
+        if (!level.HasLocation(locationIndex)) return $"location {locationIndex} does not exist";
         return level.locationsData[locationIndex].superSpeedBooster == null ? $"location {locationIndex} has no speed booster" : null;
     }
 }

@@ -10,7 +10,7 @@ public class ActivateBooster : Component
     public override void OnSceneStart()
     {
         var level = LevelManager.instance;
-        if (level == null || locationIndex < 0 || locationIndex >= level.locationsData.Length) return;
+        if (level == null || !level.HasLocation(locationIndex)) return;
         var booster = level.locationsData[locationIndex].superSpeedBooster;
         if (booster != null) booster.isEnabled = true;
     }

@@ -10,7 +10,7 @@ public class ActivateBusinessman : Component
     public override void OnSceneStart()
     {
         var level = LevelManager.instance;
-        if (level == null || locationIndex < 0 || locationIndex >= level.locationsData.Length) return;
+        if (level == null || !level.HasLocation(locationIndex)) return;
         var reception = level.locationsData[locationIndex].reception;
         if (reception == null) return;
         var businessman = reception.businessman;

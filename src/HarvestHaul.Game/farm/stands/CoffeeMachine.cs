@@ -132,7 +132,7 @@ public class CoffeeMachine : StandClickableParts
     public override void Load()
     {
         base.Load();
-        moneyUpgradeIndex = Math.Clamp(Runtime.Prefs.GetInt(SaveKeys.MoneyUpgradeIndex + Name, 0), 0, Math.Max(0, coffeeUpgradeData.Length - 1));
+        moneyUpgradeIndex = LoadUpgradeIndex(SaveKeys.MoneyUpgradeIndex + Name, coffeeUpgradeData.Length);
     }
 
     IEnumerator Money()

@@ -54,13 +54,21 @@ public class PartStand : StandClickableParts
     public virtual void GiveItem()
     {
         if (player == null) return;
-        var template = CommonData.instance.items[(int)partType].prefab;
-        if (template == null) return;
-        var copy = Copy(template.SceneObject, Transform.Position, Transform.Rotation);
-        copy.GetComponent<ItemBase>().type = partType;
+        var copy = MakeItem();
+        if (copy == null) return;
         player.TakeItem(copy);
         GiveItemEvent.Raise();
         SetProgressState(player.stack.ChildCount < player.maxItems);
+    }
+
+    /// <summary>A new item of <see cref="partType"/> at the stand, or null when the kind has no template.</summary>
+    public SceneObject MakeItem()
+    {
+        var template = CommonData.instance.items[(int)partType].prefab;
+        if (template == null) return null;
+        var copy = Copy(template.SceneObject, Transform.Position, Transform.Rotation);
+        copy.GetComponent<ItemBase>().type = partType;
+        return copy;
     }
 
     public void SetPart(ItemType part_type)

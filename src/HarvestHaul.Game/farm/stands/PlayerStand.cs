@@ -178,10 +178,9 @@ public class PlayerStand : StandClickableParts
     public override void Load()
     {
         base.Load();
-        var prefs = Runtime.Prefs;
         // A level past a table that has since been shortened reads as its last level.
-        speedUpgradeIndex = Math.Clamp(prefs.GetInt(SaveKeys.SpeedUpgradeIndex + Name, 0), 0, Math.Max(0, speedUpgradeData.Length - 1));
-        extraMoneyUpgradeIndex = Math.Clamp(prefs.GetInt(SaveKeys.ExtraMoneyUpgradeIndex + Name, 0), 0, Math.Max(0, extraMoneyUpgradeData.Length - 1));
+        speedUpgradeIndex = LoadUpgradeIndex(SaveKeys.SpeedUpgradeIndex + Name, speedUpgradeData.Length);
+        extraMoneyUpgradeIndex = LoadUpgradeIndex(SaveKeys.ExtraMoneyUpgradeIndex + Name, extraMoneyUpgradeData.Length);
     }
 
     static string Int(int n) => n.ToString(CultureInfo.InvariantCulture);

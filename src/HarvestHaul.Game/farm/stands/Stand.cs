@@ -175,6 +175,9 @@ public class Stand : InteractiveObject
         assembleState = (AssembleState)prefs.GetInt(SaveKeys.AssembleState + Name, (int)AssembleState.hiden);
     }
 
+    /// <summary>A saved upgrade level under <paramref name="key"/>, kept inside a table of <paramref name="length"/> levels.</summary>
+    protected int LoadUpgradeIndex(string key, int length) => Math.Clamp(Runtime.Prefs.GetInt(key, 0), 0, Math.Max(0, length - 1));
+
     /// <summary>One full fill; the base stops the fill after it.</summary>
     public virtual void OnProgressFinish() => stopProgress = true;
 

@@ -16,7 +16,7 @@ public struct StandID
     public Stand Resolve()
     {
         var level = LevelManager.instance;
-        if (level == null || locationIndex < 0 || locationIndex >= level.locationsData.Length) return null;
+        if (level == null || !level.HasLocation(locationIndex)) return null;
         var stands = level.locationsData[locationIndex].stands;
         return standIndex >= 0 && standIndex < stands.Length ? stands[standIndex] : null;
     }

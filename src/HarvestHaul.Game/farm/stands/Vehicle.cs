@@ -148,7 +148,7 @@ public class Vehicle : Component
             {
                 // A carrier's routine outlives a plant removed with its broken bed.
                 if (IsRemoved) yield break;
-                var item = FindItem(player, partStand.partType);
+                var item = player.FindItem(partStand.partType);
                 if (item == null) continue;
                 Assembling(partStand);
                 player.RemoveItem(item.SceneObject);
@@ -297,17 +297,6 @@ public class Vehicle : Component
         yield return Wait.Seconds(CommonData.instance.vipWaitTime);
         LevelManager.instance.askingAdsVIPVehicleUI.Close();
         VIPLeaveGarage(true);
-    }
-
-    static ItemBase FindItem(CharacterBase carrier, ItemType type)
-    {
-        var stack = carrier.stack;
-        for (int i = 0; i < stack.ChildCount; i++)
-        {
-            var item = stack.GetChild(i).GetComponent<ItemBase>();
-            if (item != null && item.type == type) return item;
-        }
-        return null;
     }
 
     int NeededCount(ItemType type)
