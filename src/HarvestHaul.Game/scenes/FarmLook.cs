@@ -1,5 +1,6 @@
 using System.Numerics;
 using HarvestHaul.Engine;
+using static HarvestHaul.Game.Scenes.Primitives;
 
 namespace HarvestHaul.Game.Scenes;
 
@@ -44,14 +45,6 @@ public static class FarmLook
 
     /// <summary>One shared material per name, so the host batches by it.</summary>
     public static Material Mat(string name, Color color, bool unlit = false, string texture = null) => materials.Get(name, color, unlit, texture);
-
-    // Farm files still name these through FarmLook; one definition lives in Primitives.
-    public static MeshPart Box(Vector3 at, Vector3 size, int material = 0, Quaternion? rotation = null) => Primitives.Box(at, size, material, rotation);
-    public static MeshPart Ball(Vector3 at, Vector3 size, int material = 0) => Primitives.Ball(at, size, material);
-    public static MeshPart Drum(Vector3 at, Vector3 size, int material = 0, Quaternion? rotation = null) => Primitives.Drum(at, size, material, rotation);
-    public static MeshPart Cone(Vector3 at, Vector3 size, int material = 0, Quaternion? rotation = null) => Primitives.Cone(at, size, material, rotation);
-    public static Quaternion Turn(Vector3 axis, float degrees) => Primitives.Turn(axis, degrees);
-    public static MeshRenderer Render(SceneObject obj, Mesh mesh, params Material[] slots) => Primitives.Render(obj, mesh, slots);
 
     /// <summary>The farmer, feet at the origin, facing +Z. Slots: skin, shirt, denim, boots, straw, ink.</summary>
     public static readonly Mesh Farmer = new("farmer",

@@ -51,7 +51,7 @@ public static class FarmProgression
         var wood = FarmLook.Mat("stand wood", FarmLook.FenceWood);
 
         var assembled = ctx.Create("assembled", obj);
-        FarmLook.Render(ctx.Create("podium", assembled), Podium, blue, white, FarmLook.Mat("boot", FarmLook.Boots));
+        Primitives.Render(ctx.Create("podium", assembled), Podium, blue, white, FarmLook.Mat("boot", FarmLook.Boots));
         var parts = FarmStands.StallParts(ctx, assembled, blue, white, post, wood);
         var fill = StandFill(ctx, assembled, ProgressionIcons.Speed);
         var broken = FarmStands.Wreckage(ctx, obj);
@@ -85,9 +85,7 @@ public static class FarmProgression
     static SceneObject UpgradeWindow(FarmSceneContext ctx, out CommonData.PlayerStand data, out Button speedAd, out Button moneyAd, out Button close)
     {
         var scene = ctx.Scene;
-        var window = FarmHud.Rect(scene, "upgradeWindowUI", ctx.Canvas, new(1, 0.5f), new(-28, 0), new(520, 380));
-        window.AddComponent<Image>(i => { i.Color = FarmHud.PanelLight; i.CornerRadius = 28; });
-        FarmHud.Label(scene, "title", window, new(0.5f, 0), new(0, 22), new(400, 48), "Upgrades", 36, color: FarmHud.TextDark, outline: false);
+        var window = FarmHud.Window(scene, "upgradeWindowUI", ctx.Canvas, new(1, 0.5f), new(-28, 0), new(520, 380), "Upgrades", new(400, 48));
         close = CloseButton(scene, window);
         data = new CommonData.PlayerStand();
         UpgradeRow(scene, window, "speed", 92, ProgressionIcons.Speed, "Walking speed", out data.characterSpeedUpgradeText, out data.characterSpeedCostText, out data.characterSpeedBuyButton, out speedAd);
@@ -142,7 +140,7 @@ public static class FarmProgression
         var glass = FarmLook.Mat("coffee glass", new Color(200, 230, 255, 150), unlit: true);
 
         var assembled = ctx.Create("assembled", obj);
-        FarmLook.Render(ctx.Create("machine", assembled), CoffeeBody, body, metal, FarmLook.Mat("coffee dark", Color.Hex("#2C3E50")));
+        Primitives.Render(ctx.Create("machine", assembled), CoffeeBody, body, metal, FarmLook.Mat("coffee dark", Color.Hex("#2C3E50")));
         var parts = new ItemBase[]
         {
             FarmStands.Part(ctx, assembled, "top", CoffeeTop, new Vector3(0, 1.9f, 0), new Vector3(1.6f, 0.4f, 1.8f), new Vector3(-1.4f, 3.4f, 1.4f), 30, body, metal),
@@ -167,9 +165,7 @@ public static class FarmProgression
         var (board, priceText, bounce) = FarmStands.SaleBoard(ctx, obj, 2.5f, ProgressionIcons.Coffee, ResourceTypes.money);
 
         var scene = ctx.Scene;
-        var window = FarmHud.Rect(scene, "coffeeUpgradeWindowUI", ctx.Canvas, new(1, 0.5f), new(-28, 0), new(460, 300));
-        window.AddComponent<Image>(i => { i.Color = FarmHud.PanelLight; i.CornerRadius = 28; });
-        FarmHud.Label(scene, "title", window, new(0.5f, 0), new(0, 22), new(360, 48), "Coffee machine", 34, color: FarmHud.TextDark, outline: false);
+        var window = FarmHud.Window(scene, "coffeeUpgradeWindowUI", ctx.Canvas, new(1, 0.5f), new(-28, 0), new(460, 300), "Coffee machine", new(360, 48), 34);
         var close = CloseButton(scene, window);
         var level = FarmHud.Label(scene, "level", window, new(0.5f, 0), new(0, 78), new(360, 40), "LEVEL 1", 30, color: CoffeeBrown, outline: false);
         FarmHud.Label(scene, "what", window, new(0.5f, 0), new(0, 120), new(400, 40), "Next level: more coffee money, and more room", 22, color: FarmHud.TextDark, outline: false);
@@ -218,10 +214,10 @@ public static class FarmProgression
         obj.Transform.LocalPosition = at ?? SpeedBoosterAt;
         var trigger = obj.AddComponent<SphereCollider>(c => { c.IsTrigger = true; c.Radius = 1.1f; c.Center = new Vector3(0, 0.8f, 0); });
         var pickup = ctx.Create("pickup", obj);
-        FarmLook.Render(ctx.Create("pad", pickup), BoosterPad, FarmLook.Mat("boost pad", new Color(255, 159, 28, 140), unlit: true));
+        Primitives.Render(ctx.Create("pad", pickup), BoosterPad, FarmLook.Mat("boost pad", new Color(255, 159, 28, 140), unlit: true));
         var bolt = ctx.Create("bolt", pickup);
         bolt.Transform.LocalPosition = new Vector3(0, 0.95f, 0);
-        FarmLook.Render(bolt, Bolt, FarmLook.Mat("boost bolt", Color.Hex("#FFE066"), unlit: true));
+        Primitives.Render(bolt, Bolt, FarmLook.Mat("boost bolt", Color.Hex("#FFE066"), unlit: true));
         bolt.AddComponent<Bobbing>(b => { b.Height = 0.15f; b.Period = 1.2f; });
 
         // The HUD button that shows while a boost is on offer and counts a running boost down. Every location's
@@ -236,7 +232,7 @@ public static class FarmProgression
 
         var fx = new SceneObject("speed fx");
         fx.Transform.LocalPosition = new Vector3(0, 0.05f, 0);
-        FarmLook.Render(fx, SpeedRing, FarmLook.Mat("speed ring", new Color(255, 224, 102, 170), unlit: true));
+        Primitives.Render(fx, SpeedRing, FarmLook.Mat("speed ring", new Color(255, 224, 102, 170), unlit: true));
         fx.AddComponent<Bobbing>(b => { b.Height = 0.05f; b.Period = 0.4f; });
 
         var booster = obj.AddComponent<SuperSpeedBooster>(b =>
@@ -269,40 +265,40 @@ public static class FarmProgression
 
     /// <summary>A round podium with a boot on top. Slots: colour, stripe, boot.</summary>
     static readonly Mesh Podium = new("upgrade podium",
-        FarmLook.Drum(new Vector3(0.2f, 0.3f, 0), new Vector3(1.5f, 0.6f, 1.5f)),
-        FarmLook.Drum(new Vector3(0.2f, 0.62f, 0), new Vector3(1.56f, 0.06f, 1.56f), 1),
-        FarmLook.Box(new Vector3(0.2f, 0.95f, 0), new Vector3(0.35f, 0.6f, 0.3f), 2),
-        FarmLook.Box(new Vector3(0.05f, 0.72f, 0), new Vector3(0.65f, 0.2f, 0.32f), 2));
+        Primitives.Drum(new Vector3(0.2f, 0.3f, 0), new Vector3(1.5f, 0.6f, 1.5f)),
+        Primitives.Drum(new Vector3(0.2f, 0.62f, 0), new Vector3(1.56f, 0.06f, 1.56f), 1),
+        Primitives.Box(new Vector3(0.2f, 0.95f, 0), new Vector3(0.35f, 0.6f, 0.3f), 2),
+        Primitives.Box(new Vector3(0.05f, 0.72f, 0), new Vector3(0.65f, 0.2f, 0.32f), 2));
 
     /// <summary>Slots: body, metal, dark.</summary>
     static readonly Mesh CoffeeBody = new("coffee body",
-        FarmLook.Box(new Vector3(0.3f, 0.85f, 0), new Vector3(1.0f, 1.7f, 1.6f)),
-        FarmLook.Box(new Vector3(-0.35f, 0.05f, 0), new Vector3(0.7f, 0.1f, 1.6f), 1),
-        FarmLook.Box(new Vector3(-0.22f, 1.3f, 0), new Vector3(0.06f, 0.4f, 1.0f), 2),
-        FarmLook.Drum(new Vector3(-0.35f, 1.35f, 0.35f), new Vector3(0.12f, 0.25f, 0.12f), 1));
+        Primitives.Box(new Vector3(0.3f, 0.85f, 0), new Vector3(1.0f, 1.7f, 1.6f)),
+        Primitives.Box(new Vector3(-0.35f, 0.05f, 0), new Vector3(0.7f, 0.1f, 1.6f), 1),
+        Primitives.Box(new Vector3(-0.22f, 1.3f, 0), new Vector3(0.06f, 0.4f, 1.0f), 2),
+        Primitives.Drum(new Vector3(-0.35f, 1.35f, 0.35f), new Vector3(0.12f, 0.25f, 0.12f), 1));
 
     /// <summary>Slots: body, metal.</summary>
     static readonly Mesh CoffeeTop = new("coffee top",
-        FarmLook.Box(new Vector3(0.15f, 0, 0), new Vector3(1.3f, 0.3f, 1.7f)),
-        FarmLook.Drum(new Vector3(0.3f, 0.25f, -0.4f), new Vector3(0.5f, 0.3f, 0.5f), 1));
+        Primitives.Box(new Vector3(0.15f, 0, 0), new Vector3(1.3f, 0.3f, 1.7f)),
+        Primitives.Drum(new Vector3(0.3f, 0.25f, -0.4f), new Vector3(0.5f, 0.3f, 0.5f), 1));
 
     /// <summary>Slots: glass, coffee.</summary>
     static readonly Mesh CoffeePot = new("coffee pot",
-        FarmLook.Drum(new Vector3(0, 0, 0), new Vector3(0.45f, 0.55f, 0.45f)),
-        FarmLook.Drum(new Vector3(0, -0.1f, 0), new Vector3(0.4f, 0.3f, 0.4f), 1));
+        Primitives.Drum(new Vector3(0, 0, 0), new Vector3(0.45f, 0.55f, 0.45f)),
+        Primitives.Drum(new Vector3(0, -0.1f, 0), new Vector3(0.4f, 0.3f, 0.4f), 1));
 
     /// <summary>Slots: cup, coffee.</summary>
     static readonly Mesh CoffeeCup = new("coffee cup",
-        FarmLook.Drum(new Vector3(0, 0, 0), new Vector3(0.32f, 0.3f, 0.32f)),
-        FarmLook.Drum(new Vector3(0, 0.14f, 0), new Vector3(0.26f, 0.04f, 0.26f), 1));
+        Primitives.Drum(new Vector3(0, 0, 0), new Vector3(0.32f, 0.3f, 0.32f)),
+        Primitives.Drum(new Vector3(0, 0.14f, 0), new Vector3(0.26f, 0.04f, 0.26f), 1));
 
-    static readonly Mesh BoosterPad = new("boost pad", FarmLook.Drum(new Vector3(0, 0.03f, 0), new Vector3(1.9f, 0.06f, 1.9f)));
+    static readonly Mesh BoosterPad = new("boost pad", Primitives.Drum(new Vector3(0, 0.03f, 0), new Vector3(1.9f, 0.06f, 1.9f)));
 
     /// <summary>A zig-zag bolt standing up, thick enough to read from any side while it spins.</summary>
     static readonly Mesh Bolt = new("bolt",
-        FarmLook.Box(new Vector3(0, 0.45f, 0.12f), new Vector3(0.3f, 1.0f, 0.34f), 0, FarmLook.Turn(Vector3.UnitX, 25)),
-        FarmLook.Box(new Vector3(0, 0, 0), new Vector3(0.3f, 0.22f, 0.75f)),
-        FarmLook.Box(new Vector3(0, -0.45f, -0.12f), new Vector3(0.3f, 1.0f, 0.34f), 0, FarmLook.Turn(Vector3.UnitX, 25)));
+        Primitives.Box(new Vector3(0, 0.45f, 0.12f), new Vector3(0.3f, 1.0f, 0.34f), 0, Primitives.Turn(Vector3.UnitX, 25)),
+        Primitives.Box(new Vector3(0, 0, 0), new Vector3(0.3f, 0.22f, 0.75f)),
+        Primitives.Box(new Vector3(0, -0.45f, -0.12f), new Vector3(0.3f, 1.0f, 0.34f), 0, Primitives.Turn(Vector3.UnitX, 25)));
 
-    static readonly Mesh SpeedRing = new("speed ring", FarmLook.Drum(Vector3.Zero, new Vector3(1.5f, 0.04f, 1.5f)));
+    static readonly Mesh SpeedRing = new("speed ring", Primitives.Drum(Vector3.Zero, new Vector3(1.5f, 0.04f, 1.5f)));
 }

@@ -104,13 +104,13 @@ public static class FarmScene
     static void BuildField(Scene scene)
     {
         var ground = scene.Create("ground");
-        FarmLook.Render(ground, new Mesh("ground", Mesh.Part(PrimitiveShape.Plane, Vector3.Zero, new Vector3(160, 1, 160))), FarmLook.Mat("grass dark", FarmLook.GrassDark));
+        Primitives.Render(ground, new Mesh("ground", Mesh.Part(PrimitiveShape.Plane, Vector3.Zero, new Vector3(160, 1, 160))), FarmLook.Mat("grass dark", FarmLook.GrassDark));
 
         var size = FieldMax - FieldMin;
         var centre = (FieldMin + FieldMax) / 2;
         var field = scene.Create("field");
         field.Transform.LocalPosition = new Vector3(centre.X, 0.01f, centre.Y);
-        FarmLook.Render(field, new Mesh("field",
+        Primitives.Render(field, new Mesh("field",
                 Mesh.Part(PrimitiveShape.Plane, Vector3.Zero, new Vector3(size.X, 1, size.Y)),
                 Mesh.Part(PrimitiveShape.Plane, new Vector3(-size.X / 2 - 4, 0, 0), new Vector3(8, 1, 3.4f), 1),
                 Mesh.Part(PrimitiveShape.Plane, new Vector3(0, 0.005f, 0), new Vector3(size.X - 3, 1, 2f), 1)),
@@ -155,13 +155,13 @@ public static class FarmScene
         var parts = new List<MeshPart>();
         int posts = Math.Max(1, (int)MathF.Round(length / 2));
         for (int i = 0; i <= posts; i++)
-            parts.Add(FarmLook.Box(new Vector3(0, 0.5f, length * i / posts), new Vector3(0.2f, 1f, 0.2f)));
-        parts.Add(FarmLook.Box(new Vector3(0, 0.75f, length / 2), new Vector3(0.08f, 0.12f, length)));
-        parts.Add(FarmLook.Box(new Vector3(0, 0.4f, length / 2), new Vector3(0.08f, 0.12f, length)));
+            parts.Add(Primitives.Box(new Vector3(0, 0.5f, length * i / posts), new Vector3(0.2f, 1f, 0.2f)));
+        parts.Add(Primitives.Box(new Vector3(0, 0.75f, length / 2), new Vector3(0.08f, 0.12f, length)));
+        parts.Add(Primitives.Box(new Vector3(0, 0.4f, length / 2), new Vector3(0.08f, 0.12f, length)));
         var fence = scene.Create(name, parent);
         fence.Transform.LocalPosition = from;
         fence.Transform.LocalRotation = rotation;
-        FarmLook.Render(fence, new Mesh(name, parts.ToArray()), FarmLook.Mat("fence", FarmLook.FenceWood));
+        Primitives.Render(fence, new Mesh(name, parts.ToArray()), FarmLook.Mat("fence", FarmLook.FenceWood));
         fence.AddComponent<BoxCollider>(c => { c.IsStatic = true; c.Center = new Vector3(0, 0.5f, length / 2); c.Size = new Vector3(0.3f, 1, length); });
     }
 
@@ -172,8 +172,8 @@ public static class FarmScene
     {
         var obj = scene.Create(name, parent);
         obj.Transform.LocalPosition = at;
-        obj.Transform.LocalRotation = FarmLook.Turn(Vector3.UnitY, yawDegrees);
-        FarmLook.Render(obj, mesh, materials);
+        obj.Transform.LocalRotation = Primitives.Turn(Vector3.UnitY, yawDegrees);
+        Primitives.Render(obj, mesh, materials);
         return obj;
     }
 
@@ -256,11 +256,11 @@ public static class FarmScene
         var obj = scene.Create("Player");
         obj.Tag = "Player";
         obj.Transform.LocalPosition = PlayerStart;
-        obj.Transform.LocalRotation = FarmLook.Turn(Vector3.UnitY, -145);
+        obj.Transform.LocalRotation = Primitives.Turn(Vector3.UnitY, -145);
         var mover = obj.AddComponent<CharacterMover>(m => { m.Center = new Vector3(0, 0.9f, 0); m.Radius = 0.4f; m.Height = 1.8f; });
         // Raiders are noticed within this volume; triggers only report with solid colliders.
         obj.AddComponent<SphereCollider>(s => { s.IsTrigger = true; s.Radius = 1.6f; s.Center = new Vector3(0, 0.9f, 0); });
-        var body = FarmLook.Render(obj, FarmLook.Farmer, FarmLook.FarmerMaterials);
+        var body = Primitives.Render(obj, FarmLook.Farmer, FarmLook.FarmerMaterials);
         body.BlobShadow = true;
         body.Silhouette = FarmLook.FarmerSilhouette;
         var animator = obj.AddComponent<Animator>();
@@ -274,7 +274,7 @@ public static class FarmScene
         stack.Transform.LocalPosition = new Vector3(0, 0.62f, -0.52f);
         var tool = scene.Create("tool", obj);
         tool.Transform.LocalPosition = new Vector3(0.42f, 0.72f, 0.05f);
-        FarmLook.Render(tool, FarmLook.Hoe, FarmLook.Mat("handle", FarmLook.Trunk), FarmLook.Mat("blade", FarmLook.Stone));
+        Primitives.Render(tool, FarmLook.Hoe, FarmLook.Mat("handle", FarmLook.Trunk), FarmLook.Mat("blade", FarmLook.Stone));
 
         var feedback = combo.SceneObject.AddComponent<FeedbackPlayer>(f => f.Strength = 0.35f);
         var player = obj.AddComponent<Player>(p =>
@@ -316,11 +316,11 @@ public static class FarmScene
     {
         var dot = new SceneObject("guide dot");
         dot.Transform.LocalPosition = new Vector3(0, 0.03f, 0);
-        FarmLook.Render(dot, FarmLook.GuideDot, FarmLook.Mat("guide", FarmLook.Guide, unlit: true));
+        Primitives.Render(dot, FarmLook.GuideDot, FarmLook.Mat("guide", FarmLook.Guide, unlit: true));
 
         var arrow = scene.Create("guide arrow");
         var bob = scene.Create("bob", arrow);
-        FarmLook.Render(bob, FarmLook.GuideArrowMesh, FarmLook.Mat("guide arrow", FarmLook.GuideArrow, unlit: true));
+        Primitives.Render(bob, FarmLook.GuideArrowMesh, FarmLook.Mat("guide arrow", FarmLook.GuideArrow, unlit: true));
         bob.AddComponent<Bobbing>();
         arrow.Hide();
 
@@ -364,10 +364,10 @@ public static class FarmScene
                 var angle = i * 2 * MathF.PI / pack.Pieces;
                 var piece = scene.Create(pack.Type + " " + i, packObj);
                 piece.Transform.LocalPosition = new Vector3(MathF.Cos(angle) * 0.7f, 0.45f, MathF.Sin(angle) * 0.7f);
-                piece.Transform.LocalRotation = FarmLook.Turn(Vector3.UnitY, i * 40);
-                if (pack.Type == ResourceTypes.wood) FarmLook.Render(piece, FarmLook.Log, logMats);
-                else if (pack.Type == ResourceTypes.stone) FarmLook.Render(piece, FarmLook.Pebble, stoneMats);
-                else FarmLook.Render(piece, FarmLook.Coin, coinMats);
+                piece.Transform.LocalRotation = Primitives.Turn(Vector3.UnitY, i * 40);
+                if (pack.Type == ResourceTypes.wood) Primitives.Render(piece, FarmLook.Log, logMats);
+                else if (pack.Type == ResourceTypes.stone) Primitives.Render(piece, FarmLook.Pebble, stoneMats);
+                else Primitives.Render(piece, FarmLook.Coin, coinMats);
                 piece.AddComponent<SphereCollider>(c => { c.IsTrigger = true; c.Radius = 0.55f; });
                 pickups[number] = piece.AddComponent<ResourceObject>(r =>
                 {
@@ -384,6 +384,6 @@ public static class FarmScene
         scene.Create("Field pickups").AddComponent<FieldPickups>(f => f.pickups = pickups.ToArray());
         if (!fresh) return;
         foreach (var (type, position) in Balance.LooseItems)
-            scene.Copy(ItemCatalogue.Pickable(type).SceneObject, position, FarmLook.Turn(Vector3.UnitY, position.X * 30));
+            scene.Copy(ItemCatalogue.Pickable(type).SceneObject, position, Primitives.Turn(Vector3.UnitY, position.X * 30));
     }
 }

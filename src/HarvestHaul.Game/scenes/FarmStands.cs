@@ -116,7 +116,7 @@ public static class FarmStands
 
         var assembled = ctx.Create("assembled", obj);
         var counter = ctx.Create("counter", assembled);
-        FarmLook.Render(counter, Counter, wood, FarmLook.Mat("crate " + entry.Kind, kindColor), FarmLook.Mat("crate band " + entry.Kind, kindColor.Scaled(0.65f)));
+        Primitives.Render(counter, Counter, wood, FarmLook.Mat("crate " + entry.Kind, kindColor), FarmLook.Mat("crate band " + entry.Kind, kindColor.Scaled(0.65f)));
 
         var parts = StallParts(ctx, assembled, awning, stripe, post, wood);
 
@@ -159,7 +159,7 @@ public static class FarmStands
     internal static SceneObject Wreckage(FarmSceneContext ctx, SceneObject stand)
     {
         var broken = ctx.Create("broken", stand);
-        FarmLook.Render(broken, Wreck, FarmLook.Mat("wreck", Color.Hex("#8C8477")), FarmLook.Mat("wreck dark", Color.Hex("#5E574D")));
+        Primitives.Render(broken, Wreck, FarmLook.Mat("wreck", Color.Hex("#8C8477")), FarmLook.Mat("wreck dark", Color.Hex("#5E574D")));
         return broken;
     }
 
@@ -168,13 +168,13 @@ public static class FarmStands
     {
         var obj = ctx.Create(name, parent);
         obj.Transform.LocalPosition = at;
-        FarmLook.Render(obj, mesh, materials);
+        Primitives.Render(obj, mesh, materials);
         obj.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = tapSize; c.Center = new Vector3(0, mesh == Post ? tapSize.Y / 2 : 0, 0); });
         var feedback = obj.AddComponent<FeedbackPlayer>(f => f.Strength = 0.2f);
         var clickable = obj.AddComponent<PartClickable>(p =>
         {
             p.disassembledLocalPosition = loose;
-            p.disassembledLocalRotation = FarmLook.Turn(Vector3.UnitY, looseYaw);
+            p.disassembledLocalRotation = Primitives.Turn(Vector3.UnitY, looseYaw);
             p.placeFeedback = feedback;
             p.magnitSpeed = 2.5f;
             p.magnitCurveY = Curve.Arc(0.8f);
@@ -193,22 +193,22 @@ public static class FarmStands
         var trigger = obj.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(3.2f, 2, 3.2f); c.Center = new Vector3(0, 1, 0); });
 
         var assembled = ctx.Create("assembled", obj);
-        FarmLook.Render(ctx.Create("frame", assembled), BedFrame, FarmLook.Mat("bed frame", FarmLook.Trunk));
+        Primitives.Render(ctx.Create("frame", assembled), BedFrame, FarmLook.Mat("bed frame", FarmLook.Trunk));
         var soil = ctx.Common.vehicleStand.assembledMaterial ?? FarmLook.Mat("bed soil", FarmLook.Soil);
         var parts = new ItemBase[5];
         for (int i = 0; i < parts.Length; i++)
         {
             var row = ctx.Create("soil row " + i, assembled);
             row.Transform.LocalPosition = new Vector3(0, 0.1f, -1.04f + i * 0.52f);
-            FarmLook.Render(row, SoilRow, soil);
+            Primitives.Render(row, SoilRow, soil);
             parts[i] = row.AddComponent<ItemBase>();
         }
         var bush = ctx.Create("bush", assembled);
         bush.Transform.LocalPosition = new Vector3(0, 0.15f, 0);
-        FarmLook.Render(bush, Bush, FarmLook.Mat("bush", Color.Hex("#3E9B3A")), FarmLook.Mat("bush light", Color.Hex("#5CBF4E")));
+        Primitives.Render(bush, Bush, FarmLook.Mat("bush", Color.Hex("#3E9B3A")), FarmLook.Mat("bush light", Color.Hex("#5CBF4E")));
 
         var broken = ctx.Create("broken", obj);
-        FarmLook.Render(broken, TrampledBed, FarmLook.Mat("trampled", Color.Hex("#7A5A3A")), FarmLook.Mat("bed frame", FarmLook.Trunk));
+        Primitives.Render(broken, TrampledBed, FarmLook.Mat("trampled", Color.Hex("#7A5A3A")), FarmLook.Mat("bed frame", FarmLook.Trunk));
 
         var (board, priceText, bounce) = SaleBoard(ctx, obj, 3.1f, null, entry.PaidIn);
 
@@ -246,7 +246,7 @@ public static class FarmStands
     {
         var coin = new SceneObject("payment coin");
         coin.Transform.LocalScale = new Vector3(0.6f);
-        FarmLook.Render(coin, FarmLook.Coin, FarmLook.Mat("coin", FarmLook.Gold), FarmLook.Mat("coin mark", Color.Hex("#E0A800")));
+        Primitives.Render(coin, FarmLook.Coin, FarmLook.Mat("coin", FarmLook.Gold), FarmLook.Mat("coin mark", Color.Hex("#E0A800")));
         return coin;
     }
 
@@ -263,7 +263,7 @@ public static class FarmStands
         var obj = parent.CreateChild("ground marking");
         var centre = trigger.Center;
         obj.Transform.LocalPosition = new Vector3(centre.X, 0, centre.Z);
-        var renderer = FarmLook.Render(obj, FarmLook.Marking(new Vector2(trigger.Size.X, trigger.Size.Z)), FarmLook.MarkingIdle);
+        var renderer = Primitives.Render(obj, FarmLook.Marking(new Vector2(trigger.Size.X, trigger.Size.Z)), FarmLook.MarkingIdle);
         return trigger.SceneObject.AddComponent<GroundMarking>(m =>
         {
             m.marking = renderer;
@@ -282,9 +282,9 @@ public static class FarmStands
         ResourceTypes paidIn = ResourceTypes.money)
     {
         var board = ctx.Create("sale board", stand);
-        FarmLook.Render(board, new Mesh("sale pad " + size,
-                FarmLook.Box(new Vector3(0, 0.02f, 0), new Vector3(size, 0.04f, size)),
-                FarmLook.Box(new Vector3(0, 0.03f, 0), new Vector3(size - 0.3f, 0.05f, size - 0.3f), 1)),
+        Primitives.Render(board, new Mesh("sale pad " + size,
+                Primitives.Box(new Vector3(0, 0.02f, 0), new Vector3(size, 0.04f, size)),
+                Primitives.Box(new Vector3(0, 0.03f, 0), new Vector3(size - 0.3f, 0.05f, size - 0.3f), 1)),
             FarmLook.Mat("sale pad edge", Color.White), FarmLook.Mat("sale pad", new Color(30, 40, 55, 200)));
         var tag = WorldCanvas(ctx, "price tag", board, new Vector3(0, PriceTagHeight, 0), new Vector2(220, 170));
         var panel = FarmHud.Panel(ctx.Scene, "panel", tag, new(0.5f, 1), new(0, 0), new(210, 86), FarmHud.PanelDark, 24);
@@ -352,9 +352,9 @@ public static class FarmStands
         var obj = new SceneObject(name);
         var trigger = obj.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(2.6f, 2.4f, 2.6f); c.Center = new Vector3(0, 1.2f, 0); });
         var body = obj.CreateChild("body");
-        FarmLook.Render(body, leavesMesh, leaves, stem);
+        Primitives.Render(body, leavesMesh, leaves, stem);
         var fruits = body.CreateChild("fruits");
-        var fruitRenderer = FarmLook.Render(fruits, fruitMesh, fruit, FarmLook.Mat("fruit shine", Color.White));
+        var fruitRenderer = Primitives.Render(fruits, fruitMesh, fruit, FarmLook.Mat("fruit shine", Color.White));
         var feedback = body.AddComponent<FeedbackPlayer>(f => { f.Target = body.Transform; f.Strength = 0.15f; });
         var icons = obj.CreateChild("icons");
         // Just over the leaves, and larger than the catalogue's tiles so a need reads from across the field.
@@ -379,13 +379,13 @@ public static class FarmStands
     static Plant VipPlantRecord(Color gold)
     {
         var fruitObj = new SceneObject("fruit vip");
-        FarmLook.Render(fruitObj, FarmLook.FruitBall, FarmLook.Mat("fruit vip", gold, unlit: true), FarmLook.Mat("leaf", FarmLook.Leaves));
+        Primitives.Render(fruitObj, FarmLook.FruitBall, FarmLook.Mat("fruit vip", gold, unlit: true), FarmLook.Mat("leaf", FarmLook.Leaves));
         fruitObj.AddComponent<SphereCollider>(c => { c.IsTrigger = true; c.Radius = 0.45f; });
         var fruit = fruitObj.AddComponent<Fruit>(f => Flight(f, ItemType.None));
         fruit.plantIndex = VipPlantIndex;
 
         var crateObj = new SceneObject("crate vip");
-        FarmLook.Render(crateObj, FarmLook.Crate, FarmLook.Mat("crate vip", gold), FarmLook.Mat("crate band vip", gold.Scaled(0.65f)));
+        Primitives.Render(crateObj, FarmLook.Crate, FarmLook.Mat("crate vip", gold), FarmLook.Mat("crate band vip", gold.Scaled(0.65f)));
         var crate = crateObj.AddComponent<ItemBase>(c =>
         {
             Flight(c, ItemType.Sellable);
@@ -406,12 +406,12 @@ public static class FarmStands
     static SceneObject VipWrap()
     {
         var obj = new SceneObject("vip wrap");
-        FarmLook.Render(obj, new Mesh("vip wrap",
-                FarmLook.Drum(new Vector3(0, 1.2f, 0), new Vector3(2.3f, 2.4f, 2.3f)),
-                FarmLook.Box(new Vector3(0, 1.2f, 0), new Vector3(2.4f, 0.25f, 0.25f), 1),
-                FarmLook.Box(new Vector3(0, 1.2f, 0), new Vector3(0.25f, 0.25f, 2.4f), 1),
-                FarmLook.Box(new Vector3(0, 2.45f, 0), new Vector3(0.25f, 0.1f, 2.4f), 1),
-                FarmLook.Ball(new Vector3(0, 2.8f, 0), new Vector3(0.5f, 0.5f, 0.5f), 1)),
+        Primitives.Render(obj, new Mesh("vip wrap",
+                Primitives.Drum(new Vector3(0, 1.2f, 0), new Vector3(2.3f, 2.4f, 2.3f)),
+                Primitives.Box(new Vector3(0, 1.2f, 0), new Vector3(2.4f, 0.25f, 0.25f), 1),
+                Primitives.Box(new Vector3(0, 1.2f, 0), new Vector3(0.25f, 0.25f, 2.4f), 1),
+                Primitives.Box(new Vector3(0, 2.45f, 0), new Vector3(0.25f, 0.1f, 2.4f), 1),
+                Primitives.Ball(new Vector3(0, 2.8f, 0), new Vector3(0.5f, 0.5f, 0.5f), 1)),
             FarmLook.Mat("vip glass", new Color(255, 215, 90, 110), unlit: true), FarmLook.Mat("vip ribbon", Color.Hex("#E63946")));
         obj.AddComponent<Bobbing>(b => { b.Height = 0.08f; b.Period = 1.4f; });
         return obj;
@@ -430,7 +430,7 @@ public static class FarmStands
         MarkTrigger(trigger, obj);
         var stall = ctx.Create("stall", obj);
         stall.Transform.LocalPosition = new Vector3(StallBehind, 0, 0);
-        FarmLook.Render(stall, Stall,
+        Primitives.Render(stall, Stall,
             FarmLook.Mat("stand wood", FarmLook.FenceWood), FarmLook.Mat("stall awning", Color.Hex("#2EB85C")), FarmLook.Mat("awning stripe", Color.White), FarmLook.Mat("stand post", FarmLook.Trunk));
         var sign = WorldCanvas(ctx, "sign", stall, new Vector3(0, 3.3f, 0), new Vector2(220, 60));
         FarmHud.Label(ctx.Scene, "label", sign, new(0.5f, 0.5f), Vector2.Zero, new(220, 60), "SELL", 46, color: Color.White);
@@ -439,7 +439,7 @@ public static class FarmStands
         var arrow = ctx.Create("arrow", obj);
         arrow.Transform.LocalPosition = new Vector3(0, 1.6f, 0);
         var bob = ctx.Create("bob", arrow);
-        FarmLook.Render(bob, FarmLook.GuideArrowMesh, FarmLook.Mat("guide arrow", FarmLook.GuideArrow, unlit: true));
+        Primitives.Render(bob, FarmLook.GuideArrowMesh, FarmLook.Mat("guide arrow", FarmLook.GuideArrow, unlit: true));
         bob.AddComponent<Bobbing>();
 
         var sale = obj.AddComponent<SaleStand>(s => s.arrow = arrow);
@@ -450,8 +450,8 @@ public static class FarmStands
         // Covers the whole figure, hat included, so a tap anywhere on him counts.
         man.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(1.3f, 3.4f, 1.3f); c.Center = new Vector3(0, 1.7f, 0); });
         var figure = ctx.Create("figure", man);
-        figure.Transform.LocalRotation = FarmLook.Turn(Vector3.UnitY, -90);
-        FarmLook.Render(figure, FarmLook.Farmer, FarmLook.Mat("skin", FarmLook.Skin), FarmLook.Mat("suit", Color.Hex("#2B2D42")),
+        figure.Transform.LocalRotation = Primitives.Turn(Vector3.UnitY, -90);
+        Primitives.Render(figure, FarmLook.Farmer, FarmLook.Mat("skin", FarmLook.Skin), FarmLook.Mat("suit", Color.Hex("#2B2D42")),
             FarmLook.Mat("suit trousers", Color.Hex("#1B1C2B")), FarmLook.Mat("shoes", Color.Hex("#111111")), FarmLook.Mat("top hat", Color.Hex("#111111")), FarmLook.Mat("ink", FarmLook.Ink)).BlobShadow = true;
         var bubble = WorldCanvas(ctx, "deal", figure, new Vector3(0, 2.6f, 0), new Vector2(120, 60));
         FarmHud.Panel(ctx.Scene, "bubble", bubble, new(0.5f, 0.5f), Vector2.Zero, new(120, 56), FarmHud.PanelLight, 28).RaycastTarget = false;
@@ -469,92 +469,92 @@ public static class FarmStands
 
     /// <summary>A counter with a pile of crates. Slots: wood, crate, band.</summary>
     static readonly Mesh Counter = new("stand counter",
-        FarmLook.Box(new Vector3(0.3f, 0.45f, 0), new Vector3(1.1f, 0.9f, 2.2f)),
-        FarmLook.Box(new Vector3(0.3f, 0.93f, 0), new Vector3(1.3f, 0.08f, 2.4f)),
-        FarmLook.Box(new Vector3(0.3f, 1.2f, -0.5f), new Vector3(0.5f, 0.45f, 0.5f), 1),
-        FarmLook.Box(new Vector3(0.3f, 1.2f, -0.5f), new Vector3(0.54f, 0.1f, 0.54f), 2),
-        FarmLook.Box(new Vector3(0.3f, 1.2f, 0.3f), new Vector3(0.5f, 0.45f, 0.5f), 1),
-        FarmLook.Box(new Vector3(0.3f, 1.2f, 0.3f), new Vector3(0.54f, 0.1f, 0.54f), 2),
-        FarmLook.Box(new Vector3(0.3f, 1.65f, -0.1f), new Vector3(0.5f, 0.45f, 0.5f), 1),
-        FarmLook.Box(new Vector3(0.3f, 1.65f, -0.1f), new Vector3(0.54f, 0.1f, 0.54f), 2));
+        Primitives.Box(new Vector3(0.3f, 0.45f, 0), new Vector3(1.1f, 0.9f, 2.2f)),
+        Primitives.Box(new Vector3(0.3f, 0.93f, 0), new Vector3(1.3f, 0.08f, 2.4f)),
+        Primitives.Box(new Vector3(0.3f, 1.2f, -0.5f), new Vector3(0.5f, 0.45f, 0.5f), 1),
+        Primitives.Box(new Vector3(0.3f, 1.2f, -0.5f), new Vector3(0.54f, 0.1f, 0.54f), 2),
+        Primitives.Box(new Vector3(0.3f, 1.2f, 0.3f), new Vector3(0.5f, 0.45f, 0.5f), 1),
+        Primitives.Box(new Vector3(0.3f, 1.2f, 0.3f), new Vector3(0.54f, 0.1f, 0.54f), 2),
+        Primitives.Box(new Vector3(0.3f, 1.65f, -0.1f), new Vector3(0.5f, 0.45f, 0.5f), 1),
+        Primitives.Box(new Vector3(0.3f, 1.65f, -0.1f), new Vector3(0.54f, 0.1f, 0.54f), 2));
 
     /// <summary>A striped awning. Slots: colour, stripe.</summary>
-    internal static readonly Mesh Roof = new("stand roof",
-        FarmLook.Box(new Vector3(0, 0, 0), new Vector3(2.4f, 0.14f, 2.6f), 0, FarmLook.Turn(Vector3.UnitZ, 8)),
-        FarmLook.Box(new Vector3(0, 0.01f, -0.65f), new Vector3(2.42f, 0.15f, 0.4f), 1, FarmLook.Turn(Vector3.UnitZ, 8)),
-        FarmLook.Box(new Vector3(0, 0.01f, 0.65f), new Vector3(2.42f, 0.15f, 0.4f), 1, FarmLook.Turn(Vector3.UnitZ, 8)));
+    static readonly Mesh Roof = new("stand roof",
+        Primitives.Box(new Vector3(0, 0, 0), new Vector3(2.4f, 0.14f, 2.6f), 0, Primitives.Turn(Vector3.UnitZ, 8)),
+        Primitives.Box(new Vector3(0, 0.01f, -0.65f), new Vector3(2.42f, 0.15f, 0.4f), 1, Primitives.Turn(Vector3.UnitZ, 8)),
+        Primitives.Box(new Vector3(0, 0.01f, 0.65f), new Vector3(2.42f, 0.15f, 0.4f), 1, Primitives.Turn(Vector3.UnitZ, 8)));
 
-    internal static readonly Mesh Post = new("stand post", FarmLook.Drum(new Vector3(0, 1.15f, 0), new Vector3(0.16f, 2.3f, 0.16f)));
+    internal static readonly Mesh Post = new("stand post", Primitives.Drum(new Vector3(0, 1.15f, 0), new Vector3(0.16f, 2.3f, 0.16f)));
 
     /// <summary>A board on a stake. Slots: wood, colour.</summary>
-    internal static readonly Mesh Sign = new("stand sign",
-        FarmLook.Box(new Vector3(0, -0.55f, 0), new Vector3(0.08f, 0.9f, 0.08f)),
-        FarmLook.Box(new Vector3(0, 0, 0), new Vector3(0.08f, 0.5f, 1.1f), 1));
+    static readonly Mesh Sign = new("stand sign",
+        Primitives.Box(new Vector3(0, -0.55f, 0), new Vector3(0.08f, 0.9f, 0.08f)),
+        Primitives.Box(new Vector3(0, 0, 0), new Vector3(0.08f, 0.5f, 1.1f), 1));
 
     /// <summary>Boards fallen over. Slots: light, dark.</summary>
-    internal static readonly Mesh Wreck = new("stand wreck",
-        FarmLook.Box(new Vector3(0.2f, 0.2f, 0), new Vector3(1.1f, 0.4f, 2.0f), 1, FarmLook.Turn(Vector3.UnitY, 12)),
-        FarmLook.Box(new Vector3(-0.3f, 0.12f, 0.4f), new Vector3(2.2f, 0.12f, 0.3f), 0, FarmLook.Turn(Vector3.UnitY, 35)),
-        FarmLook.Box(new Vector3(0.4f, 0.1f, -0.6f), new Vector3(1.8f, 0.1f, 0.25f), 0, FarmLook.Turn(Vector3.UnitY, -20)));
+    static readonly Mesh Wreck = new("stand wreck",
+        Primitives.Box(new Vector3(0.2f, 0.2f, 0), new Vector3(1.1f, 0.4f, 2.0f), 1, Primitives.Turn(Vector3.UnitY, 12)),
+        Primitives.Box(new Vector3(-0.3f, 0.12f, 0.4f), new Vector3(2.2f, 0.12f, 0.3f), 0, Primitives.Turn(Vector3.UnitY, 35)),
+        Primitives.Box(new Vector3(0.4f, 0.1f, -0.6f), new Vector3(1.8f, 0.1f, 0.25f), 0, Primitives.Turn(Vector3.UnitY, -20)));
 
     static readonly Mesh BedFrame = new("bed frame",
-        FarmLook.Box(new Vector3(0, 0.12f, -1.45f), new Vector3(3.0f, 0.24f, 0.14f)),
-        FarmLook.Box(new Vector3(0, 0.12f, 1.45f), new Vector3(3.0f, 0.24f, 0.14f)),
-        FarmLook.Box(new Vector3(-1.45f, 0.12f, 0), new Vector3(0.14f, 0.24f, 2.8f)),
-        FarmLook.Box(new Vector3(1.45f, 0.12f, 0), new Vector3(0.14f, 0.24f, 2.8f)));
+        Primitives.Box(new Vector3(0, 0.12f, -1.45f), new Vector3(3.0f, 0.24f, 0.14f)),
+        Primitives.Box(new Vector3(0, 0.12f, 1.45f), new Vector3(3.0f, 0.24f, 0.14f)),
+        Primitives.Box(new Vector3(-1.45f, 0.12f, 0), new Vector3(0.14f, 0.24f, 2.8f)),
+        Primitives.Box(new Vector3(1.45f, 0.12f, 0), new Vector3(0.14f, 0.24f, 2.8f)));
 
-    static readonly Mesh SoilRow = new("soil row", FarmLook.Box(Vector3.Zero, new Vector3(2.7f, 0.14f, 0.46f)));
+    static readonly Mesh SoilRow = new("soil row", Primitives.Box(Vector3.Zero, new Vector3(2.7f, 0.14f, 0.46f)));
 
     /// <summary>Slots: leaves, light leaves.</summary>
     static readonly Mesh Bush = new("bush",
-        FarmLook.Ball(new Vector3(-0.5f, 0.15f, -0.6f), new Vector3(0.8f, 0.5f, 0.8f)),
-        FarmLook.Ball(new Vector3(0.5f, 0.15f, 0.55f), new Vector3(0.8f, 0.5f, 0.8f)),
-        FarmLook.Ball(new Vector3(0.55f, 0.12f, -0.5f), new Vector3(0.6f, 0.4f, 0.6f), 1),
-        FarmLook.Ball(new Vector3(-0.55f, 0.12f, 0.5f), new Vector3(0.6f, 0.4f, 0.6f), 1));
+        Primitives.Ball(new Vector3(-0.5f, 0.15f, -0.6f), new Vector3(0.8f, 0.5f, 0.8f)),
+        Primitives.Ball(new Vector3(0.5f, 0.15f, 0.55f), new Vector3(0.8f, 0.5f, 0.8f)),
+        Primitives.Ball(new Vector3(0.55f, 0.12f, -0.5f), new Vector3(0.6f, 0.4f, 0.6f), 1),
+        Primitives.Ball(new Vector3(-0.55f, 0.12f, 0.5f), new Vector3(0.6f, 0.4f, 0.6f), 1));
 
     /// <summary>Slots: soil, frame.</summary>
     static readonly Mesh TrampledBed = new("trampled bed",
-        FarmLook.Box(new Vector3(0, 0.05f, 0), new Vector3(2.8f, 0.1f, 2.8f)),
-        FarmLook.Box(new Vector3(0.2f, 0.1f, -1.3f), new Vector3(2.2f, 0.14f, 0.14f), 1, FarmLook.Turn(Vector3.UnitY, 14)),
-        FarmLook.Box(new Vector3(-1.2f, 0.1f, 0.3f), new Vector3(0.14f, 0.14f, 1.9f), 1, FarmLook.Turn(Vector3.UnitY, -10)));
+        Primitives.Box(new Vector3(0, 0.05f, 0), new Vector3(2.8f, 0.1f, 2.8f)),
+        Primitives.Box(new Vector3(0.2f, 0.1f, -1.3f), new Vector3(2.2f, 0.14f, 0.14f), 1, Primitives.Turn(Vector3.UnitY, 14)),
+        Primitives.Box(new Vector3(-1.2f, 0.1f, 0.3f), new Vector3(0.14f, 0.14f, 1.9f), 1, Primitives.Turn(Vector3.UnitY, -10)));
 
     /// <summary>A leafy plant on a stem. Slots: leaves, stem.</summary>
     internal static readonly Mesh TomatoLeaves = new("tomato leaves",
-        FarmLook.Drum(new Vector3(0, 0.8f, 0), new Vector3(0.14f, 1.6f, 0.14f), 1),
-        FarmLook.Ball(new Vector3(0, 1.55f, 0), new Vector3(1.4f, 1.0f, 1.4f)),
-        FarmLook.Ball(new Vector3(0.35f, 1.0f, 0.3f), new Vector3(0.9f, 0.7f, 0.9f)),
-        FarmLook.Ball(new Vector3(-0.35f, 1.05f, -0.3f), new Vector3(0.9f, 0.7f, 0.9f)));
+        Primitives.Drum(new Vector3(0, 0.8f, 0), new Vector3(0.14f, 1.6f, 0.14f), 1),
+        Primitives.Ball(new Vector3(0, 1.55f, 0), new Vector3(1.4f, 1.0f, 1.4f)),
+        Primitives.Ball(new Vector3(0.35f, 1.0f, 0.3f), new Vector3(0.9f, 0.7f, 0.9f)),
+        Primitives.Ball(new Vector3(-0.35f, 1.05f, -0.3f), new Vector3(0.9f, 0.7f, 0.9f)));
 
     internal static readonly Mesh TomatoFruit = new("tomato fruit",
-        FarmLook.Ball(new Vector3(-0.62f, 1.25f, 0.1f), new Vector3(0.42f, 0.42f, 0.42f)),
-        FarmLook.Ball(new Vector3(-0.35f, 1.7f, -0.45f), new Vector3(0.4f, 0.4f, 0.4f)),
-        FarmLook.Ball(new Vector3(-0.45f, 0.9f, 0.5f), new Vector3(0.38f, 0.38f, 0.38f)),
-        FarmLook.Ball(new Vector3(-0.5f, 1.3f, 0.12f), new Vector3(0.1f, 0.1f, 0.1f), 1));
+        Primitives.Ball(new Vector3(-0.62f, 1.25f, 0.1f), new Vector3(0.42f, 0.42f, 0.42f)),
+        Primitives.Ball(new Vector3(-0.35f, 1.7f, -0.45f), new Vector3(0.4f, 0.4f, 0.4f)),
+        Primitives.Ball(new Vector3(-0.45f, 0.9f, 0.5f), new Vector3(0.38f, 0.38f, 0.38f)),
+        Primitives.Ball(new Vector3(-0.5f, 1.3f, 0.12f), new Vector3(0.1f, 0.1f, 0.1f), 1));
 
     /// <summary>A low vine. Slots: leaves, stem.</summary>
     internal static readonly Mesh PumpkinLeaves = new("pumpkin leaves",
-        FarmLook.Ball(new Vector3(0.5f, 0.35f, -0.6f), new Vector3(1.0f, 0.5f, 1.0f)),
-        FarmLook.Ball(new Vector3(0.6f, 0.35f, 0.6f), new Vector3(0.9f, 0.45f, 0.9f)),
-        FarmLook.Drum(new Vector3(-0.1f, 1.25f, 0), new Vector3(0.12f, 0.35f, 0.12f), 1));
+        Primitives.Ball(new Vector3(0.5f, 0.35f, -0.6f), new Vector3(1.0f, 0.5f, 1.0f)),
+        Primitives.Ball(new Vector3(0.6f, 0.35f, 0.6f), new Vector3(0.9f, 0.45f, 0.9f)),
+        Primitives.Drum(new Vector3(-0.1f, 1.25f, 0), new Vector3(0.12f, 0.35f, 0.12f), 1));
 
     internal static readonly Mesh PumpkinFruit = new("pumpkin fruit",
-        FarmLook.Ball(new Vector3(-0.1f, 0.6f, 0), new Vector3(1.35f, 1.05f, 1.35f)),
-        FarmLook.Ball(new Vector3(-0.55f, 0.75f, 0.1f), new Vector3(0.12f, 0.12f, 0.12f), 1));
+        Primitives.Ball(new Vector3(-0.1f, 0.6f, 0), new Vector3(1.35f, 1.05f, 1.35f)),
+        Primitives.Ball(new Vector3(-0.55f, 0.75f, 0.1f), new Vector3(0.12f, 0.12f, 0.12f), 1));
 
     static readonly Mesh AubergineFruit = new("aubergine fruit",
-        FarmLook.Ball(new Vector3(-0.6f, 1.1f, 0.25f), new Vector3(0.36f, 0.75f, 0.36f)),
-        FarmLook.Ball(new Vector3(-0.45f, 1.2f, -0.4f), new Vector3(0.34f, 0.7f, 0.34f)),
-        FarmLook.Ball(new Vector3(-0.7f, 1.3f, 0.2f), new Vector3(0.08f, 0.08f, 0.08f), 1));
+        Primitives.Ball(new Vector3(-0.6f, 1.1f, 0.25f), new Vector3(0.36f, 0.75f, 0.36f)),
+        Primitives.Ball(new Vector3(-0.45f, 1.2f, -0.4f), new Vector3(0.34f, 0.7f, 0.34f)),
+        Primitives.Ball(new Vector3(-0.7f, 1.3f, 0.2f), new Vector3(0.08f, 0.08f, 0.08f), 1));
 
     /// <summary>A market stall. Slots: wood, awning, stripe, post.</summary>
     internal static readonly Mesh Stall = new("stall",
-        FarmLook.Box(new Vector3(0.2f, 0.45f, 0), new Vector3(1.2f, 0.9f, 2.8f)),
-        FarmLook.Box(new Vector3(0.2f, 0.93f, 0), new Vector3(1.4f, 0.08f, 3.0f)),
-        FarmLook.Drum(new Vector3(0.85f, 1.2f, -1.35f), new Vector3(0.14f, 2.4f, 0.14f), 3),
-        FarmLook.Drum(new Vector3(0.85f, 1.2f, 1.35f), new Vector3(0.14f, 2.4f, 0.14f), 3),
-        FarmLook.Drum(new Vector3(-0.5f, 1.0f, -1.35f), new Vector3(0.14f, 2.0f, 0.14f), 3),
-        FarmLook.Drum(new Vector3(-0.5f, 1.0f, 1.35f), new Vector3(0.14f, 2.0f, 0.14f), 3),
-        FarmLook.Box(new Vector3(0.2f, 2.3f, 0), new Vector3(1.8f, 0.12f, 3.1f), 1, FarmLook.Turn(Vector3.UnitZ, 14)),
-        FarmLook.Box(new Vector3(0.2f, 2.31f, -0.8f), new Vector3(1.82f, 0.13f, 0.45f), 2, FarmLook.Turn(Vector3.UnitZ, 14)),
-        FarmLook.Box(new Vector3(0.2f, 2.31f, 0.8f), new Vector3(1.82f, 0.13f, 0.45f), 2, FarmLook.Turn(Vector3.UnitZ, 14)));
+        Primitives.Box(new Vector3(0.2f, 0.45f, 0), new Vector3(1.2f, 0.9f, 2.8f)),
+        Primitives.Box(new Vector3(0.2f, 0.93f, 0), new Vector3(1.4f, 0.08f, 3.0f)),
+        Primitives.Drum(new Vector3(0.85f, 1.2f, -1.35f), new Vector3(0.14f, 2.4f, 0.14f), 3),
+        Primitives.Drum(new Vector3(0.85f, 1.2f, 1.35f), new Vector3(0.14f, 2.4f, 0.14f), 3),
+        Primitives.Drum(new Vector3(-0.5f, 1.0f, -1.35f), new Vector3(0.14f, 2.0f, 0.14f), 3),
+        Primitives.Drum(new Vector3(-0.5f, 1.0f, 1.35f), new Vector3(0.14f, 2.0f, 0.14f), 3),
+        Primitives.Box(new Vector3(0.2f, 2.3f, 0), new Vector3(1.8f, 0.12f, 3.1f), 1, Primitives.Turn(Vector3.UnitZ, 14)),
+        Primitives.Box(new Vector3(0.2f, 2.31f, -0.8f), new Vector3(1.82f, 0.13f, 0.45f), 2, Primitives.Turn(Vector3.UnitZ, 14)),
+        Primitives.Box(new Vector3(0.2f, 2.31f, 0.8f), new Vector3(1.82f, 0.13f, 0.45f), 2, Primitives.Turn(Vector3.UnitZ, 14)));
 }

@@ -202,7 +202,7 @@ public static class FarmZones
         var centre = (zone.Min + zone.Max) / 2;
         var ground = ctx.Create(zone.Name + " ground");
         ground.Transform.LocalPosition = new Vector3(centre.X, 0.012f, centre.Y);
-        FarmLook.Render(ground, new Mesh(zone.Name + " ground",
+        Primitives.Render(ground, new Mesh(zone.Name + " ground",
                 Mesh.Part(PrimitiveShape.Plane, Vector3.Zero, new Vector3(size.X, 1, size.Y)),
                 Mesh.Part(PrimitiveShape.Plane, new Vector3(-size.X / 2 - 4, 0.002f, 0), new Vector3(8, 1, 3.4f), 1),
                 Mesh.Part(PrimitiveShape.Plane, new Vector3(0, 0.005f, 0), new Vector3(size.X - 3, 1, 2f), 1)),
@@ -263,7 +263,7 @@ public static class FarmZones
         var paint = FarmLook.Mat("gate paint", FarmLook.BarnRed);
         var arch = ctx.Create("arch", assembled);
         arch.Transform.LocalPosition = new Vector3(0, 0, 0.9f);
-        FarmLook.Render(arch, Arch, wood, paint);
+        Primitives.Render(arch, Arch, wood, paint);
         var sign = WorldCanvas(ctx, "sign", arch, new Vector3(-0.2f, 2.55f, 0), new Vector2(260, 56));
         FarmHud.Label(ctx.Scene, "label", sign, new(0.5f, 0.5f), Vector2.Zero, new(260, 56), row.Name.Split(' ')[0].ToUpperInvariant(), 40);
         var broken = ctx.Create("broken", obj);
@@ -271,7 +271,7 @@ public static class FarmZones
         // The closed panel stands in the fence gap; it is solid, so nobody walks into the zone through it.
         var cover = ctx.Create(row.Name + " closed", ctx.Root);
         cover.Transform.LocalPosition = row.At + new Vector3(0, 0, 0.9f);
-        FarmLook.Render(cover, ClosedGate, wood, FarmLook.Mat("fence", FarmLook.FenceWood), paint);
+        Primitives.Render(cover, ClosedGate, wood, FarmLook.Mat("fence", FarmLook.FenceWood), paint);
         cover.AddComponent<BoxCollider>(c => { c.IsStatic = true; c.Size = new Vector3(3.2f, 1.4f, 0.3f); c.Center = new Vector3(0, 0.7f, 0); });
 
         var (board, priceText, bounce) = SaleBoard(ctx, obj, 2.2f, null);
@@ -296,8 +296,8 @@ public static class FarmZones
         var trigger = obj.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(2.6f, 2, 2.6f); c.Center = new Vector3(0, 1, 0); });
         var assembled = ctx.Create("assembled", obj);
         var stall = ctx.Create("stall", assembled);
-        stall.Transform.LocalRotation = FarmLook.Turn(Vector3.UnitY, 90);
-        FarmLook.Render(stall, Stall, FarmLook.Mat("stand wood", FarmLook.FenceWood), FarmLook.Mat("worker awning", Color.Hex("#2F6FDB")),
+        stall.Transform.LocalRotation = Primitives.Turn(Vector3.UnitY, 90);
+        Primitives.Render(stall, Stall, FarmLook.Mat("stand wood", FarmLook.FenceWood), FarmLook.Mat("worker awning", Color.Hex("#2F6FDB")),
             FarmLook.Mat("awning stripe", Color.White), FarmLook.Mat("stand post", FarmLook.Trunk));
         var sign = WorldCanvas(ctx, "sign", assembled, new Vector3(0, 3.2f, 0), new Vector2(160, 160));
         var fill = FillRing(ctx, sign, 150);
@@ -328,9 +328,9 @@ public static class FarmZones
     {
         var obj = ctx.Create(name);
         obj.Transform.LocalPosition = at;
-        obj.Transform.LocalRotation = FarmLook.Turn(Vector3.UnitY, 180);
+        obj.Transform.LocalRotation = Primitives.Turn(Vector3.UnitY, 180);
         var mover = obj.AddComponent<CharacterMover>(m => { m.Center = new Vector3(0, 0.9f, 0); m.Radius = 0.35f; m.Height = 1.8f; });
-        FarmLook.Render(obj, FarmLook.Farmer, FarmLook.Mat("skin", FarmLook.Skin), FarmLook.Mat("worker shirt", Color.Hex("#F2F2F2")),
+        Primitives.Render(obj, FarmLook.Farmer, FarmLook.Mat("skin", FarmLook.Skin), FarmLook.Mat("worker shirt", Color.Hex("#F2F2F2")),
             FarmLook.Mat("worker overalls", Color.Hex("#2E86DE")), FarmLook.Mat("boots", FarmLook.Boots), FarmLook.Mat("worker cap", Color.Hex("#F39C12")),
             FarmLook.Mat("ink", FarmLook.Ink)).BlobShadow = true;
         var stack = ctx.Create("stack", obj);
@@ -355,7 +355,7 @@ public static class FarmZones
         obj.Transform.LocalPosition = zone.UpgradePadAt;
         var trigger = obj.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(2f, 2, 2f); c.Center = new Vector3(0, 1, 0); });
         var assembled = ctx.Create("assembled", obj);
-        FarmLook.Render(assembled, UpgradePad, FarmLook.Mat("pad rim", Color.White), FarmLook.Mat("pad", Color.Hex("#2F6FDB")), FarmLook.Mat("pad arrow", FarmLook.Gold, unlit: true));
+        Primitives.Render(assembled, UpgradePad, FarmLook.Mat("pad rim", Color.White), FarmLook.Mat("pad", Color.Hex("#2F6FDB")), FarmLook.Mat("pad arrow", FarmLook.Gold, unlit: true));
         var broken = ctx.Create("broken", obj);
         var (board, priceText, bounce) = SaleBoard(ctx, obj, 2f, null);
         var panel = BuildUpgradePanel(ctx, zone, workers);
@@ -453,7 +453,7 @@ public static class FarmZones
     {
         var obj = new SceneObject("raider");
         var mover = obj.AddComponent<CharacterMover>(m => { m.Center = new Vector3(0, 0.9f, 0); m.Radius = 0.35f; m.Height = 1.8f; });
-        FarmLook.Render(obj, FarmLook.Farmer, FarmLook.Mat("raider skin", Color.Hex("#C9A27E")), FarmLook.Mat("raider coat", Color.Hex("#3A2E4D")),
+        Primitives.Render(obj, FarmLook.Farmer, FarmLook.Mat("raider skin", Color.Hex("#C9A27E")), FarmLook.Mat("raider coat", Color.Hex("#3A2E4D")),
             FarmLook.Mat("raider trousers", Color.Hex("#1E1A26")), FarmLook.Mat("boots", FarmLook.Boots), FarmLook.Mat("raider hat", Color.Hex("#111111")),
             FarmLook.Mat("raider eyes", Color.Hex("#FF3B30"), unlit: true)).BlobShadow = true;
         var stack = obj.CreateChild("stack");
@@ -489,23 +489,23 @@ public static class FarmZones
 
     /// <summary>Two posts and a beam over a 3-unit gap, pivot at its foot. Slots: wood, paint.</summary>
     static readonly Mesh Arch = new("gate arch",
-        FarmLook.Box(new Vector3(-1.6f, 1.3f, 0), new Vector3(0.3f, 2.6f, 0.3f)),
-        FarmLook.Box(new Vector3(1.6f, 1.3f, 0), new Vector3(0.3f, 2.6f, 0.3f)),
-        FarmLook.Box(new Vector3(0, 2.55f, 0), new Vector3(3.7f, 0.5f, 0.24f), 1));
+        Primitives.Box(new Vector3(-1.6f, 1.3f, 0), new Vector3(0.3f, 2.6f, 0.3f)),
+        Primitives.Box(new Vector3(1.6f, 1.3f, 0), new Vector3(0.3f, 2.6f, 0.3f)),
+        Primitives.Box(new Vector3(0, 2.55f, 0), new Vector3(3.7f, 0.5f, 0.24f), 1));
 
     /// <summary>A closed double gate. Slots: wood, boards, paint.</summary>
     static readonly Mesh ClosedGate = new("closed gate",
-        FarmLook.Box(new Vector3(-1.6f, 0.7f, 0), new Vector3(0.24f, 1.4f, 0.24f)),
-        FarmLook.Box(new Vector3(1.6f, 0.7f, 0), new Vector3(0.24f, 1.4f, 0.24f)),
-        FarmLook.Box(new Vector3(-0.75f, 0.65f, 0), new Vector3(1.45f, 1.0f, 0.08f), 1),
-        FarmLook.Box(new Vector3(0.75f, 0.65f, 0), new Vector3(1.45f, 1.0f, 0.08f), 1),
-        FarmLook.Box(new Vector3(-0.75f, 0.65f, 0), new Vector3(1.5f, 0.12f, 0.1f), 2, FarmLook.Turn(Vector3.UnitZ, 33)),
-        FarmLook.Box(new Vector3(0.75f, 0.65f, 0), new Vector3(1.5f, 0.12f, 0.1f), 2, FarmLook.Turn(Vector3.UnitZ, -33)));
+        Primitives.Box(new Vector3(-1.6f, 0.7f, 0), new Vector3(0.24f, 1.4f, 0.24f)),
+        Primitives.Box(new Vector3(1.6f, 0.7f, 0), new Vector3(0.24f, 1.4f, 0.24f)),
+        Primitives.Box(new Vector3(-0.75f, 0.65f, 0), new Vector3(1.45f, 1.0f, 0.08f), 1),
+        Primitives.Box(new Vector3(0.75f, 0.65f, 0), new Vector3(1.45f, 1.0f, 0.08f), 1),
+        Primitives.Box(new Vector3(-0.75f, 0.65f, 0), new Vector3(1.5f, 0.12f, 0.1f), 2, Primitives.Turn(Vector3.UnitZ, 33)),
+        Primitives.Box(new Vector3(0.75f, 0.65f, 0), new Vector3(1.5f, 0.12f, 0.1f), 2, Primitives.Turn(Vector3.UnitZ, -33)));
 
     /// <summary>A round pad with an up arrow. Slots: rim, pad, arrow.</summary>
     static readonly Mesh UpgradePad = new("upgrade pad",
-        FarmLook.Drum(new Vector3(0, 0.04f, 0), new Vector3(1.9f, 0.08f, 1.9f)),
-        FarmLook.Drum(new Vector3(0, 0.06f, 0), new Vector3(1.6f, 0.08f, 1.6f), 1),
-        FarmLook.Cone(new Vector3(0, 0.9f, 0), new Vector3(0.7f, 0.5f, 0.7f), 2),
-        FarmLook.Box(new Vector3(0, 0.45f, 0), new Vector3(0.3f, 0.5f, 0.3f), 2));
+        Primitives.Drum(new Vector3(0, 0.04f, 0), new Vector3(1.9f, 0.08f, 1.9f)),
+        Primitives.Drum(new Vector3(0, 0.06f, 0), new Vector3(1.6f, 0.08f, 1.6f), 1),
+        Primitives.Cone(new Vector3(0, 0.9f, 0), new Vector3(0.7f, 0.5f, 0.7f), 2),
+        Primitives.Box(new Vector3(0, 0.45f, 0), new Vector3(0.3f, 0.5f, 0.3f), 2));
 }

@@ -49,7 +49,7 @@ public static class ItemCatalogue
     public static Plant PlantRecord(int index, Color color, int price)
     {
         var fruitObj = new SceneObject("fruit " + index);
-        FarmLook.Render(fruitObj, FarmLook.FruitBall, FarmLook.Mat("fruit " + index, color), FarmLook.Mat("leaf", FarmLook.Leaves));
+        Primitives.Render(fruitObj, FarmLook.FruitBall, FarmLook.Mat("fruit " + index, color), FarmLook.Mat("leaf", FarmLook.Leaves));
         fruitObj.AddComponent<SphereCollider>(c => { c.IsTrigger = true; c.Radius = 0.45f; });
         var fruit = fruitObj.AddComponent<Fruit>(f => { Flight(f, ItemType.None); f.plantIndex = index; });
 
@@ -68,7 +68,7 @@ public static class ItemCatalogue
     public static SceneObject Sparkle(string name, Color color)
     {
         var obj = new SceneObject(name);
-        FarmLook.Render(obj, FarmLook.Sparkle, FarmLook.Mat(name, color, unlit: true));
+        Primitives.Render(obj, FarmLook.Sparkle, FarmLook.Mat(name, color, unlit: true));
         obj.AddComponent<EffectPuff>();
         return obj;
     }
@@ -81,13 +81,13 @@ public static class ItemCatalogue
     }
 
     static void CrateLook(SceneObject obj, Color color, string key) =>
-        FarmLook.Render(obj, FarmLook.Crate, FarmLook.Mat("crate " + key, color), FarmLook.Mat("crate band " + key, color.Scaled(0.65f)));
+        Primitives.Render(obj, FarmLook.Crate, FarmLook.Mat("crate " + key, color), FarmLook.Mat("crate band " + key, color.Scaled(0.65f)));
 
     /// <summary>The kind's icon as a small tile hanging in the world, turned towards the camera.</summary>
     static SceneObject Icon(ItemType type)
     {
         var obj = new SceneObject("icon " + type);
-        FarmLook.Render(obj, new Mesh("icon tile", FarmLook.Box(Vector3.Zero, new Vector3(0.7f, 0.7f, 0.02f))),
+        Primitives.Render(obj, new Mesh("icon tile", Primitives.Box(Vector3.Zero, new Vector3(0.7f, 0.7f, 0.02f))),
             FarmLook.Mat("icon " + type, Color.White, unlit: true, texture: FarmLook.IconTexture(type)));
         obj.AddComponent<FacingUI>();
         return obj;
