@@ -12,7 +12,7 @@ namespace HarvestHaul.Game.Scenes;
 /// </summary>
 public static class FarmMissions
 {
-    public enum Kind { Tutorial, Assemble, Buy, Collect, SpeedBoost, FreeVip, Repair, Hire, UpgradeWorkers }
+    public enum Kind { Tutorial, Assemble, Buy, Collect, SpeedBoost, FreeVip, Repair, Hire, UpgradeWorkers, Sell, Levels, BuildBed }
 
     /// <summary>
     /// One mission. <c>Stand</c>: the stand it names (for the tutorial, the part stand; then <c>Bed</c> is the bed
@@ -34,6 +34,22 @@ public static class FarmMissions
         new("Mission repair 5", Kind.Repair, "Repair 5 plants", ProgressionIcons.Repair, Count: 5),
         new("Mission upgrade stand", Kind.Assemble, "Build the upgrade stand and run faster", ProgressionIcons.Speed, Stand: FarmProgression.PlayerStandName),
         new("Mission coffee", Kind.Assemble, "Build the coffee machine", ProgressionIcons.Coffee, Stand: FarmProgression.CoffeeMachineName),
+    };
+
+    /// <summary>
+    /// One goal after the chain: asks for <c>Count</c> (+ <c>CountStep</c> each round through the table) and pays
+    /// <c>Reward</c> coins (+ <c>RewardStep</c> a round). <c>{0}</c> in the title is the count.
+    /// </summary>
+    public sealed record GoalEntry(string Name, Kind Kind, string Title, string Icon, int Count, int CountStep, int Reward, int RewardStep);
+
+    /// <summary>After the chain: these take turns for as long as the farm is played.</summary>
+    public static readonly GoalEntry[] Goals =
+    {
+        new("Goal repair", Kind.Repair, "Repair {0} plants", ProgressionIcons.Repair, 10, 5, 300, 150),
+        new("Goal sell", Kind.Sell, "Sell at a reception {0} times", FarmLook.ResourceTexture(ResourceTypes.money), 8, 4, 250, 125),
+        new("Goal bed", Kind.BuildBed, "Build another plant bed", ProgressionIcons.Build, 1, 0, 400, 200),
+        new("Goal levels", Kind.Levels, "Finish {0} levels", ProgressionIcons.Welcome, 2, 1, 500, 250),
+        new("Goal earn", Kind.Collect, "Earn {0} coins", FarmLook.ResourceTexture(ResourceTypes.money), 3000, 2000, 400, 200),
     };
 
     public const string WelcomeTitle = "Welcome to your farm!";
@@ -63,6 +79,14 @@ public static class FarmMissions
         return ctx.Create("MissionManager").AddComponent<MissionManager>(m =>
         {
             m.missions = missions.ToArray();
+            m.goals = Goals.Select(g => new MissionManager.Goal
+            {
+                template = Template(ctx, -1, new MissionEntry(g.Name, g.Kind, g.Title, g.Icon), welcome),
+                count = g.Count,
+                countStep = g.CountStep,
+                reward = g.Reward,
+                rewardStep = g.RewardStep,
+            }).ToArray();
             m.missionWindowUI = window;
             m.missionProgressBar = bar;
             m.missionIcon = icon;
@@ -90,6 +114,9 @@ public static class FarmMissions
             Kind.Repair => obj.AddComponent<MissionRepairVehicles>(m => m.targetRepairedVehicleCount = e.Count),
             Kind.Hire => obj.AddComponent<MissionHireNPC>(m => { m.locationIndex = location; m.standIndex = StandIndex(ctx, location, e.Stand, e); m.targetCount = e.Count; }),
             Kind.UpgradeWorkers => obj.AddComponent<MissionUpgradeNPC>(m => { m.locationIndex = location; m.standIndex = StandIndex(ctx, location, e.Stand, e); m.targetCount = e.Count; }),
+            Kind.Sell => obj.AddComponent<MissionSellCrates>(m => m.targetCount = e.Count),
+            Kind.Levels => obj.AddComponent<MissionFinishLevels>(),
+            Kind.BuildBed => obj.AddComponent<MissionBuildBed>(),
             _ => throw new InvalidOperationException($"Mission '{e.Name}' has no kind."),
         };
         mission.title = e.Title;

@@ -54,4 +54,7 @@ public static class SaveKeys
     public const string CurrentCount = "currentCount";
     /// <summary>+ mission name (int, 0); deleted when the mission completes.</summary>
     public const string RepairedVehicleCount = "repairedVehicleCount";
+    /// <summary>+ mission name (int): a levels goal's location and that location's level when the goal began; deleted when it completes.</summary>
+    public const string GoalLocation = "goalLocation";
+    public const string GoalStartLevel = "goalStartLevel";
 }
