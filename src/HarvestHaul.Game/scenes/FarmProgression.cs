@@ -85,7 +85,7 @@ public static class FarmProgression
     static SceneObject UpgradeWindow(FarmSceneContext ctx, out CommonData.PlayerStand data, out Button speedAd, out Button moneyAd, out Button close)
     {
         var scene = ctx.Scene;
-        var window = FarmHud.Window(scene, "upgradeWindowUI", ctx.Canvas, new(1, 0.5f), new(-28, 0), new(520, 380), "Upgrades", new(400, 48));
+        var window = FarmHud.StandWindow(scene, "upgradeWindowUI", ctx.Canvas, new(1, 0.5f), new(-28, 0), new(520, 380), "Upgrades", new(400, 48));
         close = CloseButton(scene, window);
         data = new CommonData.PlayerStand();
         UpgradeRow(scene, window, "speed", 92, ProgressionIcons.Speed, "Walking speed", out data.characterSpeedUpgradeText, out data.characterSpeedCostText, out data.characterSpeedBuyButton, out speedAd);
@@ -165,7 +165,7 @@ public static class FarmProgression
         var (board, priceText, bounce) = FarmStands.SaleBoard(ctx, obj, 2.5f, ProgressionIcons.Coffee, ResourceTypes.money);
 
         var scene = ctx.Scene;
-        var window = FarmHud.Window(scene, "coffeeUpgradeWindowUI", ctx.Canvas, new(1, 0.5f), new(-28, 0), new(460, 300), "Coffee machine", new(360, 48), 34);
+        var window = FarmHud.StandWindow(scene, "coffeeUpgradeWindowUI", ctx.Canvas, new(1, 0.5f), new(-28, 0), new(460, 300), "Coffee machine", new(360, 48), 34);
         var close = CloseButton(scene, window);
         var level = FarmHud.Label(scene, "level", window, new(0.5f, 0), new(0, 78), new(360, 40), "LEVEL 1", 30, color: CoffeeBrown, outline: false);
         FarmHud.Label(scene, "what", window, new(0.5f, 0), new(0, 120), new(400, 40), "Next level: more coffee money, and more room", 22, color: FarmHud.TextDark, outline: false);

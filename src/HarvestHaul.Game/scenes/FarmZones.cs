@@ -381,7 +381,7 @@ public static class FarmZones
     static NPCUpgradeWindowUI BuildUpgradePanel(FarmSceneContext ctx, ZoneTable zone, NPCStand workers)
     {
         var scene = ctx.Scene;
-        var window = FarmHud.Window(scene, zone.Name + " upgrade panel", ctx.Canvas, new(0.5f, 0.5f), new(0, -40), new(560, 300), "Worker upgrades", new(500, 44));
+        var window = FarmHud.StandWindow(scene, zone.Name + " upgrade panel", ctx.Canvas, new(0.5f, 0.5f), new(0, -40), new(560, 300), "Worker upgrades", new(500, 44));
         var ui = window.AddComponent<NPCUpgradeWindowUI>(u => u.npcStand = workers);
         (TextLabel Text, TextLabel Cost, Button Buy) Line(string key, float y, Action buy)
         {
@@ -405,7 +405,7 @@ public static class FarmZones
     static NPCBuyWindowUI BuildHireWindow(FarmSceneContext ctx)
     {
         var scene = ctx.Scene;
-        var window = FarmHud.Window(scene, "hire window", ctx.Canvas, new(0.5f, 0.5f), new(0, -40), new(640, 380), "Hire workers", new(560, 44));
+        var window = FarmHud.StandWindow(scene, "hire window", ctx.Canvas, new(0.5f, 0.5f), new(0, -40), new(640, 380), "Hire workers", new(560, 44));
         var ui = window.AddComponent<NPCBuyWindowUI>();
         int rows = Zones.Max(z => z.HirePrices.Length);
         var npcs = new CommonData.NPCStand.NPC[rows];
