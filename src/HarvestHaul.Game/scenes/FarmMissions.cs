@@ -52,6 +52,10 @@ public static class FarmMissions
         new("Goal earn", Kind.Collect, "Earn {0} coins", FarmLook.ResourceTexture(ResourceTypes.money), 3000, 2000, 400, 200),
     };
 
+    const float WindowTop = 12, WindowHeight = 80;
+    /// <summary>How far down the screen (reference units) the mission window reaches, with a little air: labels that follow the world stay below it.</summary>
+    public const float BelowWindow = WindowTop + WindowHeight + 8;
+
     public const string WelcomeTitle = "Welcome to your farm!";
     public const string WelcomeLine = "Follow the arrow: take wheels, feed the plant, sell its crates.";
 
@@ -59,7 +63,7 @@ public static class FarmMissions
     public static MissionManager Build(FarmSceneContext ctx, params MissionEntry[][] chain)
     {
         var scene = ctx.Scene;
-        var window = FarmHud.Rect(scene, "missionWindowUI", ctx.Canvas, new(0.5f, 0), new(0, 12), new(600, 80));
+        var window = FarmHud.Rect(scene, "missionWindowUI", ctx.Canvas, new(0.5f, 0), new(0, WindowTop), new(600, WindowHeight));
         window.AddComponent<Image>(i => { i.Color = FarmHud.PanelDark; i.CornerRadius = 24; i.RaycastTarget = false; });
         var icon = FarmHud.Picture(scene, "missionIcon", window, new(0, 0.5f), new(10, 0), new(62, 62), null);
         icon.Rect.Pivot = new Vector2(0, 0.5f);
