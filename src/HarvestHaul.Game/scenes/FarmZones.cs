@@ -308,7 +308,7 @@ public static class FarmZones
         var stall = ctx.Create("stall", assembled);
         stall.Transform.LocalRotation = Primitives.Turn(Vector3.UnitY, 90);
         Primitives.Render(stall, Stall, FarmLook.Mat("stand wood", FarmLook.FenceWood), FarmLook.Mat("worker awning", Color.Hex("#2F6FDB")),
-            FarmLook.Mat("awning stripe", Color.White), FarmLook.Mat("stand post", FarmLook.Trunk));
+            FarmLook.Mat("awning stripe", Color.White), FarmLook.Mat("stand post", FarmLook.Trunk)).BlobShadow = true;
         var sign = WorldCanvas(ctx, "sign", assembled, new Vector3(0, 3.2f, 0), new Vector2(160, 160));
         var fill = FillRing(ctx, sign, 150);
         FarmHud.Label(ctx.Scene, "label", sign, new(0.5f, 0.5f), Vector2.Zero, new(150, 60), "HIRE", 44);
@@ -340,7 +340,7 @@ public static class FarmZones
         obj.Transform.LocalPosition = at;
         obj.Transform.LocalRotation = Primitives.Turn(Vector3.UnitY, 180);
         var mover = obj.AddComponent<CharacterMover>(m => { m.Center = new Vector3(0, 0.9f, 0); m.Radius = 0.35f; m.Height = 1.8f; });
-        Primitives.Render(obj, FarmLook.Farmer, FarmLook.Mat("skin", FarmLook.Skin), FarmLook.Mat("worker shirt", Color.Hex("#F2F2F2")),
+        Primitives.Render(obj, FarmLook.Worker, FarmLook.Mat("skin", FarmLook.Skin), FarmLook.Mat("worker shirt", Color.Hex("#F2F2F2")),
             FarmLook.Mat("worker overalls", Color.Hex("#2E86DE")), FarmLook.Mat("boots", FarmLook.Boots), FarmLook.Mat("worker cap", Color.Hex("#F39C12")),
             FarmLook.Mat("ink", FarmLook.Ink)).BlobShadow = true;
         var stack = ctx.Create("stack", obj);
