@@ -467,13 +467,16 @@ public static class FarmZones
     static void RaidWarningMarker(FarmSceneContext ctx, EnemyManager manager)
     {
         var scene = ctx.Scene;
-        var marker = FarmHud.Rect(scene, "raid warning", ctx.Canvas, Vector2.Zero, Vector2.Zero, new(120, 120), new(0.5f, 0.5f));
+        // The watcher stays shown over the whole screen; only the marker inside it comes and goes.
+        var holder = FarmHud.Rect(scene, "raid warning", ctx.Canvas, Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        holder.GetComponent<RectTransform>().Stretch();
+        var marker = FarmHud.Rect(scene, "marker", holder, Vector2.Zero, Vector2.Zero, new(120, 120), new(0.5f, 0.5f));
         FarmHud.Picture(scene, "badge", marker, new(0.5f, 0.5f), new(0, -34), new(64, 64), FarmLook.CircleTexture).Color = Color.Hex("#E5352B");
         FarmHud.Label(scene, "mark", marker, new(0.5f, 0.5f), new(0, -34), new(64, 64), "!", 48);
         var arrow = FarmHud.Picture(scene, "arrow", marker, new(0.5f, 0.5f), new(0, 26), new(56, 56), FarmLook.RaidArrowTextures[2]);
         FarmHud.Label(scene, "label", marker, new(0.5f, 0.5f), new(0, 70), new(200, 34), "Raiders!", 28, color: Color.Hex("#FFD6D2"));
         marker.Hide();
-        marker.AddComponent<RaidWarningArrow>(a =>
+        holder.AddComponent<RaidWarningArrow>(a =>
         {
             a.raids = manager;
             a.marker = marker.GetComponent<RectTransform>();
