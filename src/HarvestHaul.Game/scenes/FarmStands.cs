@@ -217,14 +217,29 @@ public static class FarmStands
         Primitives.Render(broken, TrampledBed, FarmLook.Mat("trampled", Color.Hex("#7A5A3A")), FarmLook.Mat("bed frame", FarmLook.Trunk));
 
         var (board, priceText, bounce) = SaleBoard(ctx, obj, 3.1f, null, entry.PaidIn);
+        var waiting = EmptyBedCard(ctx, assembled);
 
-        return obj.AddComponent<VehicleStand>(s =>
+        var bed = obj.AddComponent<VehicleStand>(s =>
         {
             s.vehicleRange = entry.Plants;
             s.spawnRadiusRange = FruitThrowRadius;
             s.bush = bush;
             Wire(s, trigger, assembled, broken, board, priceText, bounce, parts);
         });
+        obj.AddComponent<EmptyBedSign>(e => { e.bed = bed; e.sign = waiting; });
+        return bed;
+    }
+
+    /// <summary>The card over an empty bed: the ripe mark of a plant to collect, and that its own grows after the harvest.</summary>
+    static SceneObject EmptyBedCard(FarmSceneContext ctx, SceneObject assembled)
+    {
+        var card = WorldCanvas(ctx, "waiting for harvest", assembled, new Vector3(0, 1.6f, 0), new Vector2(230, 150));
+        var panel = FarmHud.Panel(ctx.Scene, "panel", card, new(0.5f, 0.5f), Vector2.Zero, new(220, 140), FarmHud.PanelDark, 26);
+        panel.RaycastTarget = false;
+        FarmHud.Picture(ctx.Scene, "ripe", panel.SceneObject, new(0.5f, 0), new(0, 8), new(70, 70), FarmLook.IconTexture(ItemType.Vehicle)).Rect.Pivot = new Vector2(0.5f, 0);
+        FarmHud.Label(ctx.Scene, "text", panel.SceneObject, new(0.5f, 1), new(0, -6), new(210, 56), "Grows after harvest", 24, color: Color.White).Rect.Pivot = new Vector2(0.5f, 1);
+        card.Hide();
+        return card;
     }
 
     /// <summary>
