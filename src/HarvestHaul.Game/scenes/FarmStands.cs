@@ -446,10 +446,10 @@ public static class FarmStands
         var suffix = location == 0 ? "" : " " + location;
         var obj = ctx.Create("Bin" + suffix);
         obj.Transform.LocalPosition = BinsAt[location];
-        var trigger = obj.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(2.2f, 2, 2.2f); c.Center = new Vector3(0, 1, 0); });
+        var trigger = obj.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(2.6f, 2, 2.6f); c.Center = new Vector3(0, 1, 0); });
         MarkTrigger(trigger, obj);
         var can = ctx.Create("can", obj);
-        can.Transform.LocalPosition = new Vector3(0.55f, 0, 0.55f);
+        can.Transform.LocalPosition = new Vector3(0.7f, 0, 0.7f);
         Primitives.Render(can, BinCan, FarmLook.Mat("bin", Color.Hex("#5C7A89")), FarmLook.Mat("bin band", Color.Hex("#3E5663"))).BlobShadow = true;
         var lid = ctx.Create("lid", can);
         lid.Transform.LocalPosition = new Vector3(0, 1.12f, 0);

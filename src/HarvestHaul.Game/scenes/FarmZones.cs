@@ -354,7 +354,8 @@ public static class FarmZones
         var name = zone.Name + " worker upgrades";
         var obj = ctx.Create(name);
         obj.Transform.LocalPosition = zone.UpgradePadAt;
-        var trigger = obj.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(2f, 2, 2f); c.Center = new Vector3(0, 1, 0); });
+        // As large as a stand's square: a farmer at top speed who stops on the pad's middle slides on, and must stay on it.
+        var trigger = obj.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(2.6f, 2, 2.6f); c.Center = new Vector3(0, 1, 0); });
         var assembled = ctx.Create("assembled", obj);
         Primitives.Render(assembled, UpgradePad, FarmLook.Mat("pad rim", Color.White), FarmLook.Mat("pad", Color.Hex("#2F6FDB")), FarmLook.Mat("pad arrow", FarmLook.Gold, unlit: true));
         var broken = ctx.Create("broken", obj);
