@@ -233,11 +233,11 @@ public static class FarmStands
     /// <summary>The card over an empty bed: the ripe mark of a plant to collect, and that its own grows after the harvest.</summary>
     static SceneObject EmptyBedCard(FarmSceneContext ctx, SceneObject assembled)
     {
-        var card = WorldCanvas(ctx, "waiting for harvest", assembled, new Vector3(0, 1.6f, 0), new Vector2(230, 150));
-        var panel = FarmHud.Panel(ctx.Scene, "panel", card, new(0.5f, 0.5f), Vector2.Zero, new(220, 140), FarmHud.PanelDark, 26);
+        var card = WorldCanvas(ctx, "waiting for harvest", assembled, new Vector3(0, 1.8f, 0), new Vector2(330, 170));
+        var panel = FarmHud.Panel(ctx.Scene, "panel", card, new(0.5f, 0.5f), Vector2.Zero, new(320, 160), FarmHud.PanelDark, 26);
         panel.RaycastTarget = false;
         FarmHud.Picture(ctx.Scene, "ripe", panel.SceneObject, new(0.5f, 0), new(0, 8), new(70, 70), FarmLook.IconTexture(ItemType.Vehicle)).Rect.Pivot = new Vector2(0.5f, 0);
-        FarmHud.Label(ctx.Scene, "text", panel.SceneObject, new(0.5f, 1), new(0, -6), new(210, 56), "Grows after harvest", 24, color: Color.White).Rect.Pivot = new Vector2(0.5f, 1);
+        FarmHud.Label(ctx.Scene, "text", panel.SceneObject, new(0.5f, 1), new(0, -4), new(310, 64), "Grows after harvest", 32, color: Color.White).Rect.Pivot = new Vector2(0.5f, 1);
         card.Hide();
         return card;
     }
