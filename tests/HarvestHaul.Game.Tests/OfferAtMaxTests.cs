@@ -9,12 +9,7 @@ public class OfferAtMaxTests
     /// <summary>The field's upgrade stand and coffee machine and the orchard's workers, at the given levels.</summary>
     static Runtime Farm(int upgradeLevel, int hired)
     {
-        var prefs = new MemoryPreferencesStore();
-        foreach (var stand in new[] { "Upgrade stand", "Coffee machine", "Orchard gate" })
-        {
-            prefs.SetInt(SaveKeys.FirstStart + stand, 0);
-            prefs.SetInt(SaveKeys.AssembleState + stand, (int)AssembleState.assembled);
-        }
+        var prefs = new MemoryPreferencesStore().Assembled("Upgrade stand", "Coffee machine", "Orchard gate");
         prefs.SetInt(SaveKeys.SpeedUpgradeIndex + "Upgrade stand", upgradeLevel);
         prefs.SetInt(SaveKeys.ExtraMoneyUpgradeIndex + "Upgrade stand", upgradeLevel);
         prefs.SetInt(SaveKeys.MoneyUpgradeIndex + "Coffee machine", upgradeLevel);

@@ -28,6 +28,17 @@ public static class ShippedGame
         return runtime;
     }
 
+    /// <summary>Saves the named stands as assembled, as a farm that bought them would have them.</summary>
+    public static MemoryPreferencesStore Assembled(this MemoryPreferencesStore prefs, params string[] stands)
+    {
+        foreach (var stand in stands)
+        {
+            prefs.SetInt(SaveKeys.FirstStart + stand, 0);
+            prefs.SetInt(SaveKeys.AssembleState + stand, (int)AssembleState.assembled);
+        }
+        return prefs;
+    }
+
     /// <summary>A zombie mode scene, "main" (the menu) or "game" (a level).</summary>
     public static Runtime Zombie(string scene, int seed, PreferencesStore prefs = null, ILogSink log = null, GameOptions options = null)
     {

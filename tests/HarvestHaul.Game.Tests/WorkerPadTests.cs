@@ -18,13 +18,7 @@ public class WorkerPadTests
     [InlineData(2, 270)]
     public void At_top_speed_a_farmer_stopping_on_a_zones_upgrade_pad_keeps_its_panel_open(int location, int fromDegrees)
     {
-        var prefs = new MemoryPreferencesStore();
-        foreach (var gate in new[] { "Orchard gate", "Meadow gate" })
-        {
-            prefs.SetInt(SaveKeys.FirstStart + gate, 0);
-            prefs.SetInt(SaveKeys.AssembleState + gate, (int)AssembleState.assembled);
-        }
-        var runtime = ShippedGame.Farm(7, prefs);
+        var runtime = ShippedGame.Farm(7, new MemoryPreferencesStore().Assembled("Orchard gate", "Meadow gate"));
         runtime.Step(10);
         var pad = LevelManager.instance.locationsData[location].stands.OfType<NPCUpgradeStand>().Single();
         var player = Player.instance;

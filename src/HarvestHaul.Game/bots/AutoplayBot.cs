@@ -304,10 +304,7 @@ public class AutoplayBot : Component
     bool CarriesSpareParts(LevelManager level)
     {
         Array.Clear(asked);
-        foreach (var l in level.locationsData)
-            foreach (var v in l.spawnedVehicles)
-                if (v != null && !v.IsRemoved)
-                    foreach (var s in v.repairPartStands) asked[(int)s.partType]++;
+        foreach (var l in level.locationsData) Vehicle.AddNeeds(l.spawnedVehicles, asked);
         for (int t = 0; t < carried.Length; t++)
             if (Bin.IsPart((ItemType)t) && carried[t] > asked[t]) return true;
         return false;
