@@ -44,7 +44,6 @@ public static class FarmScene
         var joystick = BuildJoystick(scene, canvas);
         level.assemblyProgressBar = BuildAssemblyBar(scene, canvas);
         BuildOfferWindows(scene, level, canvas);
-        FarmHud.SaveNotice(scene, canvas);
         // The farm's banner advert, up while the farm is.
         scene.Create("Banner", canvas).AddComponent<ShowBanner>();
 
