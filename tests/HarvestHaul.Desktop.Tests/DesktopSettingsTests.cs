@@ -24,7 +24,7 @@ public class DesktopSettingsTests
     [InlineData(Bad.Text, "{ not json")]
     [InlineData(Bad.Text, "{\"Volume\": 7, \"UiSize\": 0.1}")]
     [InlineData(Bad.Text, "")]
-    [InlineData(Bad.Pipe, null)]
+    [LinuxInlineData("named pipes in the file system", Bad.Pipe, null)]
     [InlineData(Bad.Directory, null)]
     [InlineData(Bad.Huge, null)]
     public void A_broken_or_out_of_range_file_gives_settings_in_range(Bad kind, string text)
@@ -40,7 +40,6 @@ public class DesktopSettingsTests
                 using (var f = File.Create(path)) f.SetLength(DesktopSettings.MaxFileBytes + 1);
                 break;
             case Bad.Pipe:
-                if (OperatingSystem.IsWindows()) return; // no named pipes in the file system there
                 var mkfifo = System.Diagnostics.Process.Start("mkfifo", path);
                 mkfifo.WaitForExit();
                 Assert.Equal(0, mkfifo.ExitCode);

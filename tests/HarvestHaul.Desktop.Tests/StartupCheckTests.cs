@@ -24,7 +24,7 @@ public sealed class StartupCheckTests : IDisposable
         return (code, stderr.ToString());
     }
 
-    [Theory]
+    [LinuxTheory("the cases lean on Linux's devices and /proc")]
     [InlineData("{file}", "it is a file, not a directory")]
     [InlineData("/dev/null", "it is a file, not a directory")]
     [InlineData("{file}/saves", "cannot use data directory")]
@@ -32,7 +32,6 @@ public sealed class StartupCheckTests : IDisposable
     [InlineData("/proc/harvest-haul-saves", "cannot use data directory")]
     public void An_unusable_data_directory_is_refused_before_the_game_starts(string dir, string message)
     {
-        if (!OperatingSystem.IsLinux()) return; // the cases lean on Linux's devices and /proc
         var (code, stderr) = Run("--data-dir", Expand(dir));
 
         Assert.Equal(2, code);
@@ -41,14 +40,13 @@ public sealed class StartupCheckTests : IDisposable
         Assert.True(stderr.Length < 400, stderr);
     }
 
-    [Theory]
+    [LinuxTheory("the cases lean on Linux's /proc")]
     [InlineData("{temp}", "is a directory")]
     [InlineData("{temp}/{name300}.json", "the path is too long")]
     [InlineData("{file}/run.json", "cannot write --report")]
     [InlineData("/proc/harvest-haul-run.json", "cannot write --report")]
     public void A_bad_report_path_is_refused_at_start_not_after_the_run(string report, string message)
     {
-        if (!OperatingSystem.IsLinux()) return;
         var data = Path.Combine(temp.Path, "data");
         var (code, stderr) = Run("--data-dir", data, "--report", Expand(report));
 
@@ -107,14 +105,13 @@ public sealed class StartupCheckTests : IDisposable
         Assert.Equal(0, Run("--data-dir", data).Code); // the lock went with the first copy
     }
 
-    [Theory]
+    [LinuxTheory("signals are sent with the C library's kill")]
     [InlineData(RunningProgram.SIGHUP)]
     [InlineData(RunningProgram.SIGQUIT)]
     [InlineData(RunningProgram.SIGTERM)]
     [InlineData(2)] // SIGINT
     public void Closing_signals_quit_through_the_quit_path_and_exit_0(int signal)
     {
-        if (!OperatingSystem.IsLinux()) return;
         var data = Path.Combine(temp.Path, "data");
         var report = Path.Combine(temp.Path, "run.json");
         using var game = new RunningProgram("--headless", "--autoplay", "--seconds", "100000", "--data-dir", data, "--report", report);
