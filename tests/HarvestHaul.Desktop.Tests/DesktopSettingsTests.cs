@@ -69,4 +69,28 @@ public class DesktopSettingsTests
         File.WriteAllText(Path.Combine(temp.Path, DesktopSettings.FileName), text);
         Assert.Equal(expected, DesktopSettings.Load(temp.Path).Msaa);
     }
+    [Theory]
+    [InlineData("{\"Msaa\": \"four\", \"Volume\": 0.3, \"SoundOn\": false}", "Msaa", 0.3f, false, null)]
+    [InlineData("{\"Msaa\": 4, \"Volume\": \"loud\", \"SoundOn\": false}", "Volume", 0.8f, false, 4)]
+    [InlineData("{\"Msaa\": 4, \"Volume\": 0.3, \"SoundOn\": 1}", "SoundOn", 0.3f, true, 4)]
+    [InlineData("{\"Msaa\": 4, \"Volume\": null, \"Fullscreen\": true}", "Volume", 0.8f, true, 4)]
+    public void A_value_of_the_wrong_kind_keeps_its_default_and_every_other_setting(string text, string wrong, float volume, bool soundOn, int? msaa)
+    {
+        using var temp = new TempFolder();
+        File.WriteAllText(Path.Combine(temp.Path, DesktopSettings.FileName), text);
+        var lines = new Engine.MemoryLogSink();
+
+        var loaded = DesktopSettings.Load(temp.Path, new Engine.DebugLog(lines));
+
+        Assert.Equal((volume, soundOn, msaa), (loaded.Volume, loaded.SoundOn, loaded.Msaa));
+        Assert.Single(lines.Lines, l => l.Line.Contains($"'{wrong}'"));
+    }
+
+    [Fact]
+    public void A_byte_order_mark_before_the_settings_is_skipped()
+    {
+        using var temp = new TempFolder();
+        File.WriteAllText(Path.Combine(temp.Path, DesktopSettings.FileName), "{\"Msaa\": 4}", new System.Text.UTF8Encoding(encoderShouldEmitUTF8Identifier: true));
+        Assert.Equal(4, DesktopSettings.Load(temp.Path).Msaa);
+    }
 }

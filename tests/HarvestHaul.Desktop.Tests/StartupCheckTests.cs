@@ -122,4 +122,67 @@ public sealed class StartupCheckTests : IDisposable
         Assert.Equal(0, game.WaitForExit());
         Assert.True(File.Exists(report)); // written after the quit path, so the loop ended normally
     }
+    [LinuxTheory("signals are sent with the C library's kill")]
+    [InlineData(0)]
+    [InlineData(50)]
+    [InlineData(300)]
+    public void A_second_closing_signal_during_the_quit_waits_for_it(int gapMs)
+    {
+        var data = Path.Combine(temp.Path, "data");
+        var report = Path.Combine(temp.Path, "run.json");
+        using var game = new RunningProgram("--headless", "--autoplay", "--seconds", "100000", "--data-dir", data, "--report", report);
+        game.WaitFor(() => File.Exists(Path.Combine(data, "prefs.json")), "first save");
+
+        game.Signal(RunningProgram.SIGTERM);
+        Thread.Sleep(gapMs);
+        try { game.Signal(RunningProgram.SIGTERM); }
+        catch (Xunit.Sdk.XunitException) { } // already gone: nothing left to interrupt
+
+        Assert.Equal(0, game.WaitForExit());
+        Assert.True(File.Exists(report));
+    }
+
+    [DeviceFact("/dev/full", "the always-full device is how an unwritable report is shown")]
+    public void A_report_that_cannot_be_written_at_the_end_is_one_line_and_exit_1_with_the_game_saved()
+    {
+        var data = Path.Combine(temp.Path, "data");
+        var (code, stderr) = Run("--data-dir", data, "--report", "/dev/full");
+
+        Assert.Equal(1, code);
+        var line = Assert.Single(stderr.TrimEnd().Split('\n'));
+        Assert.Contains("the report could not be written", line);
+        Assert.True(File.Exists(Path.Combine(data, "prefs.json")));
+    }
+
+    /// <summary>
+    /// Files of the data directory that are links to devices or pipes, or pipes themselves: the game starts,
+    /// plays and quits on time with exit 0, without reading them for ever or waiting for a writer.
+    /// </summary>
+    [LinuxTheory("its devices and named pipes")]
+    [InlineData("prefs.json", "/dev/zero")]
+    [InlineData("prefs.json", "/dev/urandom")]
+    [InlineData("prefs.json", "pipe")]
+    [InlineData("settings.json", "/dev/zero")]
+    [InlineData("settings.json", "pipe")]
+    [InlineData("game.log", "pipe")]
+    [InlineData("sim-cloud.json", "pipe")]
+    public void Links_to_devices_and_pipes_in_the_data_directory_neither_hang_nor_crash_the_start(string file, string target)
+    {
+        var data = Path.Combine(temp.Path, "data");
+        Directory.CreateDirectory(data);
+        var path = Path.Combine(data, file);
+        if (target == "pipe")
+        {
+            var mkfifo = System.Diagnostics.Process.Start("mkfifo", path)!;
+            mkfifo.WaitForExit();
+            Assert.Equal(0, mkfifo.ExitCode);
+        }
+        else File.CreateSymbolicLink(path, target);
+
+        using var game = new RunningProgram("--headless", "--autoplay", "--channel", "sim", "--seconds", "120", "--data-dir", data);
+
+        Assert.Equal(0, game.WaitForExit(timeoutSeconds: 60));
+        Assert.DoesNotContain("Unhandled", game.Stderr);
+        Assert.True(File.Exists(Path.Combine(data, "prefs.json")) && new FileInfo(Path.Combine(data, "prefs.json")).LinkTarget == null);
+    }
 }
