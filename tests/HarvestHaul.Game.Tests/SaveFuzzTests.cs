@@ -83,9 +83,10 @@ public sealed class SaveFuzzTests : IClassFixture<SaveFuzzTests.RealSaves>, IDis
         for (int i = 0; i < files; i++)
         {
             int seed = firstSeed + i;
-            var (damage, bytes) = Damage(original, entries, new Random(seed));
+            string damage = "not made yet";
             try
             {
+                (damage, var bytes) = Damage(original, entries, new Random(seed));
                 var (outcome, intact) = LoadAndCheck(bytes, entries, mode, play: i % PlayEvery == 0);
                 intactSeen += intact;
                 tally[damage + " → " + outcome] = tally.GetValueOrDefault(damage + " → " + outcome) + 1;
@@ -149,7 +150,7 @@ public sealed class SaveFuzzTests : IClassFixture<SaveFuzzTests.RealSaves>, IDis
                 return ("entries moved to the other section", Rewrite(original, r, (obj, key) =>
                 {
                     var other = obj.Parent!.AsObject().First(s => s.Value != obj).Value!.AsObject();
-                    var v = obj[key]!.DeepClone();
+                    var v = obj[key]?.DeepClone();
                     obj.Remove(key);
                     other[key] = v;
                 }));
@@ -158,8 +159,8 @@ public sealed class SaveFuzzTests : IClassFixture<SaveFuzzTests.RealSaves>, IDis
                 {
                     var all = obj.Parent!.AsObject().SelectMany(s => s.Value!.AsObject().Select(e => (Obj: s.Value!.AsObject(), e.Key))).ToList();
                     var (otherObj, otherKey) = all[r.Next(all.Count)];
-                    var a = obj[key]!.DeepClone();
-                    obj[key] = otherObj[otherKey]!.DeepClone();
+                    var a = obj[key]?.DeepClone();
+                    obj[key] = otherObj[otherKey]?.DeepClone();
                     otherObj[otherKey] = a;
                 }));
             case 8:
