@@ -50,6 +50,10 @@ public sealed unsafe class SceneRenderer : IDisposable
     readonly Dictionary<Engine.Color, Engine.Material> silhouetteMaterials = new();
     readonly List<Batch> silhouetteFlat = new(), silhouetteSelf = new();
     Matrix4x4[] shadowTransforms = new Matrix4x4[16];
+    int drawCalls, instances, triangles;
+
+    /// <summary>What the last <see cref="Draw"/> sent: instanced calls (the sky quad counts as one), instances, triangles.</summary>
+    public Engine.DrawCounts Drawn => new(drawCalls, instances, triangles);
 
     public SceneRenderer(TextureCache textures)
     {
@@ -135,6 +139,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Draws the sky and the 3D scene into the whole window.</summary>
     public void Draw(Engine.DrawList list, int width, int height)
     {
+        drawCalls = instances = triangles = 0;
         var cam = list.Camera;
         var sky = cam?.Background ?? new Engine.Color(150, 200, 235);
         var horizon = Engine.Color.Lerp(sky, Engine.Color.White, 0.35f);
@@ -209,7 +214,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// The sky gradient as a screen-filling quad on the far plane, drawn after the opaque geometry: the depth
     /// test keeps it to the pixels nothing covers, so a view full of ground pays almost nothing for it.
     /// </summary>
-    static void DrawSkyBehind(Color top, Color bottom, Matrix4x4 projection, Matrix4x4 view)
+    void DrawSkyBehind(Color top, Color bottom, Matrix4x4 projection, Matrix4x4 view)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetMatrixProjection(Matrix4x4.Identity);
@@ -226,6 +231,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.Vertex3f(1, 1, 1);
         Rlgl.End();
         Rlgl.DrawRenderBatchActive();
+        drawCalls++;
+        triangles += 2;
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetMatrixProjection(projection);
@@ -244,7 +251,15 @@ public sealed unsafe class SceneRenderer : IDisposable
         litMaterial.Shader = l.Shader;
         float unlit = b.Material.Unlit ? 1 : 0;
         SetShaderValue(l.Shader, l.Unlit, unlit, ShaderUniformDataType.Float);
-        DrawMeshInstanced(meshes[b.Mesh], litMaterial, b.Transforms, b.Count);
+        DrawInstanced(meshes[b.Mesh], litMaterial, b.Transforms, b.Count);
+    }
+
+    void DrawInstanced(Raylib_cs.Mesh mesh, Raylib_cs.Material material, Matrix4x4[] transforms, int count)
+    {
+        DrawMeshInstanced(mesh, material, transforms, count);
+        drawCalls++;
+        instances += count;
+        triangles += mesh.TriangleCount * count;
     }
 
     /// <summary>
@@ -304,7 +319,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             shadowTransforms[i] = Matrix4x4.Transpose(Matrix4x4.CreateScale(d, 1, d) * Matrix4x4.CreateTranslation(s.Position));
         }
         Rlgl.DisableDepthMask();
-        DrawMeshInstanced(meshes[(int)PrimitiveShape.Plane], shadowMaterial, shadowTransforms, shadows.Count);
+        DrawInstanced(meshes[(int)PrimitiveShape.Plane], shadowMaterial, shadowTransforms, shadows.Count);
         Rlgl.EnableDepthMask();
     }
 
