@@ -65,6 +65,7 @@ public static class GameProgram
             if (o.Headless) host = headless = new HeadlessHost();
             else host = window = new WindowHost(runtime.Resources, log, dataDir, o.Screenshot, o.Uncapped, o.Msaa);
             if (window != null) runtime.Ui.TextMeasurer = window.Fonts;
+            runtime.Render.Culling = !o.NoCull;
             GameScenes.Register(runtime, new GameOptions { Autoplay = o.Autoplay, Channel = o.Channel, DataDir = dataDir, DevKeys = o.DevKeys });
             if (o.Scene != null) runtime.Scenes.LoadNow(o.Scene);
             else runtime.Scenes.LoadNow(0);
