@@ -55,7 +55,7 @@ public static class GameProgram
         IGameHost host;
         try
         {
-            var runtime = new Runtime(new RuntimeServices { Prefs = prefs, Log = log, Seed = o.Seed, Audio = (IAudioBackend)audio ?? new NullAudioBackend() });
+            var runtime = new Runtime(new RuntimeServices { Prefs = prefs, Log = log, Seed = o.Seed, Audio = (IAudioBackend)audio ?? new NullAudioBackend(), Clock = Clock(o) });
             if (o.Headless) host = headless = new HeadlessHost();
             else host = window = new WindowHost(runtime.Resources, log, dataDir, o.Screenshot, o.Uncapped, o.Msaa);
             if (window != null) runtime.Ui.TextMeasurer = window.Fonts;
@@ -86,6 +86,16 @@ public static class GameProgram
             window?.Dispose();
         }
         return ExitOk;
+    }
+
+    /// <summary>
+    /// The window plays on the system clock; a headless run starts its clock at the real time (or --now) and
+    /// advances it frame by frame, so it sees the same times as its own game time.
+    /// </summary>
+    static WallClock Clock(HostOptions o)
+    {
+        if (o.Now is { } start) return WallClock.StartingAt(start);
+        return o.Headless ? WallClock.StartingAt(DateTime.UtcNow) : WallClock.System();
     }
 
     /// <summary>The log file, or null (the console only) when something in the way keeps it from opening.</summary>

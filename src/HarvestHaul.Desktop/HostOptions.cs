@@ -19,6 +19,8 @@ public sealed class HostOptions
     public bool BenchRender;
     public bool Uncapped;
     public int? Msaa;
+    /// <summary>When the game's clock starts (UTC); null: the system clock.</summary>
+    public DateTime? Now;
     public bool Help;
 
     public const string Usage =
@@ -44,6 +46,8 @@ public sealed class HostOptions
                                on the start screen) or sim (a simulated channel SDK: sign-in,
                                rewarded videos, payments and cloud slots over its wire format)
           --dev-keys           zombie mode developer keys: Delete wipes every save, Insert adds 1000 coins
+          --now TIME           start the game's calendar clock at TIME (UTC, e.g. 2026-12-26T10:00:00Z)
+                               and advance it with the run (default: the system clock)
           --bench-render       measure the renderer against raw instanced drawing, print the table
           --help               show this text
 
@@ -114,6 +118,12 @@ public sealed class HostOptions
                         if (!int.TryParse(m, NumberStyles.None, CultureInfo.InvariantCulture, out var samples) || Array.IndexOf(MsaaChoice.Supported, samples) < 0)
                             throw new FormatException($"--msaa wants {string.Join(" or ", MsaaChoice.Supported)}, not '{m}'.");
                         o.Msaa = samples;
+                        break;
+                    case "--now":
+                        var t = Value();
+                        if (!DateTime.TryParse(t, CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out var now))
+                            throw new FormatException($"--now wants a date and time such as 2026-12-26T10:00:00Z, not '{t}'.");
+                        o.Now = now;
                         break;
                     case "--help" or "-h": o.Help = true; break;
                     default: throw new FormatException($"Unknown option '{a}'.");
