@@ -23,6 +23,7 @@ public static class GameProgram
             stdout.WriteLine(HostOptions.Usage);
             return ExitOk;
         }
+        if (o.WriteIcon != null) return GameIcon.Write(o.WriteIcon, stderr) ? ExitOk : ExitUsage;
         if (!o.Headless && !WindowHost.HasDisplay(getEnv))
         {
             stderr.WriteLine("no display: run with --headless, or under Xvfb");

@@ -21,6 +21,7 @@ public sealed class HostOptions
     public int? Msaa;
     /// <summary>When the game's clock starts (UTC); null: the system clock.</summary>
     public DateTime? Now;
+    public string WriteIcon;
     public bool Help;
 
     public const string Usage =
@@ -48,6 +49,7 @@ public sealed class HostOptions
           --dev-keys           zombie mode developer keys: Delete wipes every save, Insert adds 1000 coins
           --now TIME           start the game's calendar clock at TIME (UTC, e.g. 2026-12-26T10:00:00Z)
                                and advance it with the run (default: the system clock)
+          --write-icon FILE    draw the game's icon as a 256x256 PNG at FILE and exit
           --bench-render       measure the renderer against raw instanced drawing, print the table
           --help               show this text
 
@@ -124,6 +126,11 @@ public sealed class HostOptions
                         if (!DateTime.TryParse(t, CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out var now))
                             throw new FormatException($"--now wants a date and time such as 2026-12-26T10:00:00Z, not '{t}'.");
                         o.Now = now;
+                        break;
+                    case "--write-icon":
+                        o.WriteIcon = Value();
+                        if (!o.WriteIcon.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                            throw new FormatException($"--write-icon wants a .png file, not '{o.WriteIcon}'.");
                         break;
                     case "--help" or "-h": o.Help = true; break;
                     default: throw new FormatException($"Unknown option '{a}'.");
