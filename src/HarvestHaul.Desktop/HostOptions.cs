@@ -71,6 +71,12 @@ public sealed class HostOptions
                     throw new FormatException($"{a} needs a value.");
                 return args[++i];
             }
+            string Png()
+            {
+                var v = Value();
+                if (!v.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) throw new FormatException($"{a} wants a .png file, not '{v}'.");
+                return v;
+            }
             try
             {
                 switch (a)
@@ -93,11 +99,7 @@ public sealed class HostOptions
                         // An empty name would quietly fall back to the player's real saves.
                         if (o.DataDir.Length == 0) throw new FormatException("--data-dir wants a directory, not an empty name.");
                         break;
-                    case "--screenshot":
-                        o.Screenshot = Value();
-                        if (!o.Screenshot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
-                            throw new FormatException($"--screenshot wants a .png file, not '{o.Screenshot}'.");
-                        break;
+                    case "--screenshot": o.Screenshot = Png(); break;
                     case "--report":
                         o.Report = Value();
                         if (o.Report.Length == 0) throw new FormatException("--report wants a file name, not an empty one.");
@@ -127,11 +129,7 @@ public sealed class HostOptions
                             throw new FormatException($"--now wants a date and time such as 2026-12-26T10:00:00Z, not '{t}'.");
                         o.Now = now;
                         break;
-                    case "--write-icon":
-                        o.WriteIcon = Value();
-                        if (!o.WriteIcon.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
-                            throw new FormatException($"--write-icon wants a .png file, not '{o.WriteIcon}'.");
-                        break;
+                    case "--write-icon": o.WriteIcon = Png(); break;
                     case "--help" or "-h": o.Help = true; break;
                     default: throw new FormatException($"Unknown option '{a}'.");
                 }
