@@ -112,6 +112,9 @@ public sealed class WindowHost : Engine.IGameHost, IDisposable
         if (!uncapped) flags |= ConfigFlags.VSyncHint;
         SetConfigFlags(flags);
         InitWindow(Width, Height, Title);
+        var icon = GameIcon.Draw();
+        SetWindowIcon(icon);
+        UnloadImage(icon);
     }
 
     public FontLibrary Fonts => ui.Fonts;

@@ -75,6 +75,7 @@ public static class FarmScene
         // Last: missions name stands, so every stand must be listed by now.
         FarmMissions.Build(ctx, [.. FarmMissions.Location0, .. FarmZones.FieldMissions], FarmZones.OrchardMissions, FarmZones.MeadowMissions);
         for (int i = 0; i < ctx.Stands.Length; i++) level.locationsData[i].stands = ctx.Stands[i].ToArray();
+        TimeAwayCard.Build(ctx);
     }
 
     static CommonData BuildCommonData(Scene scene)
