@@ -59,7 +59,7 @@ public static class FarmScene
             f.character = player;
             f.baseFieldOfView = CameraFieldOfView;
         });
-        combo.SceneObject.AddComponent<StackTopLabel>(l => { l.character = player; l.rect = combo.Rect; });
+        combo.SceneObject.AddComponent<StackTopLabel>(l => { l.character = player; l.rect = combo.Rect; l.topClearance = FarmMissions.BelowWindow; });
         var trackLine = BuildTrackLine(scene);
         BuildPickups(scene);
 
