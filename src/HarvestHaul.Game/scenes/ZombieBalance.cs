@@ -53,6 +53,9 @@ public static class ZombieBalance
     /// <summary>Zombies sent to one formation point fan out over this radius instead of standing in one spot.</summary>
     public const float CrowdSpread = 1.4f;
 
+    /// <summary>A member keeps its path while its formation point moves less than this (metres) and the way stays clear.</summary>
+    public const float MemberReplanDistance = 3f;
+
     public const float RivalSpeed = 3.2f, RivalTurnCD = 4f, RivalCheckCD = 3f;
     /// <summary>Squared: 400 finds civilians and leaders within 20 units.</summary>
     public const float RivalCheckDist = 400f;

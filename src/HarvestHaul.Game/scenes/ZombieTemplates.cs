@@ -139,7 +139,7 @@ public static class ZombieTemplates
         badge.Transform.LocalPosition = new Vector3(0, ZombieLook.HeadTop(k), 0.1f);
         var badgeRenderer = badge.AddComponent<MeshRenderer>(r => { r.Mesh = skin.Badge; r.Materials = new[] { skin.BadgeMaterial }; r.Enabled = skin.Badge != null; });
 
-        var agent = obj.AddComponent<NavAgent>(a => { a.Speed = ZombieBalance.ZombieSpeed; a.StoppingDistance = 0.3f; a.RepathInterval = 3f; a.Spread = ZombieBalance.CrowdSpread; });
+        var agent = obj.AddComponent<NavAgent>(a => { a.Speed = ZombieBalance.ZombieSpeed; a.StoppingDistance = 0.3f; a.RepathInterval = 3f; a.Spread = ZombieBalance.CrowdSpread; a.ReplanDistance = ZombieBalance.MemberReplanDistance; });
         var cpz = obj.AddComponent<ControllerPetZoo>(c => { c.agent = agent; c.jump_power = ZombieBalance.JumpPower; });
         var ani = obj.AddComponent<Animator>(a => Graph(a));
         obj.AddComponent<CharacterMover>(m => { m.Radius = 0.3f; m.Height = 1.6f; m.Center = new Vector3(0, 0.8f, 0); });

@@ -136,6 +136,7 @@ public class gameManage : Component
         var n = enemyCountLevel[levelTempEnemyCount];
         var z = zombieCountLevel[levelTempZombieCount];
         var rivalTemplate = Runtime.Resources.Load<SceneObject>(ZombieTags.EnemyTargetTemplate);
+        int placed = 0;
         for (int i = 0; i < n; i++)
         {
             world.ShownWalkPoints(shown);
@@ -159,6 +160,7 @@ public class gameManage : Component
                 rival.nameInUI = label;
             }
             point.Hide();
+            placed++;
         }
         foreach (var p in walkPoints) p.Show();
         if (playerScript != null)
@@ -166,7 +168,8 @@ public class gameManage : Component
             playerScript.zombieObj = zombieObj;
             playerScript.begin();
         }
-        enemyCountTemp = n;
+        // The rivals actually placed: a level short of walk points must still end when its last rival falls.
+        enemyCountTemp = placed;
     }
 
     void ShowCoins()

@@ -46,6 +46,8 @@ public class zombie : Component
     public float touchRadius = 0.5f, bodyRadius = 0.3f;
     // Zombies this one touched in the last and in this fixed step (kept by ZombieContacts).
     internal List<zombie> touching = new(), touchingBefore = new();
+    // Its place in ZombieWorld.Zombies.
+    internal int worldSlot = -1;
 
     atk attack;
     ZombieWorld world;
@@ -56,13 +58,13 @@ public class zombie : Component
     public override void OnCreated()
     {
         world = ZombieWorld.Of(Runtime);
-        world.Zombies.Add(this);
+        world.Join(this);
         attack = GetComponent<atk>();
         colliders.Clear();
         SceneObject.GetComponents(colliders);
     }
 
-    public override void OnRemoved() => world?.Zombies.Remove(this);
+    public override void OnRemoved() => world?.Leave(this);
 
     public override void OnSceneStart()
     {
@@ -234,7 +236,8 @@ public class zombie : Component
     /// <summary>Damage dealt by an attacker whose leader is <paramref name="targetObj"/>.</summary>
     public void zombieHit(float atkCount2, Transform targetObj)
     {
-        if (recoverDO) return;
+        // Down zombies take no damage; a dead one (a shot landing on the fallen body) must not die, pay and be counted twice.
+        if (recoverDO || dieDO) return;
         hpTemp -= atkCount2;
         hpShow?.hit(atkCount2);
         if (hpTemp > 0) return;
