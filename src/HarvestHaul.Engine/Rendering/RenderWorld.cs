@@ -56,15 +56,15 @@ public sealed class RenderWorld
     readonly List<Camera> cameras = new();
     public readonly DrawList DrawList = new();
 
-    readonly List<Transform> silhouetted = new();
+    // A set: a horde can put hundreds of silhouettes on screen, and every other renderer asks about its parents.
+    readonly HashSet<Transform> silhouetted = new();
 
     internal RenderWorld(Runtime runtime) => this.runtime = runtime;
 
     bool UnderSilhouetted(Transform t)
     {
         for (var p = t.Parent; p != null; p = p.Parent)
-            for (int i = 0; i < silhouetted.Count; i++)
-                if (silhouetted[i] == p) return true;
+            if (silhouetted.Contains(p)) return true;
         return false;
     }
 

@@ -84,6 +84,21 @@ public sealed class ZombieWorld
         free.Push(obj);
     }
 
+    Camera camera;
+    long cameraFrame = -1;
+
+    /// <summary>The main camera, looked up once a frame for every zombie that asks.</summary>
+    public Camera Camera(Runtime runtime)
+    {
+        var frame = runtime.Time.FrameCount;
+        if (frame != cameraFrame)
+        {
+            cameraFrame = frame;
+            camera = runtime.Render.MainCamera;
+        }
+        return camera;
+    }
+
     /// <summary>Adds a zombie and remembers its slot, so it leaves without a search of the list.</summary>
     public void Join(zombie z)
     {
@@ -116,6 +131,8 @@ public sealed class ZombieWorld
         SpawnPoints.Clear();
         Manager = null;
         Player = null;
+        camera = null;
+        cameraFrame = -1;
     }
 
     /// <summary>Game time as the mode reads it: the step's time inside a fixed step, else the frame's.</summary>

@@ -42,6 +42,12 @@ public class zombie : Component
     public MeshRenderer badge;
     public ZombieSkin skin;
 
+    /// <summary>The body near the camera and the cheap one far from it (past <see cref="farDistance"/>); null keeps one body.</summary>
+    public Mesh nearBody, farBody;
+    public float farDistance = Scenes.ZombieBalance.FarBodyDistance;
+    /// <summary>Colour shown through whatever hides a zombie of the player's horde; null for none.</summary>
+    public Color? silhouette;
+
     /// <summary>The zombie's touch volume and its body, as radii on the ground (scaled with the zombie).</summary>
     public float touchRadius = 0.5f, bodyRadius = 0.3f;
     // Zombies this one touched in the last and in this fixed step (kept by ZombieContacts).
@@ -156,6 +162,25 @@ public class zombie : Component
             badge.Mesh = s.Badge;
             badge.Materials = s.BadgeSlots;
             badge.Enabled = s.Badge != null;
+        }
+    }
+
+    public override void OnFrame() => ShowLook();
+
+    /// <summary>The player's zombies show through buildings; far from the camera a zombie is its cheap body without a shadow.</summary>
+    void ShowLook()
+    {
+        if (body == null) return;
+        var wanted = isPlayer && !dieDO && !recoverDO ? silhouette : null;
+        if (body.Silhouette != wanted) body.Silhouette = wanted;
+        if (farBody == null || nearBody == null) return;
+        var cam = world.Camera(Runtime);
+        var far = cam != null && Vector3.DistanceSquared(cam.Transform.Position, Transform.Position) > farDistance * farDistance;
+        var mesh = far ? farBody : nearBody;
+        if (body.Mesh != mesh)
+        {
+            body.Mesh = mesh;
+            body.BlobShadow = !far;
         }
     }
 
