@@ -152,7 +152,8 @@ public sealed class UiFocus
         for (int i = targets.Count - 1; i >= 0 && top == null; i--)
         {
             var (g, r) = targets[i];
-            if (g is Button or TextField || r.Width < screen.Width / 3 || r.Height < screen.Height / 3) continue;
+            // Targets are as of the last layout: one hidden since (a window just closed) no longer counts.
+            if (g is Button or TextField || !g.IsActive || r.Width < screen.Width / 3 || r.Height < screen.Height / 3) continue;
             for (int k = i + 1; k < targets.Count; k++)
                 if (Focusable(targets[k], screen) && Inside(targets[k].Rect, r)) { top = g; break; }
             if (top != null) Gather(targets, i + 1, r, screen);
@@ -181,7 +182,7 @@ public sealed class UiFocus
     }
 
     static bool Focusable((Graphic Graphic, Rect Rect) t, Rect screen) =>
-        t.Graphic is Button { Interactable: true } or TextField && OnScreen(t.Rect, screen);
+        t.Graphic is Button { Interactable: true } or TextField && t.Graphic.IsActive && OnScreen(t.Rect, screen);
 
     static bool Inside(in Rect r, in Rect area) =>
         r.Center.X >= area.X && r.Center.X <= area.Right && r.Center.Y >= area.Y && r.Center.Y <= area.Bottom;
