@@ -59,7 +59,7 @@ public sealed class UiFocus
     {
         var input = runtime.Input;
         // A window closing onto a screen one walks on hands the arrows, Enter and A back to walking and tapping.
-        if (Collect(targets, screen) && window == null && canWalk) Shown = false;
+        if (Collect(targets, screen, canWalk) && window == null && canWalk) Shown = false;
         if (Focused != null && !Contains(Focused)) SetFocused(null);
         if (pointerActive && (input.PointerPressed || input.PointerReleased || input.PointerHeld)) Shown = false;
         bool arrows = items.Count > 0 && (Shown || !canWalk);
@@ -141,19 +141,23 @@ public sealed class UiFocus
 
     /// <summary>
     /// Gathers what can have the focus: inside the topmost window when one is open, else every button on
-    /// screen. A window is the topmost element that takes presses, is no button, covers a third of the screen
-    /// each way and has a button or text field drawn over it inside its rectangle (a dimmed full-screen backdrop
-    /// counts, with everything over it). True when the window on top changed.
+    /// screen. A window is the topmost element that takes presses, is no button and has a button or text field
+    /// drawn over it inside its rectangle, and either covers the whole screen (a dimmed backdrop, with
+    /// everything over it) or, where something walks, a ninth of it (a card over the farm). Menus without a
+    /// backdrop keep all their buttons. True when the window on top changed.
     /// </summary>
-    bool Collect(List<(Graphic Graphic, Rect Rect)> targets, Rect screen)
+    bool Collect(List<(Graphic Graphic, Rect Rect)> targets, Rect screen, bool canWalk)
     {
         items.Clear();
         Graphic top = null;
+        float card = screen.Width * screen.Height / 9;
         for (int i = targets.Count - 1; i >= 0 && top == null; i--)
         {
             var (g, r) = targets[i];
             // Targets are as of the last layout: one hidden since (a window just closed) no longer counts.
-            if (g is Button or TextField || !g.IsActive || r.Width < screen.Width / 3 || r.Height < screen.Height / 3) continue;
+            if (g is Button or TextField || !g.IsActive) continue;
+            bool full = r.X <= screen.X && r.Y <= screen.Y && r.Right >= screen.Right && r.Bottom >= screen.Bottom;
+            if (!full && !(canWalk && r.Width * r.Height >= card)) continue;
             for (int k = i + 1; k < targets.Count; k++)
                 if (Focusable(targets[k], screen) && Inside(targets[k].Rect, r)) { top = g; break; }
             if (top != null) Gather(targets, i + 1, r, screen);
