@@ -29,6 +29,7 @@ public static class GameProgram
             stdout.WriteLine(HostOptions.Usage);
             return ExitOk;
         }
+        if (o.WriteIcon != null) return GameIcon.Write(o.WriteIcon, stderr) ? ExitOk : ExitUsage;
         if (!o.Headless && !WindowHost.HasDisplay(getEnv))
         {
             stderr.WriteLine("no display: run with --headless, or under Xvfb");
@@ -61,10 +62,11 @@ public static class GameProgram
         IGameHost host;
         try
         {
-            var runtime = new Runtime(new RuntimeServices { Prefs = prefs, Log = log, Seed = o.Seed, Audio = (IAudioBackend)audio ?? new NullAudioBackend() });
+            var runtime = new Runtime(new RuntimeServices { Prefs = prefs, Log = log, Seed = o.Seed, Audio = (IAudioBackend)audio ?? new NullAudioBackend(), Clock = Clock(o) });
             if (o.Headless) host = headless = new HeadlessHost();
             else host = window = new WindowHost(runtime.Resources, log, dataDir, o.Screenshot, o.Uncapped, o.Msaa);
             if (window != null) runtime.Ui.TextMeasurer = window.Fonts;
+            runtime.Render.Culling = !o.NoCull;
             GameScenes.Register(runtime, new GameOptions { Autoplay = o.Autoplay, Channel = o.Channel, DataDir = dataDir, DevKeys = o.DevKeys });
             if (o.Scene != null) runtime.Scenes.LoadNow(o.Scene);
             else runtime.Scenes.LoadNow(0);
@@ -117,6 +119,16 @@ public static class GameProgram
             stderr.WriteLine($"harvest-haul: the report could not be written to '{DataDirectory.Shown(path)}': {DataDirectory.Reason(e, path)}; progress is saved.");
             return false;
         }
+    }
+
+    /// <summary>
+    /// The window plays on the system clock; a headless run starts its clock at the real time (or --now) and
+    /// advances it frame by frame, so it sees the same times as its own game time.
+    /// </summary>
+    static WallClock Clock(HostOptions o)
+    {
+        if (o.Now is { } start) return WallClock.StartingAt(start);
+        return o.Headless ? WallClock.StartingAt(DateTime.UtcNow) : WallClock.System();
     }
 
     /// <summary>The log file, or null (the console only) when something in the way keeps it from opening.</summary>
