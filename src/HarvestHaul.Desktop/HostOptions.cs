@@ -18,6 +18,7 @@ public sealed class HostOptions
     public bool DevKeys;
     public bool BenchRender;
     public bool Uncapped;
+    public bool NoCull;
     public int? Msaa;
     /// <summary>When the game's clock starts (UTC); null: the system clock.</summary>
     public DateTime? Now;
@@ -42,6 +43,7 @@ public sealed class HostOptions
                                doubles the time-away card, closes adverts), zombie-main (buys upgrades, presses Play) and
                                zombie-game (plays the levels); sdk-panels and sandbox have none
           --uncapped           no frame cap and no vsync (for measuring what frames cost)
+          --no-cull            draw everything, in view or not (to compare pictures and frame costs)
           --msaa N             multisampling samples, 0 or 4 (default: 4, or 0 on a software renderer)
           --channel NAME       the channel SDK: none (the default: placeholder adverts, Play
                                on the start screen) or sim (a simulated channel SDK: sign-in,
@@ -117,6 +119,7 @@ public sealed class HostOptions
                     case "--dev-keys": o.DevKeys = true; break;
                     case "--bench-render": o.BenchRender = true; break;
                     case "--uncapped": o.Uncapped = true; break;
+                    case "--no-cull": o.NoCull = true; break;
                     case "--msaa":
                         var m = Value();
                         if (!int.TryParse(m, NumberStyles.None, CultureInfo.InvariantCulture, out var samples) || Array.IndexOf(MsaaChoice.Supported, samples) < 0)

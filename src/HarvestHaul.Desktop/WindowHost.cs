@@ -53,6 +53,7 @@ public sealed class WindowHost : Engine.IGameHost, IDisposable
     public Engine.HostLoop Loop;
 
     public bool Draws => true;
+    public Engine.DrawCounts Drawn => scene.Drawn;
     public bool CloseRequested => StopRequested || pauseMenu.QuitChosen || WindowShouldClose();
 
     /// <summary>Whether a window can open here; without a display raylib kills the process outright.</summary>
@@ -297,7 +298,9 @@ public sealed class WindowHost : Engine.IGameHost, IDisposable
         var update = Loop?.UpdateMs.RecentMean(60) ?? 0;
         var draw = Loop?.DrawMs.RecentMean(60) ?? 0;
         var wait = Loop?.WaitMs.RecentMean(60) ?? 0;
-        var text = $"{GetFPS()} fps   update {update:0.0} ms   draw {draw:0.0} ms   wait {wait:0.0} ms";
+        var drawn = scene.Drawn;
+        var text = $"{GetFPS()} fps   update {update:0.0} ms   draw {draw:0.0} ms   wait {wait:0.0} ms   "
+            + $"{drawn.DrawCalls} calls   {drawn.Instances} instances   {drawn.Triangles / 1000f:0.0}k triangles";
         var size = 18f;
         var width = ui.Fonts.Width(text, size);
         var y = h - size - 18;

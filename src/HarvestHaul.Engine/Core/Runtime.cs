@@ -207,6 +207,7 @@ public sealed class Runtime
         QuitRequested = true;
         foreach (var c in CreatedComponentsOfShownObjects()) Call(c, Hook.Quit);
         Saves.SaveNow();
+        Saves.Finish();
     }
 
     List<Component> CreatedComponentsOfShownObjects()

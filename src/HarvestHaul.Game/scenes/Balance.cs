@@ -48,7 +48,7 @@ public static class Balance
         new(ResourceTypes.money, new Vector3(7, 0, -5), 4, new Vector2(1.9f, 3.9f), new Vector2(0.05f, 0.3f)),
         new(ResourceTypes.wood, new Vector3(-4, 0, -6), 4, new Vector2(1, 2), new Vector2(0.05f, 0.3f)),
         new(ResourceTypes.wood, new Vector3(-6, 0, 5), 3, new Vector2(1, 2), new Vector2(0.05f, 0.3f)),
-        new(ResourceTypes.stone, new Vector3(10.5f, 0, 7), 4, new Vector2(1, 2), new Vector2(0.05f, 0.3f)),
+        new(ResourceTypes.stone, new Vector3(1.5f, 0, -9), 4, new Vector2(1, 2), new Vector2(0.05f, 0.3f)),
     };
 
     /// <summary>Loose crates lying in the field, to try the stack before any stand hands items out.</summary>

@@ -44,7 +44,6 @@ public static class FarmScene
         var joystick = BuildJoystick(scene, canvas);
         level.assemblyProgressBar = BuildAssemblyBar(scene, canvas);
         BuildOfferWindows(scene, level, canvas);
-        FarmHud.SaveNotice(scene, canvas);
         // The farm's banner advert, up while the farm is.
         scene.Create("Banner", canvas).AddComponent<ShowBanner>();
 
@@ -127,8 +126,8 @@ public static class FarmScene
         Fence(scene, "fence near b", new Vector3(FieldMin.X, 0, 1.7f), new Vector3(FieldMin.X, 0, FieldMax.Y));
 
         Decor(scene, "barn", FarmLook.Barn, new Vector3(20.5f, 0, -5), 0, FarmLook.Mat("barn", FarmLook.BarnRed), FarmLook.Mat("roof", FarmLook.Roof), FarmLook.Mat("trim", Color.White));
-        Decor(scene, "hay 1", FarmLook.HayBale, new Vector3(13.5f, 0, 8.5f), 20, FarmLook.Mat("hay", FarmLook.Hay));
-        Decor(scene, "hay 2", FarmLook.HayBale, new Vector3(12, 0, 9.2f), -10, FarmLook.Mat("hay", FarmLook.Hay));
+        Decor(scene, "hay 1", FarmLook.HayBale, new Vector3(-10.8f, 0, 6.5f), 20, FarmLook.Mat("hay", FarmLook.Hay));
+        Decor(scene, "hay 2", FarmLook.HayBale, new Vector3(-11, 0, 4.6f), -10, FarmLook.Mat("hay", FarmLook.Hay));
         Decor(scene, "hay 3", FarmLook.HayBale, new Vector3(14.2f, 0, -9), 70, FarmLook.Mat("hay", FarmLook.Hay));
         var flowers = new[] { new Vector3(-10, 0, -4.5f), new Vector3(8, 0, 9.6f), new Vector3(-10, 0, -8.5f), new Vector3(10, 0, -9.5f), new Vector3(0, 0, 9.8f) };
         for (int i = 0; i < flowers.Length; i++)

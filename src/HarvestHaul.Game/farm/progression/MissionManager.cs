@@ -56,7 +56,7 @@ public class MissionManager : Component
 
     public void Save() => Runtime.Prefs.SetInt(SaveKeys.CurrentMissionIndex, currentMissionIndex);
 
-    public void Load() => currentMissionIndex = Runtime.Prefs.GetInt(SaveKeys.CurrentMissionIndex, -1);
+    public void Load() => currentMissionIndex = SavedValues.Index(Runtime.Prefs, SaveKeys.CurrentMissionIndex, missions.Length, Runtime.Log, none: -1);
 
     void CheckMissions()
     {
