@@ -91,16 +91,6 @@ public static class GameProgram
         return ExitOk;
     }
 
-    /// <summary>
-    /// The window plays on the system clock; a headless run starts its clock at the real time (or --now) and
-    /// advances it frame by frame, so it sees the same times as its own game time.
-    /// </summary>
-    static WallClock Clock(HostOptions o)
-    {
-        if (o.Now is { } start) return WallClock.StartingAt(start);
-        return o.Headless ? WallClock.StartingAt(DateTime.UtcNow) : WallClock.System();
-    }
-
     /// <summary>SIGINT, SIGTERM, a closed terminal (SIGHUP) and SIGQUIT all quit the normal way, saving first.</summary>
     static void ListenForClosingSignals()
     {
@@ -129,6 +119,16 @@ public static class GameProgram
             stderr.WriteLine($"harvest-haul: the report could not be written to '{DataDirectory.Shown(path)}': {DataDirectory.Reason(e, path)}; progress is saved.");
             return false;
         }
+    }
+
+    /// <summary>
+    /// The window plays on the system clock; a headless run starts its clock at the real time (or --now) and
+    /// advances it frame by frame, so it sees the same times as its own game time.
+    /// </summary>
+    static WallClock Clock(HostOptions o)
+    {
+        if (o.Now is { } start) return WallClock.StartingAt(start);
+        return o.Headless ? WallClock.StartingAt(DateTime.UtcNow) : WallClock.System();
     }
 
     /// <summary>The log file, or null (the console only) when something in the way keeps it from opening.</summary>

@@ -35,6 +35,8 @@ public class TimeAwayTests
     static MemoryPreferencesStore Saved(TimeSpan? before, bool coffee = true, bool workers = false)
     {
         var prefs = new MemoryPreferencesStore();
+        // Past the first mission, whose welcome card would come first.
+        prefs.SetInt(SaveKeys.CurrentMissionIndex, 0);
         void Assembled(string stand)
         {
             prefs.SetInt(SaveKeys.AssembleState + stand, (int)AssembleState.assembled);

@@ -58,6 +58,18 @@ public static class FarmHud
         return window;
     }
 
+    /// <summary>
+    /// A window its stand shows while the farmer stands there and hides when he leaves: registered as modal, so a
+    /// card on screen steps back until it closes.
+    /// </summary>
+    public static SceneObject StandWindow(Scene scene, string name, SceneObject parent, Vector2 anchor, Vector2 position, Vector2 size,
+        string title, Vector2 titleSize, float titleFontSize = 36)
+    {
+        var window = Window(scene, name, parent, anchor, position, size, title, titleSize, titleFontSize);
+        scene.Runtime?.Ui.Modals.Register(window);
+        return window;
+    }
+
     /// <summary>A hidden offer window: a title, what is offered, and accept, decline and free buttons.</summary>
     public static AskingAdsWindow OfferWindow(Scene scene, SceneObject canvas, string name, string title, string offer)
     {

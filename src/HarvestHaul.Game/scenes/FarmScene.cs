@@ -27,6 +27,7 @@ public static class FarmScene
         Sounds.Register(scene.Runtime.Resources);
         // Created first so its scene start (load, stand start-up, level routines) runs before the others'.
         var level = scene.Create("LevelManager").AddComponent<LevelManager>();
+        level.SceneObject.AddComponent<AssemblyKeys>();
         level.locationsData = new LocationData[LocationNames.Length];
         for (int i = 0; i < LocationNames.Length; i++)
             level.locationsData[i] = new LocationData { name = LocationNames[i], spawnedVehicles = new List<Vehicle>() };
@@ -59,7 +60,7 @@ public static class FarmScene
             f.character = player;
             f.baseFieldOfView = CameraFieldOfView;
         });
-        combo.SceneObject.AddComponent<StackTopLabel>(l => { l.character = player; l.rect = combo.Rect; });
+        combo.SceneObject.AddComponent<StackTopLabel>(l => { l.character = player; l.rect = combo.Rect; l.topClearance = FarmMissions.BelowWindow; });
         var trackLine = BuildTrackLine(scene);
         BuildPickups(scene);
 

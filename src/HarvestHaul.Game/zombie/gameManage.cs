@@ -135,6 +135,7 @@ public class gameManage : Component
         var n = enemyCountLevel[levelTempEnemyCount];
         var z = zombieCountLevel[levelTempZombieCount];
         var rivalTemplate = Runtime.Resources.Load<SceneObject>(ZombieTags.EnemyTargetTemplate);
+        int placed = 0;
         for (int i = 0; i < n; i++)
         {
             world.ShownWalkPoints(shown);
@@ -158,6 +159,7 @@ public class gameManage : Component
                 rival.nameInUI = label;
             }
             point.Hide();
+            placed++;
         }
         foreach (var p in walkPoints) p.Show();
         if (playerScript != null)
@@ -165,7 +167,8 @@ public class gameManage : Component
             playerScript.zombieObj = zombieObj;
             playerScript.begin();
         }
-        enemyCountTemp = n;
+        // The rivals actually placed: a level short of walk points must still end when its last rival falls.
+        enemyCountTemp = placed;
     }
 
     void ShowCoins()

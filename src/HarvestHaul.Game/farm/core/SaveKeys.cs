@@ -61,4 +61,7 @@ public static class SaveKeys
     /// </summary>
     public const string WallClock = "wallClock";
     public static readonly DateTime WallClockEpoch = new(2020, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+    /// <summary>+ mission name (int): a levels goal's location and that location's level when the goal began; deleted when it completes.</summary>
+    public const string GoalLocation = "goalLocation";
+    public const string GoalStartLevel = "goalStartLevel";
 }
