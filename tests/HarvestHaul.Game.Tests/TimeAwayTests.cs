@@ -121,6 +121,18 @@ public class TimeAwayTests
         Assert.Equal(before + paid, Money(runtime));
     }
 
+    [Fact]
+    public void The_card_is_collected_with_the_keyboard_alone()
+    {
+        var (runtime, timeAway) = Start(Saved(TimeSpan.FromHours(1)));
+        int before = Money(runtime);
+
+        KeyboardPlayTests.TabToAndPress(runtime, timeAway.collectButton, timeAway.card);
+
+        Assert.False(timeAway.card.ActiveInHierarchy);
+        Assert.Equal(before + 20, Money(runtime));
+    }
+
     public static TheoryData<string, MemoryPreferencesStore> NothingOwed => new()
     {
         { "clock gone back an hour", Saved(TimeSpan.FromHours(-1)) },
