@@ -13,8 +13,7 @@ public class ImpossibleSaveTests
     [Theory]
     [InlineData(SaveKeys.NpcUpgradeIndex + "Orchard workers", -2, "using -1.")]
     [InlineData(SaveKeys.NpcUpgradeIndex + "Orchard workers", 40, "using 2.")]
-    // Goals follow the chain without end, so only an index with no next one is impossible.
-    [InlineData(SaveKeys.CurrentMissionIndex, int.MaxValue, "using 2147483646.")]
+    [InlineData(SaveKeys.CurrentMissionIndex, 5_000_000, null)]
     [InlineData(SaveKeys.CurrentMissionIndex, -7, "using -1.")]
     [InlineData(SaveKeys.AssembleState + "Bed 2", 99, "using hiden.")]
     [InlineData(SaveKeys.AssembleState + "Bed 2", -1, "using hiden.")]
