@@ -16,7 +16,7 @@ public class KeyboardPlayTests
     }
 
     /// <summary>Tabs to the button a player reads as the way out and presses Enter; fails when Tab never reaches it.</summary>
-    static void TabToAndPress(Runtime runtime, Button target, SceneObject window)
+    internal static void TabToAndPress(Runtime runtime, Button target, SceneObject window)
     {
         var focus = runtime.Ui.Focus;
         for (int i = 0; i < 20 && !(focus.Shown && focus.Focused == target); i++)

@@ -35,6 +35,8 @@ public class TimeAwayTests
     static MemoryPreferencesStore Saved(TimeSpan? before, bool coffee = true, bool workers = false)
     {
         var prefs = new MemoryPreferencesStore();
+        // Past the first mission, whose welcome card would come first.
+        prefs.SetInt(SaveKeys.CurrentMissionIndex, 0);
         void Assembled(string stand)
         {
             prefs.SetInt(SaveKeys.AssembleState + stand, (int)AssembleState.assembled);
@@ -117,6 +119,18 @@ public class TimeAwayTests
             Click(runtime, timeAway.collectButton);
         }
         Assert.Equal(before + paid, Money(runtime));
+    }
+
+    [Fact]
+    public void The_card_is_collected_with_the_keyboard_alone()
+    {
+        var (runtime, timeAway) = Start(Saved(TimeSpan.FromHours(1)));
+        int before = Money(runtime);
+
+        KeyboardPlayTests.TabToAndPress(runtime, timeAway.collectButton, timeAway.card);
+
+        Assert.False(timeAway.card.ActiveInHierarchy);
+        Assert.Equal(before + 20, Money(runtime));
     }
 
     public static TheoryData<string, MemoryPreferencesStore> NothingOwed => new()

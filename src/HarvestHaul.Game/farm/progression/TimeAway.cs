@@ -81,7 +81,8 @@ public class TimeAway : Component
         if (awayText != null) awayText.Text = "You were away " + AwayPay.Duration(pay.Seconds);
         if (coffeeText != null) coffeeText.Text = brewing ? "Coffee machine filled: " + Number(pay.Coffee) : "";
         if (coinsText != null) coinsText.Text = "Workers' plants sold: " + Number(pay.Coins);
-        card?.Show();
+        // Waits its turn behind another card, and steps back while a stand's window is open.
+        if (card != null) Runtime.Ui.Modals.Open(card);
     }
 
     /// <summary>Every hired worker's rate, by the location it works in.</summary>
@@ -121,7 +122,7 @@ public class TimeAway : Component
         if (coffee > 0) level.AddResources(machine != null ? machine.resourceType : ResourceTypes.money, coffee, true);
         if (coins > 0) level.AddResources(ResourceTypes.money, coins, true);
         Runtime.Log.Log($"Time away: paid coffee {coffee}, coins {coins}" + (times > 1 ? " (doubled)" : ""));
-        card?.Hide();
+        if (card != null) Runtime.Ui.Modals.Close(card);
         Runtime.Saves.Request();
     }
 
