@@ -72,6 +72,31 @@ public class MissionChainTests
     }
 
     [Fact]
+    public void An_offer_made_while_the_welcome_card_is_up_waits_for_it_and_an_upgrade_window_puts_it_back()
+    {
+        var runtime = Farm(new MemoryPreferencesStore(), new MemoryLogSink(), autoplay: false);
+        runtime.Frame(Frame);
+        var welcome = runtime.ActiveScene.FindComponent<ClosablePanel>();
+        var offer = LevelManager.instance.businessmanUI;
+        offer.Show(() => { }, () => { }, null);
+        runtime.Frame(Frame);
+        Assert.True(welcome.SceneObject.ActiveInHierarchy);
+        Assert.False(offer.SceneObject.ActiveSelf);
+
+        welcome.closeButton.Click();
+        runtime.Frame(Frame);
+        Assert.True(offer.SceneObject.ActiveSelf);
+
+        var upgrades = PlayerStand.instance.upgradeWindowUI;
+        upgrades.Show();
+        runtime.Frame(Frame);
+        Assert.False(offer.SceneObject.ActiveSelf);
+        upgrades.Hide();
+        runtime.Frame(Frame);
+        Assert.True(offer.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
     public void Following_the_chain_from_an_empty_store_a_bot_completes_five_missions_in_ten_minutes_and_a_restart_resumes_the_live_one()
     {
         var prefs = new MemoryPreferencesStore();

@@ -32,7 +32,8 @@ public class AutoplayBot : Component
     readonly Dictionary<Stand, AssembleState> seenStates = new();
     int[] seenLevels;
     int seenCrates = -1, seenMoney;
-    int pause, windowFrames, panelFrames;
+    int pause, windowFrames, panelFrames, awayFrames;
+    bool triedDoubling;
     Vector3? target;
     bool arrived;
     Vector3 lastPosition, nudge;
@@ -83,7 +84,7 @@ public class AutoplayBot : Component
             pause--;
             return;
         }
-        if (missions.CloseWelcome(level, input, Runtime.Log) || AnswerOffer(level) || Assemble(level, player) || AnswerPanel(level)) return;
+        if (AnswerTimeAway() || missions.CloseWelcome(level, input, Runtime.Log) || AnswerOffer(level) || Assemble(level, player) || AnswerPanel(level)) return;
         var missionStand = MissionFollower.MissionStand(level);
         if (missions.Upgrade(level, input, Runtime.Log, missionStand))
         {
@@ -126,6 +127,30 @@ public class AutoplayBot : Component
             his += SaleStand.BusinessmanPrice;
         }
         return his > own;
+    }
+
+    /// <summary>
+    /// The time-away card: read it, then ask to double it with a video (the advert watcher watches it through);
+    /// a card still up after that is collected as it stands.
+    /// </summary>
+    bool AnswerTimeAway()
+    {
+        var away = TimeAway.instance;
+        if (away == null || !BotEyes.IsShown(away.card))
+        {
+            awayFrames = 0;
+            return false;
+        }
+        input.Stop();
+        if (++awayFrames < WindowSettle) return true;
+        var button = triedDoubling ? away.collectButton : away.doubleButton;
+        if (!BotEyes.IsShown(button)) return true;
+        Runtime.Log.Log(LogPrefix + $"time away card: {away.awayText?.Text}; {away.coffeeText?.Text}; {away.coinsText?.Text}; pressing {Scenes.Hud.LabelOf(button).Text}");
+        input.Tap(BotEyes.Centre(button));
+        triedDoubling = true;
+        awayFrames = 0;
+        pause = TapPause;
+        return true;
     }
 
     /// <summary>The hire window or a worker upgrade panel: click what the wallet covers; with nothing to buy, walk on.</summary>

@@ -71,6 +71,14 @@ public static class Balance
     /// <summary>The coffee machine's money per second and capacity per level. Prices in money.</summary>
     public static readonly (int PerSecond, int Max, int Price)[] CoffeeLevels = { (1, 20, 0), (2, 40, 60), (3, 60, 120), (4, 90, 200), (5, 120, 300) };
     public const int PlayerStandPrice = 60, CoffeeMachinePrice = 80;
+    /// <summary>
+    /// Time away: the longest absence paid for, the shortest that shows the card, and the share of the live rate
+    /// that the workers' plants sell for meanwhile.
+    /// </summary>
+    public const int TimeAwayCapSeconds = 2 * 60 * 60, TimeAwayMinSeconds = 60;
+    public const float TimeAwayWorkerShare = 0.25f;
+    /// <summary>Coins a minute one hired worker's plants sell for in play, per location: about three crates at the zone's prices.</summary>
+    public static readonly int[] WorkerCoinsPerMinute = { 20, 20, 45 };
     /// <summary>Seconds of a speed boost.</summary>
     public const float SpeedBoostSeconds = 20f;
 }

@@ -44,7 +44,7 @@ public static class FarmStands
         foreach (var entry in Location0)
         {
             if (entry.PaidIn != resource) continue;
-            var state = (AssembleState)prefs.GetInt(SaveKeys.AssembleState + entry.Name, (int)AssembleState.hiden);
+            var state = SavedValues.State(prefs, SaveKeys.AssembleState + entry.Name, AssembleState.hiden, null);
             if (state is AssembleState.hiden or AssembleState.buyEnabled) return false;
         }
         return true;

@@ -26,7 +26,11 @@ public static class Sounds
     public static readonly AudioClip Fanfare = Make("fanfare",
         Tones((523, 523, 0.09f), (659, 659, 0.09f), (784, 784, 0.09f), (1047, 1047, 0.12f), (784, 784, 0.07f), (1047, 1047, 0.4f)), 0.35f);
 
-    public static readonly AudioClip[] All = { Blip, Pop, Coin, Thud, Whoosh, Click, Upgrade, Repair, Drop, Fanfare };
+    /// <summary>Raiders at the gate: two low blasts.</summary>
+    public static readonly AudioClip Horn = Make("horn",
+        Mix(Tones((220, 208, 0.35f), (196, 185, 0.55f)), Tones((330, 312, 0.35f), (294, 277, 0.55f)), 0.5f), 0.45f);
+
+    public static readonly AudioClip[] All = { Blip, Pop, Coin, Thud, Whoosh, Click, Upgrade, Repair, Drop, Fanfare, Horn };
 
     /// <summary>Makes every clip loadable as "sounds/" + name (a scene's own clips registered first stay).</summary>
     public static void Register(Resources resources)
