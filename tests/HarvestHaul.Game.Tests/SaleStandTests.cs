@@ -145,6 +145,8 @@ public class BusinessmanCardTests
     {
         var runtime = ShippedGame.Farm(7);
         runtime.Step();
+        // The welcome card is the one modal of a new farm: read, it makes way for his.
+        runtime.ActiveScene.FindComponent<ClosablePanel>().closeButton.Click();
         var reception = LevelManager.instance.locationsData[0].reception;
         reception.businessman.businessman.Show();
         var player = Player.instance;
