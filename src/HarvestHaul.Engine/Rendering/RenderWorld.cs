@@ -58,15 +58,15 @@ public sealed class RenderWorld
     /// <summary>Leave out what the camera cannot see; off, everything visible is listed (to compare pictures).</summary>
     public bool Culling = true;
 
-    readonly List<Transform> silhouetted = new();
+    // A set: a horde can put hundreds of silhouettes on screen, and every other renderer asks about its parents.
+    readonly HashSet<Transform> silhouetted = new();
 
     internal RenderWorld(Runtime runtime) => this.runtime = runtime;
 
     bool UnderSilhouetted(Transform t)
     {
         for (var p = t.Parent; p != null; p = p.Parent)
-            for (int i = 0; i < silhouetted.Count; i++)
-                if (silhouetted[i] == p) return true;
+            if (silhouetted.Contains(p)) return true;
         return false;
     }
 
