@@ -23,18 +23,12 @@ public class KeyboardPlayTests
         {
             Press(runtime, Key.Tab);
             // While a window is open, the focus stays inside it.
-            if (window != null) Assert.True(Within(focus.Focused.SceneObject, window), $"{focus.Focused.Name} is outside {window.Name}");
+            if (window != null) Assert.True(focus.Focused.SceneObject.IsUnder(window), $"{focus.Focused.Name} is outside {window.Name}");
         }
         Assert.True(focus.Shown && focus.Focused == target, $"Tab never reached {target.Name}");
         Press(runtime, Key.Enter);
     }
 
-    static bool Within(SceneObject obj, SceneObject root)
-    {
-        for (var o = obj; o != null; o = o.Parent)
-            if (o == root) return true;
-        return false;
-    }
 
     public static TheoryData<string> FarmWindows => new() { "welcome", "offer", "upgrades" };
 

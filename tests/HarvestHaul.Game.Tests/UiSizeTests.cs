@@ -44,7 +44,7 @@ public class UiSizeTests
                 var r = rt.ScreenRect;
                 var label = $"{b.Name} at {size:0.0}";
                 if (r.X < -0.5f || r.Y < -0.5f || r.Right > width + 0.5f || r.Bottom > height + 0.5f) faults.Add(label + " is off the screen " + r);
-                else if (runtime.Ui.HitTest(r.Center) is not { } top || !Within(top.SceneObject, b.SceneObject)) faults.Add(label + " is covered by " + runtime.Ui.HitTest(r.Center)?.Name);
+                else if (runtime.Ui.HitTest(r.Center) is not { } top || !top.SceneObject.IsUnder(b.SceneObject)) faults.Add(label + " is covered by " + runtime.Ui.HitTest(r.Center)?.Name);
             }
             // The screen's own panels (the wallet, the mission bar, a menu's card) keep apart and on screen.
             var panels = Panels(runtime).ToList();
@@ -86,10 +86,4 @@ public class UiSizeTests
         return false;
     }
 
-    static bool Within(SceneObject obj, SceneObject root)
-    {
-        for (var o = obj; o != null; o = o.Parent)
-            if (o == root) return true;
-        return false;
-    }
 }
