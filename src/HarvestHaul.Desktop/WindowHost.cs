@@ -71,6 +71,7 @@ public sealed class WindowHost : Engine.IGameHost, IDisposable
     public Engine.HostLoop Loop;
 
     public bool Draws => true;
+    public Engine.DrawCounts Drawn => scene.Drawn;
     public bool CloseRequested => StopRequested || pauseMenu.QuitChosen || WindowShouldClose();
 
     /// <summary>Whether a window can open here; without a display raylib kills the process outright.</summary>
@@ -138,6 +139,9 @@ public sealed class WindowHost : Engine.IGameHost, IDisposable
         if (!uncapped) flags |= ConfigFlags.VSyncHint;
         SetConfigFlags(flags);
         InitWindow(Width, Height, Title);
+        var icon = GameIcon.Draw();
+        SetWindowIcon(icon);
+        UnloadImage(icon);
     }
 
     public FontLibrary Fonts => ui.Fonts;
@@ -219,7 +223,7 @@ public sealed class WindowHost : Engine.IGameHost, IDisposable
         ClearBackground(Color.Black);
         scene.Draw(runtime.Render.Build(), w, h);
         ui.Draw(runtime.Ui.Build());
-        if (showStats) DrawStats(w, h);
+        if (showStats) DrawStats(w, h, runtime.Screen.UiScale);
         if (notice != null && GetTime() < noticeUntil) DrawNotice(notice, w, h);
         if (pauseMenu.IsOpen) pauseMenu.Draw(w, h);
         if (last && screenshotPath != null) Capture(screenshotPath);
@@ -334,15 +338,20 @@ public sealed class WindowHost : Engine.IGameHost, IDisposable
     }
 
     /// <summary>Bottom-left, where the HUD has nothing: the wallet sits top-left, the joystick bottom-centre.</summary>
-    void DrawStats(int w, int h)
+    /// <summary>Reference units at the bottom of the screen kept for the advert banner, which the overlay must not hide.</summary>
+    const float BannerClearance = 56;
+
+    void DrawStats(int w, int h, float uiScale)
     {
         var update = Loop?.UpdateMs.RecentMean(60) ?? 0;
         var draw = Loop?.DrawMs.RecentMean(60) ?? 0;
         var wait = Loop?.WaitMs.RecentMean(60) ?? 0;
-        var text = $"{GetFPS()} fps   update {update:0.0} ms   draw {draw:0.0} ms   wait {wait:0.0} ms";
+        var drawn = scene.Drawn;
+        var text = $"{GetFPS()} fps   update {update:0.0} ms   draw {draw:0.0} ms   wait {wait:0.0} ms   "
+            + $"{drawn.DrawCalls} calls   {drawn.Instances} instances   {drawn.Triangles / 1000f:0.0}k triangles";
         var size = 18f;
         var width = ui.Fonts.Width(text, size);
-        var y = h - size - 18;
+        var y = h - BannerClearance * uiScale - size - 18;
         DrawRectangleRounded(new Rectangle(8, y, width + 16, size + 10), 0.3f, 6, new Color(0, 0, 0, 150));
         ui.Fonts.Draw(text, new Vector2(16, y + 5), size, Color.White);
     }

@@ -21,6 +21,8 @@ public sealed class UiSystem
     readonly List<Text3D> texts = new();
     readonly List<Component> immediate = new();
     public readonly UiDrawList DrawList = new();
+    /// <summary>One modal window at a time: cards queue, owners' windows take their turn first.</summary>
+    public readonly ModalQueue Modals = new();
     public ITextMeasurer TextMeasurer = new EstimatedTextMeasurer();
     readonly ImmediateGui gui;
 
@@ -118,7 +120,11 @@ public sealed class UiSystem
     }
 
     /// <summary>After the frame's hooks and routines: lets go of a press whose owner was hidden or removed meanwhile.</summary>
-    internal void Update() => DropStaleOwner();
+    internal void Update()
+    {
+        DropStaleOwner();
+        Modals.Settle();
+    }
 
     void DropStaleOwner()
     {
