@@ -16,6 +16,8 @@ public sealed class BotInput : IInputDriver
     readonly Queue<(Vector2 At, bool Down)> pointer = new();
     readonly Queue<(PadButton Button, bool Down)> pad = new();
     readonly bool[] held = new bool[MoveKeys.Length];
+    static readonly PadButton[] PadButtons = Enum.GetValues<PadButton>();
+    readonly bool[] padHeld = new bool[PadButtons.Length];
     Vector2 stick;
     Button stepping;
     int steps;
@@ -110,8 +112,11 @@ public sealed class BotInput : IInputDriver
         if (pad.Count > 0)
         {
             var (button, down) = pad.Dequeue();
-            input.SetPadButton(button, down);
+            padHeld[(int)button] = down;
         }
+        // Every button, every frame: a button another driver left held (a press whose release never came
+        // because the scene changed under it) is let go, so this bot's next press is a press.
+        for (int i = 0; i < PadButtons.Length; i++) input.SetPadButton(PadButtons[i], Gamepad && padHeld[i]);
         if (pointer.Count == 0) return;
         var (at, down2) = pointer.Dequeue();
         input.SetPointer(at, down2);
