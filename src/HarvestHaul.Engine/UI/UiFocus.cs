@@ -52,14 +52,16 @@ public sealed class UiFocus
 
     /// <summary>
     /// One frame of focus keys, after the pointer was routed. <paramref name="targets"/> are this frame's
-    /// press targets, bottom to top; <paramref name="screen"/> the whole window; <paramref name="canWalk"/>
+    /// press targets, bottom to top, from the last layout; when nothing was laid out this frame
+    /// (<paramref name="laidOut"/> false: no key, no pointer) what can have the focus is kept as it was, unless
+    /// the focused button was hidden since, so an idle frame costs next to nothing; <paramref name="screen"/> the whole window; <paramref name="canWalk"/>
     /// whether something on screen walks with the keys (a joystick).
     /// </summary>
-    internal void Process(List<(Graphic Graphic, Rect Rect)> targets, Rect screen, bool pointerActive, bool canWalk)
+    internal void Process(List<(Graphic Graphic, Rect Rect)> targets, bool laidOut, Rect screen, bool pointerActive, bool canWalk)
     {
         var input = runtime.Input;
         // A window closing onto a screen one walks on hands the arrows, Enter and A back to walking and tapping.
-        if (Collect(targets, screen, canWalk) && window == null && canWalk) Shown = false;
+        if ((laidOut || Focused is { IsActive: false }) && Collect(targets, screen, canWalk) && window == null && canWalk) Shown = false;
         if (Focused != null && !Contains(Focused)) SetFocused(null);
         if (pointerActive && (input.PointerPressed || input.PointerReleased || input.PointerHeld)) Shown = false;
         bool arrows = items.Count > 0 && (Shown || !canWalk);
