@@ -30,20 +30,36 @@ public class KeyboardPlayTests
     }
 
 
-    public static TheoryData<string> FarmWindows => new() { "welcome", "offer", "upgrades" };
+    public static TheoryData<string> FarmWindows => new() { "welcome", "offer", "upgrades", "time away" };
+
+    /// <summary>A save of a farm whose coffee machine ran, an hour before the game's clock starts.</summary>
+    static MemoryPreferencesStore AnHourAway()
+    {
+        var prefs = new MemoryPreferencesStore();
+        prefs.SetInt(SaveKeys.AssembleState + FarmProgression.CoffeeMachineName, (int)AssembleState.assembled);
+        prefs.SetInt(SaveKeys.FirstStart + FarmProgression.CoffeeMachineName, 0);
+        prefs.SetInt(SaveKeys.WallClock, (int)(WallClock.DefaultStart.AddHours(-1) - SaveKeys.WallClockEpoch).TotalSeconds);
+        return prefs;
+    }
 
     [Theory]
     [MemberData(nameof(FarmWindows))]
     public void Every_farm_window_closes_by_the_keyboard_alone(string which)
     {
-        var runtime = ShippedGame.Farm(5);
+        var runtime = which == "time away" ? ShippedGame.Farm(5, AnHourAway()) : ShippedGame.Farm(5);
         runtime.Step(30);
         var level = LevelManager.instance;
-        var welcome = runtime.ActiveScene.FindComponents<ClosablePanel>().Single();
+        var welcome = runtime.ActiveScene.FindComponents<ClosablePanel>().SingleOrDefault();
         SceneObject window;
         Button close;
         switch (which)
         {
+            case "time away":
+                // A new farm's welcome shows over the card: the focus is the welcome's until it is closed.
+                if (welcome is { } card && card.SceneObject.ActiveInHierarchy) TabToAndPress(runtime, card.closeButton, card.SceneObject);
+                window = TimeAway.instance.card;
+                close = TimeAway.instance.collectButton;
+                break;
             case "welcome":
                 window = welcome.SceneObject;
                 close = welcome.closeButton;
