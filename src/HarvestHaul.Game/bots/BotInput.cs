@@ -15,6 +15,7 @@ public sealed class BotInput : IInputDriver
 
     readonly Queue<(Vector2 At, bool Down)> pointer = new();
     readonly Queue<(PadButton Button, bool Down)> pad = new();
+    readonly Queue<(string Text, Key Key, bool Down)> typing = new();
     readonly bool[] held = new bool[MoveKeys.Length];
     static readonly PadButton[] PadButtons = Enum.GetValues<PadButton>();
     readonly bool[] padHeld = new bool[PadButtons.Length];
@@ -34,7 +35,7 @@ public sealed class BotInput : IInputDriver
     public int PadMisses { get; private set; }
 
     /// <summary>Presses or releases still waiting for their frame.</summary>
-    public bool Busy => pointer.Count > 0 || pad.Count > 0;
+    public bool Busy => pointer.Count > 0 || pad.Count > 0 || typing.Count > 0;
 
     /// <summary>Walks the player along a world direction: the keys (W is world +X, A is +Z), or the stick tilted the same way.</summary>
     public void Walk(Vector3 direction, float tolerance)
@@ -58,6 +59,20 @@ public sealed class BotInput : IInputDriver
     {
         pointer.Enqueue((at, true));
         pointer.Enqueue((at, false));
+    }
+
+    /// <summary>Types text into whatever has the focus, one character a frame, as a keyboard would.</summary>
+    public void Type(string text)
+    {
+        var characters = System.Globalization.StringInfo.GetTextElementEnumerator(text ?? "");
+        while (characters.MoveNext()) typing.Enqueue(((string)characters.Current, Key.None, false));
+    }
+
+    /// <summary>One press of a key: down one frame, up the next.</summary>
+    public void PressKey(Key key)
+    {
+        typing.Enqueue((null, key, true));
+        typing.Enqueue((null, key, false));
     }
 
     /// <summary>One press of a pad button: down one frame, up the next.</summary>
@@ -117,6 +132,12 @@ public sealed class BotInput : IInputDriver
         // Every button, every frame: a button another driver left held (a press whose release never came
         // because the scene changed under it) is let go, so this bot's next press is a press.
         for (int i = 0; i < PadButtons.Length; i++) input.SetPadButton(PadButtons[i], Gamepad && padHeld[i]);
+        if (typing.Count > 0)
+        {
+            var (text, key, down) = typing.Dequeue();
+            if (text != null) input.TypeText(text);
+            else input.SetKey(key, down);
+        }
         if (pointer.Count == 0) return;
         var (at, down2) = pointer.Dequeue();
         input.SetPointer(at, down2);
