@@ -12,6 +12,17 @@ public static class RuntimeStepping
     }
 }
 
+public static class SceneTree
+{
+    /// <summary>The object is <paramref name="root"/> or lies anywhere under it.</summary>
+    public static bool IsUnder(this SceneObject obj, SceneObject root)
+    {
+        for (var o = obj; o != null; o = o.Parent)
+            if (o == root) return true;
+        return false;
+    }
+}
+
 /// <summary>A fresh runtime with the game's own scenes registered as the app does, one scene loaded and not yet stepped.</summary>
 public static class ShippedGame
 {
