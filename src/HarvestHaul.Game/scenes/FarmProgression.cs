@@ -51,7 +51,7 @@ public static class FarmProgression
         var wood = FarmLook.Mat("stand wood", FarmLook.FenceWood);
 
         var assembled = ctx.Create("assembled", obj);
-        Primitives.Render(ctx.Create("podium", assembled), Podium, blue, white, FarmLook.Mat("boot", FarmLook.Boots));
+        Primitives.Render(ctx.Create("podium", assembled), Podium, blue, white, FarmLook.Mat("boot", FarmLook.Boots)).BlobShadow = true;
         var parts = FarmStands.StallParts(ctx, assembled, blue, white, post, wood);
         var fill = StandFill(ctx, assembled, ProgressionIcons.Speed);
         var broken = FarmStands.Wreckage(ctx, obj);
@@ -153,7 +153,7 @@ public static class FarmProgression
         var glass = FarmLook.Mat("coffee glass", new Color(200, 230, 255, 150), unlit: true);
 
         var assembled = ctx.Create("assembled", obj);
-        Primitives.Render(ctx.Create("machine", assembled), CoffeeBody, body, metal, FarmLook.Mat("coffee dark", Color.Hex("#2C3E50")));
+        Primitives.Render(ctx.Create("machine", assembled), CoffeeBody, body, metal, FarmLook.Mat("coffee dark", Color.Hex("#2C3E50"))).BlobShadow = true;
         var parts = new ItemBase[]
         {
             FarmStands.Part(ctx, assembled, "top", CoffeeTop, new Vector3(0, 1.9f, 0), new Vector3(1.6f, 0.4f, 1.8f), new Vector3(-1.4f, 3.4f, 1.4f), 30, body, metal),

@@ -102,7 +102,7 @@ public static class FarmScene
         return common;
     }
 
-    static void BuildField(Scene scene)
+    internal static void BuildField(Scene scene)
     {
         var ground = scene.Create("ground");
         Primitives.Render(ground, new Mesh("ground", Mesh.Part(PrimitiveShape.Plane, Vector3.Zero, new Vector3(160, 1, 160))), FarmLook.Mat("grass dark", FarmLook.GrassDark));
