@@ -16,6 +16,8 @@ public static class Program
         ("longrun", LongRunBench.Run),
         ("zombie", ZombieBench.Run),
         ("zones", ZonesBench.Run),
+        ("save", SaveBench.Run),
+        ("zombie-window", ZombieWindowBench.Run),
     };
 
     public static int Main(string[] args)

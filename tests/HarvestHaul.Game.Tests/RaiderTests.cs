@@ -181,6 +181,30 @@ public class RaiderTests
         if (how == "broken") Assert.False(raid.Beds[1].isUnderAttack);
     }
 
+    [Theory]
+    [InlineData(AssembleState.broken)]
+    [InlineData(AssembleState.hiden)]
+    [InlineData(AssembleState.buyEnabled)]
+    public void A_raider_whose_bed_stops_being_assembled_during_its_break_leaves_it_as_it_is(AssembleState meanwhile)
+    {
+        var raid = Farm(new[] { true, true });
+        var w = raid.World;
+        Enemy raider = null;
+        w.StepUntil(() => (raider = raid.Raiders.FirstOrDefault()) != null && raider.isEnable, 10 * 60);
+        w.StepSeconds(0.5);
+        var bed = raid.Beds[1];
+        Assert.True(bed.IsAssembled());
+
+        bed.SetAssembleState(meanwhile);
+        bool brokenLook = bed.broken != null && bed.broken.ActiveSelf;
+        w.StepSeconds(1.5);
+
+        Assert.Equal(meanwhile, bed.assembleState);
+        Assert.Equal(brokenLook, bed.broken != null && bed.broken.ActiveSelf);
+        Assert.False(bed.isUnderAttack);
+        Assert.True(raid.Beds[0].IsAssembled());
+    }
+
     [Fact]
     public void A_raider_killed_by_the_player_leaves_its_bed_unbroken_and_free()
     {

@@ -40,6 +40,25 @@ public class ZoneContentTests
     }
 
     [Fact]
+    public void On_a_new_farm_every_zone_gate_starts_hidden_behind_its_closed_cover()
+    {
+        var runtime = ShippedGame.Farm(7);
+        runtime.Step(60);
+        var gates = LevelManager.instance.locationsData.SelectMany(l => l.stands).OfType<ZoneStand>().ToList();
+
+        Assert.Equal(LevelManager.instance.locationsData.Length - 1, gates.Count);
+        Assert.All(gates, g =>
+        {
+            Assert.Equal(AssembleState.hiden, g.assembleState);
+            Assert.False(g.buyingStand.ActiveInHierarchy, g.Name + " is on sale");
+            Assert.False(g.assembled.ActiveSelf, g.Name + " stands open");
+            Assert.False(g.trigger.Enabled);
+            Assert.False(g.zone.ActiveSelf);
+            Assert.True(g.hide == null || g.hide.ActiveSelf);
+        });
+    }
+
+    [Fact]
     public void Boosts_of_every_location_on_offer_at_once_share_one_button_on_screen_and_a_boost_leaves_only_its_countdown()
     {
         var runtime = ShippedGame.Farm(7);

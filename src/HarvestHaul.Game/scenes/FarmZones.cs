@@ -52,9 +52,9 @@ public static class FarmZones
             new StandEntry[]
             {
                 new("Orchard bed 1", new Vector3(8.4f, 0, 20.6f), 0, Start.Hidden, Plants: (4, 6)),
-                new("Door stand", new Vector3(-5, 0, 31), 0, Start.Hidden, ItemType.Door),
+                new("Door stand", new Vector3(-5.5f, 0, 22), 0, Start.Hidden, ItemType.Door),
                 new("Orchard bed 2", new Vector3(8.4f, 0, 25.4f), 200, Start.Hidden, Plants: (4, 6), RevealedBy: "Orchard bed 1"),
-                new("Hood stand", new Vector3(1, 0, 31.5f), 300, Start.Hidden, ItemType.Hood, RevealedBy: "Door stand"),
+                new("Hood stand", new Vector3(6, 0, 31), 300, Start.Hidden, ItemType.Hood, RevealedBy: "Door stand"),
                 new("Orchard bed 3", new Vector3(12.8f, 0, 20.6f), 450, Start.Hidden, Plants: (4, 6), RevealedBy: "Orchard bed 2"),
                 new("Orchard bed 4", new Vector3(12.8f, 0, 25.4f), 650, Start.Hidden, Plants: (4, 6), RevealedBy: "Orchard bed 3"),
             },
@@ -172,6 +172,7 @@ public static class FarmZones
             var pad = BuildUpgradePad(ctx, zone, workers);
             nextGate = zone.NextGate != null ? BuildGate(ctx, zone.Location, zone.NextGate) : null;
             BuildReception(ctx, zone.Location, zone.ReceptionAt, zone.ReceptionAt + new Vector3(0, 0, -2.8f));
+            BuildBin(ctx, zone.Location);
             var booster = FarmProgression.BuildSpeedBooster(ctx, zone.Name + " speed booster", zone.BoosterAt);
             // Its button sits on the HUD, outside the zone: hidden until the booster, shown with its zone, starts.
             booster.buttonUI.Hide();
@@ -363,7 +364,8 @@ public static class FarmZones
         var name = zone.Name + " worker upgrades";
         var obj = ctx.Create(name);
         obj.Transform.LocalPosition = zone.UpgradePadAt;
-        var trigger = obj.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(2f, 2, 2f); c.Center = new Vector3(0, 1, 0); });
+        // As large as a stand's square: a farmer at top speed who stops on the pad's middle slides on, and must stay on it.
+        var trigger = obj.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(2.6f, 2, 2.6f); c.Center = new Vector3(0, 1, 0); });
         var assembled = ctx.Create("assembled", obj);
         Primitives.Render(assembled, UpgradePad, FarmLook.Mat("pad rim", Color.White), FarmLook.Mat("pad", Color.Hex("#2F6FDB")), FarmLook.Mat("pad arrow", FarmLook.Gold, unlit: true));
         var broken = ctx.Create("broken", obj);

@@ -14,6 +14,7 @@ public sealed class ZombieWorld
 {
     static readonly ConditionalWeakTable<Runtime, ZombieWorld> worlds = new();
 
+    /// <summary>Live zombies, in no fixed order: one leaves by swapping the last into its slot (see <see cref="Leave"/>).</summary>
     public readonly List<zombie> Zombies = new();
     public readonly ZombieContacts Contacts = new();
     public readonly List<people> People = new();
@@ -83,6 +84,60 @@ public sealed class ZombieWorld
         free.Push(obj);
     }
 
+    Camera camera;
+    long viewFrame = -1;
+    Matrix4x4 viewProjection;
+    Vector3 cameraAt;
+
+    /// <summary>
+    /// Where a zombie stands for the camera this frame (worked out once a frame for all of them): whether any of
+    /// its body can be on screen, and its squared distance from the camera. Without a camera everything is in view.
+    /// </summary>
+    public (bool InView, float DistanceSquared) Sight(Runtime runtime, Vector3 feet)
+    {
+        var frame = runtime.Time.FrameCount;
+        if (frame != viewFrame)
+        {
+            viewFrame = frame;
+            camera = runtime.Render.MainCamera;
+            if (camera != null)
+            {
+                var screen = runtime.Screen;
+                var aspect = screen.Height > 0 ? (float)screen.Width / screen.Height : 16f / 9f;
+                viewProjection = camera.ViewMatrix * camera.ProjectionMatrix(aspect);
+                cameraAt = camera.Transform.Position;
+            }
+        }
+        if (camera == null) return (true, 0);
+        // The middle of the body, with room round the frustum for its height and a big zombie's girth.
+        var clip = Vector4.Transform(new Vector4(feet.X, feet.Y + 1, feet.Z, 1), viewProjection);
+        var room = clip.W * 1.25f + 1.5f;
+        var inView = clip.W > 0 && MathF.Abs(clip.X) <= room && MathF.Abs(clip.Y) <= room;
+        return (inView, Vector3.DistanceSquared(cameraAt, feet));
+    }
+
+    /// <summary>Adds a zombie and remembers its slot, so it leaves without a search of the list.</summary>
+    public void Join(zombie z)
+    {
+        z.worldSlot = Zombies.Count;
+        Zombies.Add(z);
+    }
+
+    /// <summary>Removes a zombie by its slot: the last one moves into it. A crowd of a thousand dies and is born every second.</summary>
+    public void Leave(zombie z)
+    {
+        var i = z.worldSlot;
+        if (i < 0 || i >= Zombies.Count || Zombies[i] != z) return;
+        var last = Zombies.Count - 1;
+        if (i != last)
+        {
+            Zombies[i] = Zombies[last];
+            Zombies[i].worldSlot = i;
+        }
+        Zombies.RemoveAt(last);
+        z.worldSlot = -1;
+    }
+
     void Clear()
     {
         pools.Clear();
@@ -93,6 +148,8 @@ public sealed class ZombieWorld
         SpawnPoints.Clear();
         Manager = null;
         Player = null;
+        camera = null;
+        viewFrame = -1;
     }
 
     /// <summary>Game time as the mode reads it: the step's time inside a fixed step, else the frame's.</summary>

@@ -92,7 +92,11 @@ public class MissionManager : Component
 
     public void Save() => Runtime.Prefs.SetInt(SaveKeys.CurrentMissionIndex, currentMissionIndex);
 
-    public void Load() => currentMissionIndex = Runtime.Prefs.GetInt(SaveKeys.CurrentMissionIndex, -1);
+    /// <summary>Goals done that a save may claim: far more than anyone plays, small enough that a round's count and reward stay ints.</summary>
+    const int MostGoalsDone = 1_000_000;
+
+    public void Load() => currentMissionIndex = SavedValues.InRange(Runtime.Prefs, SaveKeys.CurrentMissionIndex, -1, -1,
+        missions.Length - 1 + (goals.Length > 0 ? MostGoalsDone : 0), Runtime.Log);
 
     void CheckMissions()
     {
