@@ -52,4 +52,23 @@ public class WorldLabelClearanceTests
         var tag = world.Runtime.Ui.DrawList.Commands.Single(c => c.Kind == UiDrawKind.Image).Rect;
         Assert.True(tag.Bottom <= icons.Y + 0.5f, $"the label {tag} still covers the icons {icons}");
     }
+
+    [Fact]
+    public void A_keep_clear_label_under_the_hud_along_the_top_slides_down_below_it()
+    {
+        var world = new TestWorld();
+        var cam = world.Create("camera");
+        cam.Tag = "MainCamera";
+        cam.AddComponent<Camera>();
+        var obj = world.Create("tag");
+        obj.Transform.Position = new System.Numerics.Vector3(0, 0, 10);
+        obj.AddComponent<Canvas>(c => { c.Mode = CanvasMode.World; c.WorldSize = new System.Numerics.Vector2(200, 100); c.KeepClear = true; });
+        obj.CreateChild("panel").AddComponent<Image>(i => i.Color = Color.White);
+        var wallet = new Rect(500, 0, 300, 380);
+
+        for (int i = 0; i < 60; i++) { world.Step(); world.Runtime.Ui.AddTopObstacle(wallet); world.Runtime.Ui.Build(); }
+
+        var tag = world.Runtime.Ui.DrawList.Commands.Single(c => c.Kind == UiDrawKind.Image).Rect;
+        Assert.True(tag.Y >= wallet.Bottom - 0.5f, $"the label {tag} is still under the HUD {wallet}");
+    }
 }
