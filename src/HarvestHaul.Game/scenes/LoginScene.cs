@@ -29,8 +29,8 @@ public static class LoginScene
 
         var canvas = Hud.Canvas(scene);
         Title(scene, canvas);
-        var play = StartButton(scene, canvas, "play", new(0, 150), new(340, 90), "Play", FarmHud.Accept, 42);
-        var zombie = StartButton(scene, canvas, "zombie", new(0, 238), new(300, 70), "Zombie horde", Zombie, 30);
+        var play = StartButton(scene, canvas, "play", new(0, 172), new(340, 90), "Play", FarmHud.Accept, 42);
+        var zombie = StartButton(scene, canvas, "zombie", new(0, 262), new(300, 70), "Zombie horde", Zombie, 30);
         var panels = Hud.Button(scene, "sdk panels", canvas, new(1, 1), new(-20, -20), new(220, 44), "SDK test panels", FarmHud.Decline, fontSize: 20);
         scene.Create("Start screen").AddComponent<StartScreen>(s =>
         {
@@ -43,13 +43,13 @@ public static class LoginScene
     /// <summary>The name on a wooden board with a darker rim, a coin at each side, and a green ribbon under it.</summary>
     static void Title(Scene scene, SceneObject canvas)
     {
-        var rim = Hud.Panel(scene, "title board rim", canvas, new(0.5f, 0.5f), new(0, -200), new(800, 170), BoardRim, 40).SceneObject;
-        var board = Hud.Panel(scene, "title board", rim, new(0.5f, 0.5f), new(0, -6), new(776, 146), BoardWood, 34).SceneObject;
-        Hud.Label(scene, "title shadow", board, new(0.5f, 0.5f), new(5, 1), new(740, 120), "Harvest Haul", 100, color: BoardRim, outline: false);
-        Hud.Label(scene, "title", board, new(0.5f, 0.5f), new(0, -4), new(740, 120), "Harvest Haul", 100, color: FarmLook.Gold);
+        var rim = Hud.Panel(scene, "title board rim", canvas, new(0.5f, 0.5f), new(0, -205), new(800, 180), BoardRim, 40).SceneObject;
+        var board = Hud.Panel(scene, "title board", rim, new(0.5f, 0.5f), new(0, -6), new(776, 156), BoardWood, 34).SceneObject;
+        Hud.Label(scene, "title shadow", board, new(0.5f, 0.5f), new(5, 1), new(740, 130), "Harvest Haul", 108, color: BoardRim, outline: false);
+        Hud.Label(scene, "title", board, new(0.5f, 0.5f), new(0, -4), new(740, 130), "Harvest Haul", 108, color: FarmLook.Gold);
         FarmHud.Picture(scene, "coin", rim, new(0, 0.5f), new(-14, -8), new(84, 84), FarmLook.ResourceTexture(ResourceTypes.money));
         FarmHud.Picture(scene, "coin right", rim, new(1, 0.5f), new(14, -8), new(84, 84), FarmLook.ResourceTexture(ResourceTypes.money));
-        var ribbon = Hud.Panel(scene, "ribbon", canvas, new(0.5f, 0.5f), new(0, -80), new(640, 56), Ribbon, 28).SceneObject;
+        var ribbon = Hud.Panel(scene, "ribbon", canvas, new(0.5f, 0.5f), new(0, -84), new(640, 56), Ribbon, 28).SceneObject;
         Hud.Label(scene, "subtitle", ribbon, new(0.5f, 0.5f), Vector2.Zero, new(620, 50), "Grow the farm, feed the plants, fill the crates!", 28);
     }
 
