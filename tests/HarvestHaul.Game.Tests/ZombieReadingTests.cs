@@ -127,4 +127,31 @@ public class ZombieReadingTests
         Assert.True(unseen.body.IsVisible);
         Assert.Same(unseen.nearBody, unseen.body.Mesh);
     }
+
+    [Fact]
+    public void The_leader_pushed_slantwise_into_a_building_slides_along_it_and_never_enters()
+    {
+        var (rt, world, _) = Level(2);
+        var leader = world.Player.Transform;
+        // Just west of the block east of the start (its west face at x = 4.6, from z = 4.6 to 15.4).
+        leader.Position = new Vector3(3.5f, 0, 6);
+        rt.Input.SetKey(Key.D, true);
+        rt.Input.SetKey(Key.W, true);
+        rt.Step(120);
+        var p = leader.Position;
+        Assert.InRange(p.X, 3.5f, 4.6f - 0.3f);
+        Assert.True(p.Z > 9, $"slid only to {p}");
+    }
+
+    [Fact]
+    public void Every_walk_point_a_rival_can_start_or_wander_to_is_reachable_from_the_player_s_start()
+    {
+        var (rt, world, _) = Level(2);
+        var path = new List<Vector3>();
+        Assert.True(world.WalkPoints.Count >= 7);
+        foreach (var point in world.WalkPoints)
+            Assert.True(rt.Navigation.FindPath(ZombieCity.PlayerStart, point.Transform.Position, path), $"walk point at {point.Transform.Position} cannot be reached");
+        foreach (var point in world.SpawnPoints)
+            Assert.True(rt.Navigation.FindPath(ZombieCity.PlayerStart, point.Transform.Position, path), $"civilian spawn at {point.Transform.Position} cannot be reached");
+    }
 }
