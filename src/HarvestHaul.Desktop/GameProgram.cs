@@ -6,12 +6,18 @@ namespace HarvestHaul.Desktop;
 
 /// <summary>
 /// The program: parse the command line, build the runtime with its store, log and audio, pick the host
-/// (window or headless), run the shared loop, write the report. Exit codes: 0 done, 2 bad command line, no
-/// display, an unusable data directory or report path, or another copy running on the same data directory.
+/// (window or headless), run the shared loop, write the report. Exit codes: 0 done, 1 the report could not be
+/// written at the end (the game was saved), 2 bad command line, no display, an unusable data directory or report
+/// path, or another copy running on the same data directory.
 /// </summary>
 public static class GameProgram
 {
-    public const int ExitOk = 0, ExitUsage = 2;
+    public const int ExitOk = 0, ExitFailed = 1, ExitUsage = 2;
+
+    // Kept for the life of the process, never disposed: a closing signal that comes while the quit path runs,
+    // or after it, must not end the process with the default action before the save and report are done.
+    static readonly List<PosixSignalRegistration> closingSignals = new();
+    static Action onClosingSignal;
 
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr, Func<string, string> getEnv = null)
     {
@@ -23,6 +29,7 @@ public static class GameProgram
             stdout.WriteLine(HostOptions.Usage);
             return ExitOk;
         }
+        if (o.WriteIcon != null) return GameIcon.Write(o.WriteIcon, stderr) ? ExitOk : ExitUsage;
         if (!o.Headless && !WindowHost.HasDisplay(getEnv))
         {
             stderr.WriteLine("no display: run with --headless, or under Xvfb");
@@ -47,7 +54,7 @@ public static class GameProgram
         }
         using var fileLog = OpenLogFile(dataDir, stderr);
         var log = fileLog != null ? new DebugLog(new ConsoleLogSink(), fileLog) : new DebugLog(new ConsoleLogSink());
-        var prefs = new FilePreferencesStore(dataDir, log);
+        var prefs = new FilePreferencesStore(dataDir, log, writeOffFrame: true);
 
         WindowHost window = null;
         RaylibAudio audio = o.Headless ? null : new RaylibAudio(log);
@@ -55,30 +62,26 @@ public static class GameProgram
         IGameHost host;
         try
         {
-            var runtime = new Runtime(new RuntimeServices { Prefs = prefs, Log = log, Seed = o.Seed, Audio = (IAudioBackend)audio ?? new NullAudioBackend() });
+            var runtime = new Runtime(new RuntimeServices { Prefs = prefs, Log = log, Seed = o.Seed, Audio = (IAudioBackend)audio ?? new NullAudioBackend(), Clock = Clock(o) });
             if (o.Headless) host = headless = new HeadlessHost();
             else host = window = new WindowHost(runtime.Resources, log, dataDir, o.Screenshot, o.Uncapped, o.Msaa);
             if (window != null) runtime.Ui.TextMeasurer = window.Fonts;
+            runtime.Render.Culling = !o.NoCull;
             GameScenes.Register(runtime, new GameOptions { Autoplay = o.Autoplay, Channel = o.Channel, DataDir = dataDir, DevKeys = o.DevKeys });
             if (o.Scene != null) runtime.Scenes.LoadNow(o.Scene);
             else runtime.Scenes.LoadNow(0);
 
             var loop = new HostLoop(runtime, o.Seconds);
             if (window != null) window.Loop = loop;
-            void Stop(PosixSignalContext ctx)
+            // Let the loop leave through the quit path instead of dying mid-frame; later signals only repeat the ask.
+            onClosingSignal = () =>
             {
-                // Let the loop leave through the quit path instead of dying mid-frame.
-                ctx.Cancel = true;
                 if (headless != null) headless.StopRequested = true;
                 if (window != null) window.StopRequested = true;
-            }
-            using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
-            using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
-            // A closed terminal (SIGHUP) and SIGQUIT quit the same way, saving first.
-            using var sighup = PosixSignalRegistration.Create(PosixSignal.SIGHUP, Stop);
-            using var sigquit = PosixSignalRegistration.Create(PosixSignal.SIGQUIT, Stop);
+            };
+            ListenForClosingSignals();
             loop.Run(host);
-            if (o.Report != null) loop.Report().Write(o.Report);
+            if (o.Report != null && !WriteReport(loop.Report(), o.Report, stderr)) return ExitFailed;
         }
         finally
         {
@@ -86,6 +89,46 @@ public static class GameProgram
             window?.Dispose();
         }
         return ExitOk;
+    }
+
+    /// <summary>SIGINT, SIGTERM, a closed terminal (SIGHUP) and SIGQUIT all quit the normal way, saving first.</summary>
+    static void ListenForClosingSignals()
+    {
+        lock (closingSignals)
+        {
+            if (closingSignals.Count > 0) return;
+            foreach (var signal in new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM, PosixSignal.SIGHUP, PosixSignal.SIGQUIT })
+                closingSignals.Add(PosixSignalRegistration.Create(signal, ctx =>
+                {
+                    ctx.Cancel = true;
+                    onClosingSignal?.Invoke();
+                }));
+        }
+    }
+
+    /// <summary>The report at the end of a run; one line on stderr when it cannot be written.</summary>
+    static bool WriteReport(RunReport report, string path, TextWriter stderr)
+    {
+        try
+        {
+            report.Write(path);
+            return true;
+        }
+        catch (Exception e) when (DataDirectory.IsPathError(e))
+        {
+            stderr.WriteLine($"harvest-haul: the report could not be written to '{DataDirectory.Shown(path)}': {DataDirectory.Reason(e, path)}; progress is saved.");
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// The window plays on the system clock; a headless run starts its clock at the real time (or --now) and
+    /// advances it frame by frame, so it sees the same times as its own game time.
+    /// </summary>
+    static WallClock Clock(HostOptions o)
+    {
+        if (o.Now is { } start) return WallClock.StartingAt(start);
+        return o.Headless ? WallClock.StartingAt(DateTime.UtcNow) : WallClock.System();
     }
 
     /// <summary>The log file, or null (the console only) when something in the way keeps it from opening.</summary>

@@ -18,7 +18,11 @@ public sealed class HostOptions
     public bool DevKeys;
     public bool BenchRender;
     public bool Uncapped;
+    public bool NoCull;
     public int? Msaa;
+    /// <summary>When the game's clock starts (UTC); null: the system clock.</summary>
+    public DateTime? Now;
+    public string WriteIcon;
     public bool Help;
 
     public const string Usage =
@@ -35,15 +39,21 @@ public sealed class HostOptions
           --screenshot FILE    with a window: save the last frame as this PNG before quitting
           --report FILE        on exit write a JSON report (frames, frame times, errors, memory)
           --autoplay           a bot plays through a player's inputs in each scene that has one:
-                               login (signs in or presses Play), farm (works the stands and
-                               closes adverts), zombie-main (buys upgrades, presses Play) and
-                               zombie-game (plays the levels); sdk-panels and sandbox have none
+                               login (signs in or presses Play on a simulated gamepad), farm (works
+                               the stands, part of it on the simulated gamepad, doubles the time-away
+                               card, closes adverts), sdk-panels (types and redeems a gift code),
+                               zombie-main (buys upgrades, presses Play) and zombie-game (plays the
+                               levels); sandbox has none
           --uncapped           no frame cap and no vsync (for measuring what frames cost)
+          --no-cull            draw everything, in view or not (to compare pictures and frame costs)
           --msaa N             multisampling samples, 0 or 4 (default: 4, or 0 on a software renderer)
           --channel NAME       the channel SDK: none (the default: placeholder adverts, Play
                                on the start screen) or sim (a simulated channel SDK: sign-in,
                                rewarded videos, payments and cloud slots over its wire format)
           --dev-keys           zombie mode developer keys: Delete wipes every save, Insert adds 1000 coins
+          --now TIME           start the game's calendar clock at TIME (UTC, e.g. 2026-12-26T10:00:00Z)
+                               and advance it with the run (default: the system clock)
+          --write-icon FILE    draw the game's icon as a 256x256 PNG at FILE and exit
           --bench-render       measure the renderer against raw instanced drawing, print the table
           --help               show this text
 
@@ -64,6 +74,12 @@ public sealed class HostOptions
                 if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
                     throw new FormatException($"{a} needs a value.");
                 return args[++i];
+            }
+            string Png()
+            {
+                var v = Value();
+                if (!v.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) throw new FormatException($"{a} wants a .png file, not '{v}'.");
+                return v;
             }
             try
             {
@@ -87,11 +103,7 @@ public sealed class HostOptions
                         // An empty name would quietly fall back to the player's real saves.
                         if (o.DataDir.Length == 0) throw new FormatException("--data-dir wants a directory, not an empty name.");
                         break;
-                    case "--screenshot":
-                        o.Screenshot = Value();
-                        if (!o.Screenshot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
-                            throw new FormatException($"--screenshot wants a .png file, not '{o.Screenshot}'.");
-                        break;
+                    case "--screenshot": o.Screenshot = Png(); break;
                     case "--report":
                         o.Report = Value();
                         if (o.Report.Length == 0) throw new FormatException("--report wants a file name, not an empty one.");
@@ -109,12 +121,20 @@ public sealed class HostOptions
                     case "--dev-keys": o.DevKeys = true; break;
                     case "--bench-render": o.BenchRender = true; break;
                     case "--uncapped": o.Uncapped = true; break;
+                    case "--no-cull": o.NoCull = true; break;
                     case "--msaa":
                         var m = Value();
                         if (!int.TryParse(m, NumberStyles.None, CultureInfo.InvariantCulture, out var samples) || Array.IndexOf(MsaaChoice.Supported, samples) < 0)
                             throw new FormatException($"--msaa wants {string.Join(" or ", MsaaChoice.Supported)}, not '{m}'.");
                         o.Msaa = samples;
                         break;
+                    case "--now":
+                        var t = Value();
+                        if (!DateTime.TryParse(t, CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out var now))
+                            throw new FormatException($"--now wants a date and time such as 2026-12-26T10:00:00Z, not '{t}'.");
+                        o.Now = now;
+                        break;
+                    case "--write-icon": o.WriteIcon = Png(); break;
                     case "--help" or "-h": o.Help = true; break;
                     default: throw new FormatException($"Unknown option '{a}'.");
                 }

@@ -17,6 +17,8 @@ public sealed class CommandLineTests
     [InlineData("--msaa wants 0 or 4, not '2'", "--headless", "--msaa", "2")]
     [InlineData("--msaa wants 0 or 4, not '-4'", "--headless", "--msaa", "-4")]
     [InlineData("--channel wants none or sim", "--headless", "--channel", "phone")]
+    [InlineData("--now wants a date and time", "--headless", "--now", "yesterday")]
+    [InlineData("--write-icon wants a .png file", "--write-icon", "icon.ico")]
     public void BadCommandLinesExplainThemselvesExitTwoAndWriteNothing(string message, params string[] args)
     {
         using var temp = new TempFolder();

@@ -7,6 +7,8 @@ public sealed class RuntimeServices
     public IAudioBackend Audio = new NullAudioBackend();
     public DebugLog Log = new DebugLog();
     public int Seed = 1;
+    /// <summary>Calendar time for the game (time away from the farm).</summary>
+    public WallClock Clock = WallClock.StartingAt(WallClock.DefaultStart);
 }
 
 /// <summary>
@@ -40,6 +42,8 @@ public sealed class Runtime
     public readonly IAudioBackend Audio;
     public readonly Input Input = new();
     public readonly Screen Screen = new();
+    /// <summary>The calendar time; only the host decides where it comes from.</summary>
+    public readonly WallClock Clock;
     public readonly Haptics Haptics = new();
     public readonly RoutineScheduler Routines;
     public readonly SceneManager Scenes;
@@ -73,6 +77,8 @@ public sealed class Runtime
         Prefs = services.Prefs;
         Audio = services.Audio;
         Random = new GameRandom(services.Seed);
+        Clock = services.Clock;
+        Clock.Attach(Time);
         Routines = new RoutineScheduler(this);
         Scenes = new SceneManager(this);
         Physics = new PhysicsWorld(this);
@@ -201,6 +207,7 @@ public sealed class Runtime
         QuitRequested = true;
         foreach (var c in CreatedComponentsOfShownObjects()) Call(c, Hook.Quit);
         Saves.SaveNow();
+        Saves.Finish();
     }
 
     List<Component> CreatedComponentsOfShownObjects()

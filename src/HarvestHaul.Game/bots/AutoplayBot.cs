@@ -9,7 +9,7 @@ namespace HarvestHaul.Game;
 /// where things are and what state they are in, as a player reads the screen, then walks, taps and clicks.
 /// Never a game operation, never a field write. Its priorities: answer an open offer window; during an
 /// assembly tap the loose parts (or the screen, for a bed); otherwise hand carried parts to the plants that
-/// need them, open a waiting VIP plant's offer, collect finished plants, sell a full back of crates, pick up
+/// need them, open a waiting VIP plant's offer, collect finished plants, drop parts nobody needs into the bin, sell a full back of crates, pick up
 /// landed fruit, buy the cheapest stand on sale it can afford, fetch missing parts, sell what crates are left.
 /// Milestones go to the log, each line starting with <see cref="LogPrefix"/>.
 /// </summary>
@@ -28,11 +28,16 @@ public class AutoplayBot : Component
     const float IdleAtTargetSeconds = 2.5f, StepOutDistance = 3f;
 
     readonly BotInput input = new();
+    /// <summary>Game seconds of the farm the bot plays on the simulated gamepad, to show that path works too.</summary>
+    public const double GamepadFrom = 20, GamepadUntil = 240;
+    /// <summary>Frames between two d-pad steps towards a button.</summary>
+    const int PadStepPause = 3;
     readonly ZonePlay zones = new();
     readonly Dictionary<Stand, AssembleState> seenStates = new();
     int[] seenLevels;
     int seenCrates = -1, seenMoney;
-    int pause, windowFrames, panelFrames;
+    int pause, windowFrames, panelFrames, awayFrames;
+    bool triedDoubling;
     Vector3? target;
     bool arrived;
     Vector3 lastPosition, nudge;
@@ -45,11 +50,18 @@ public class AutoplayBot : Component
     readonly List<Vehicle> plants = new();
     readonly SceneScan<Fruit> fruits = new(includeHidden: true);
     readonly SceneScan<ResourceObject> pickups = new(includeHidden: true);
+    readonly SceneScan<Bin> bins = new();
+    readonly int[] asked = new int[ItemTypes.Count];
 
     /// <summary>Adds the bot to a scene being built (after the farm, so it starts after the stands).</summary>
     public static void AddTo(Scene scene) => scene.Create("Autoplay bot").AddComponent<AutoplayBot>();
 
-    public override void OnCreated() => Runtime.Input.Driver = input;
+    public override void OnCreated()
+    {
+        Runtime.Input.Driver = input;
+        // The bin's clunk, as a player hears it.
+        Bin.DropEvent.Add(this, () => Runtime.Log.Log(LogPrefix + "dropped a part nobody needs into the bin"));
+    }
 
     public override void OnRemoved()
     {
@@ -63,6 +75,7 @@ public class AutoplayBot : Component
         if (level == null || player == null || player.IsRemoved || level.locationsData.Length == 0) return;
         ReportMilestones(level, player);
         missions.Report(Runtime.Log);
+        SwitchDevices();
         if (input.Busy) return;
         // An advert covers the farm: the advert watcher has the devices until it is closed.
         if (ADManager.instance?.IsShowingAdvert == true)
@@ -76,7 +89,7 @@ public class AutoplayBot : Component
             pause--;
             return;
         }
-        if (missions.CloseWelcome(level, input, Runtime.Log) || AnswerOffer(level) || Assemble(level, player) || AnswerPanel(level)) return;
+        if (AnswerTimeAway() || missions.CloseWelcome(level, input, Runtime.Log) || AnswerOffer(level) || Assemble(level, player) || AnswerPanel(level)) return;
         var missionStand = MissionFollower.MissionStand(level);
         if (missions.Upgrade(level, input, Runtime.Log, missionStand))
         {
@@ -84,6 +97,18 @@ public class AutoplayBot : Component
             return;
         }
         Walk(player, ChooseTarget(level, player, missionStand));
+    }
+
+    /// <summary>Puts the pad in the player's hands for a stretch of the farm, and back; both ends are logged.</summary>
+    void SwitchDevices()
+    {
+        var t = Time.Time;
+        bool pad = t >= GamepadFrom && t < GamepadUntil;
+        if (pad == input.Gamepad || input.Busy) return;
+        input.Stop();
+        input.Gamepad = pad;
+        Runtime.Log.Log(LogPrefix + (pad ? "gamepad on: the left stick walks, the d-pad moves the focus and A presses"
+            : $"gamepad off after {input.PadPresses} presses of the pad's buttons ({input.PadMisses} buttons the d-pad did not reach); back to the keys and the pointer"));
     }
 
     bool AnswerOffer(LevelManager level)
@@ -100,8 +125,12 @@ public class AutoplayBot : Component
         bool decline = window == level.businessmanUI && !BusinessmanPaysMore();
         var button = BotEyes.IsShown(window.freeButton) ? window.freeButton : decline ? window.declainButton : window.acceptButton;
         if (!BotEyes.IsShown(button)) return true;
-        input.Tap(BotEyes.Centre(button));
-        Runtime.Log.Log(LogPrefix + (decline ? "declined " : "accepted ") + window.Name);
+        if (!input.Press(button))
+        {
+            pause = PadStepPause;
+            return true;
+        }
+        Runtime.Log.Log(LogPrefix + (decline ? "declined " : "accepted ") + window.Name + (input.Gamepad ? " with the pad" : ""));
         windowFrames = 0;
         pause = TapPause;
         return true;
@@ -121,6 +150,30 @@ public class AutoplayBot : Component
         return his > own;
     }
 
+    /// <summary>
+    /// The time-away card: read it, then ask to double it with a video (the advert watcher watches it through);
+    /// a card still up after that is collected as it stands.
+    /// </summary>
+    bool AnswerTimeAway()
+    {
+        var away = TimeAway.instance;
+        if (away == null || !BotEyes.IsShown(away.card))
+        {
+            awayFrames = 0;
+            return false;
+        }
+        input.Stop();
+        if (++awayFrames < WindowSettle) return true;
+        var button = triedDoubling ? away.collectButton : away.doubleButton;
+        if (!BotEyes.IsShown(button)) return true;
+        Runtime.Log.Log(LogPrefix + $"time away card: {away.awayText?.Text}; {away.coffeeText?.Text}; {away.coinsText?.Text}; pressing {Scenes.Hud.LabelOf(button).Text}");
+        input.Tap(BotEyes.Centre(button));
+        triedDoubling = true;
+        awayFrames = 0;
+        pause = TapPause;
+        return true;
+    }
+
     /// <summary>The hire window or a worker upgrade panel: click what the wallet covers; with nothing to buy, walk on.</summary>
     bool AnswerPanel(LevelManager level)
     {
@@ -131,7 +184,11 @@ public class AutoplayBot : Component
         }
         input.Stop();
         if (++panelFrames < WindowSettle) return true;
-        input.Tap(BotEyes.Centre(button));
+        if (!input.Press(button))
+        {
+            pause = PadStepPause;
+            return true;
+        }
         panelFrames = 0;
         pause = TapPause;
         return true;
@@ -156,7 +213,8 @@ public class AutoplayBot : Component
         if (stand is VehicleStand)
         {
             var screen = Runtime.Screen;
-            input.Tap(new Vector2(screen.Width * 0.5f, screen.Height * 0.6f));
+            if (input.Gamepad) input.PressPad(PadButton.A);
+            else input.Tap(new Vector2(screen.Width * 0.5f, screen.Height * 0.6f));
             pause = TapPause;
             return true;
         }
@@ -165,7 +223,9 @@ public class AutoplayBot : Component
             if (part is not PartClickable loose || loose.IsRemoved || !loose.Enabled) continue;
             // A part under a window would only press the window.
             if (!ScreenPoint(loose, out var at) || Runtime.Ui.HitTest(at) != null) continue;
-            input.Tap(at);
+            // On the pad, A taps the loose part nearest the middle of the screen.
+            if (input.Gamepad) input.PressPad(PadButton.A);
+            else input.Tap(at);
             pause = TapPause;
             return true;
         }
@@ -221,6 +281,9 @@ public class AutoplayBot : Component
         if (deliver != null) return deliver.Transform.Position;
         if (vip != null) return vip.Transform.Position;
         if (location.isVehiclePickupable && done != null) return done.Transform.Position;
+
+        // Parts no plant asks for only take room on the back: into the bin with them.
+        if (CarriesSpareParts(level) && NearestBin(here) is Bin bin) return bin.Transform.Position;
 
         // A full back of crates goes to the reception before more fruit is picked; the fruit waits on the ground.
         int crates = carried[(int)ItemType.Sellable];
@@ -288,6 +351,25 @@ public class AutoplayBot : Component
         if (crates > 0 && reception != null) return reception.Transform.Position;
 
         return null;
+    }
+
+    /// <summary>Whether the back holds more of a part than every plant of the farm, by their icons, asks for.</summary>
+    bool CarriesSpareParts(LevelManager level)
+    {
+        Array.Clear(asked);
+        foreach (var l in level.locationsData) Vehicle.AddNeeds(l.spawnedVehicles, asked);
+        for (int t = 0; t < carried.Length; t++)
+            if (Bin.IsPart((ItemType)t) && carried[t] > asked[t]) return true;
+        return false;
+    }
+
+    Bin NearestBin(Vector3 here)
+    {
+        Bin best = null;
+        float bestDistance = float.MaxValue;
+        foreach (var b in bins.In(SceneObject.Scene))
+            if (ZonePlay.Near(b, here)) Closer(here, b, ref best, ref bestDistance);
+        return best;
     }
 
     /// <summary>Whether the player carries a part this plant still needs.</summary>

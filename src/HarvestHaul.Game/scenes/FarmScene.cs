@@ -27,6 +27,7 @@ public static class FarmScene
         Sounds.Register(scene.Runtime.Resources);
         // Created first so its scene start (load, stand start-up, level routines) runs before the others'.
         var level = scene.Create("LevelManager").AddComponent<LevelManager>();
+        level.SceneObject.AddComponent<AssemblyKeys>();
         level.locationsData = new LocationData[LocationNames.Length];
         for (int i = 0; i < LocationNames.Length; i++)
             level.locationsData[i] = new LocationData { name = LocationNames[i], spawnedVehicles = new List<Vehicle>() };
@@ -44,7 +45,6 @@ public static class FarmScene
         var joystick = BuildJoystick(scene, canvas);
         level.assemblyProgressBar = BuildAssemblyBar(scene, canvas);
         BuildOfferWindows(scene, level, canvas);
-        FarmHud.SaveNotice(scene, canvas);
         // The farm's banner advert, up while the farm is.
         scene.Create("Banner", canvas).AddComponent<ShowBanner>();
 
@@ -60,7 +60,7 @@ public static class FarmScene
             f.character = player;
             f.baseFieldOfView = CameraFieldOfView;
         });
-        combo.SceneObject.AddComponent<StackTopLabel>(l => { l.character = player; l.rect = combo.Rect; });
+        combo.SceneObject.AddComponent<StackTopLabel>(l => { l.character = player; l.rect = combo.Rect; l.topClearance = FarmMissions.BelowWindow; });
         var trackLine = BuildTrackLine(scene);
         BuildPickups(scene);
 
@@ -76,6 +76,7 @@ public static class FarmScene
         // Last: missions name stands, so every stand must be listed by now.
         FarmMissions.Build(ctx, [.. FarmMissions.Location0, .. FarmZones.FieldMissions], FarmZones.OrchardMissions, FarmZones.MeadowMissions);
         for (int i = 0; i < ctx.Stands.Length; i++) level.locationsData[i].stands = ctx.Stands[i].ToArray();
+        TimeAwayCard.Build(ctx);
     }
 
     static CommonData BuildCommonData(Scene scene)
@@ -101,7 +102,7 @@ public static class FarmScene
         return common;
     }
 
-    static void BuildField(Scene scene)
+    internal static void BuildField(Scene scene)
     {
         var ground = scene.Create("ground");
         Primitives.Render(ground, new Mesh("ground", Mesh.Part(PrimitiveShape.Plane, Vector3.Zero, new Vector3(160, 1, 160))), FarmLook.Mat("grass dark", FarmLook.GrassDark));
@@ -126,8 +127,8 @@ public static class FarmScene
         Fence(scene, "fence near b", new Vector3(FieldMin.X, 0, 1.7f), new Vector3(FieldMin.X, 0, FieldMax.Y));
 
         Decor(scene, "barn", FarmLook.Barn, new Vector3(20.5f, 0, -5), 0, FarmLook.Mat("barn", FarmLook.BarnRed), FarmLook.Mat("roof", FarmLook.Roof), FarmLook.Mat("trim", Color.White));
-        Decor(scene, "hay 1", FarmLook.HayBale, new Vector3(13.5f, 0, 8.5f), 20, FarmLook.Mat("hay", FarmLook.Hay));
-        Decor(scene, "hay 2", FarmLook.HayBale, new Vector3(12, 0, 9.2f), -10, FarmLook.Mat("hay", FarmLook.Hay));
+        Decor(scene, "hay 1", FarmLook.HayBale, new Vector3(-10.8f, 0, 6.5f), 20, FarmLook.Mat("hay", FarmLook.Hay));
+        Decor(scene, "hay 2", FarmLook.HayBale, new Vector3(-11, 0, 4.6f), -10, FarmLook.Mat("hay", FarmLook.Hay));
         Decor(scene, "hay 3", FarmLook.HayBale, new Vector3(14.2f, 0, -9), 70, FarmLook.Mat("hay", FarmLook.Hay));
         var flowers = new[] { new Vector3(-10, 0, -4.5f), new Vector3(8, 0, 9.6f), new Vector3(-10, 0, -8.5f), new Vector3(10, 0, -9.5f), new Vector3(0, 0, 9.8f) };
         for (int i = 0; i < flowers.Length; i++)
@@ -243,12 +244,31 @@ public static class FarmScene
 
     static void BuildOfferWindows(Scene scene, LevelManager level, SceneObject canvas)
     {
-        level.businessmanUI = FarmHud.OfferWindow(scene, canvas, "businessmanUI", "Businessman",
-            $"He buys every crate you carry right now at {SaleStand.BusinessmanPrice} coins a crate. Watch an ad to deal; say no and he leaves.");
+        level.businessmanUI = BusinessmanWindow(scene, canvas);
         level.askingAdsVIPVehicleUI = FarmHud.OfferWindow(scene, canvas, "askingAdsVIPVehicleUI", "VIP plant", "Watch an ad to take this golden VIP plant.");
         level.askingAdsStandUI = FarmHud.OfferWindow(scene, canvas, "askingAdsStandUI", "Free stand", "Watch an ad to get this stand without paying.");
         level.askingAdsSuperSpeedBoosterUI = FarmHud.OfferWindow(scene, canvas, "askingAdsSuperSpeedBoosterUI", "Super speed", "Watch an ad to run at top speed for a while.");
         level.askingAdsUnlimitedStackSizeBoosterUI = FarmHud.OfferWindow(scene, canvas, "askingAdsUnlimitedStackSizeBoosterUI", "Bottomless back", "Watch an ad to carry as much as you like for a while.");
+    }
+
+    /// <summary>The businessman's card: what he does, and his price for the crates carried against the counter's.</summary>
+    static AskingAdsWindow BusinessmanWindow(Scene scene, SceneObject canvas)
+    {
+        var window = FarmHud.OfferWindow(scene, canvas, "businessmanUI", "Businessman",
+            $"He buys the crates you carry at {SaleStand.BusinessmanPrice} coins each, whatever their kind, one every half second, then leaves. Watch an ad to deal; say no and he leaves now.");
+        var card = window.SceneObject;
+        card.GetComponent<RectTransform>().Size = new Vector2(560, 420);
+        var counter = FarmHud.Label(scene, "counter value", card, new(0.5f, 0), new(0, 184), new(500, 36), "", 24, color: FarmHud.TextDark, outline: false);
+        var offer = FarmHud.Label(scene, "his price", card, new(0.5f, 0), new(0, 222), new(500, 36), "", 26, color: FarmHud.TextDark, outline: false);
+        var verdict = FarmHud.Label(scene, "verdict", card, new(0.5f, 0), new(0, 262), new(500, 40), "", 28, outline: false);
+        card.AddComponent<BusinessmanDeal>(d =>
+        {
+            d.counterText = counter;
+            d.offerText = offer;
+            d.verdictText = verdict;
+            d.even = FarmHud.TextDark;
+        });
+        return window;
     }
 
     static Player BuildPlayer(Scene scene, Joystick joystick, TextLabel combo)

@@ -54,7 +54,7 @@ public class mainManage : Component
         zombieNum = 0;
         countCheck();
         var prefs = Runtime.Prefs;
-        level = gameManage.ReadLevel(prefs);
+        level = gameManage.ReadLevel(prefs, Runtime.Log);
         if (prefs.GetInt(ZombieTags.FirstVisitKey) == 0) prefs.SetInt(ZombieTags.FirstVisitKey, 1);
         coinCount = prefs.GetInt(ZombieTags.CoinKey);
         ShowCoins();
@@ -119,8 +119,8 @@ public class mainManage : Component
         }
         if (skillText != null) skillText.Text = zombieNum < skillStr.Length ? skillStr[zombieNum] : "";
         var prefs = Runtime.Prefs;
-        zombieLifeLevel = prefs.GetInt(ZombieTags.LifeLevelKey + zombieNum);
-        zombieAtkLevel = prefs.GetInt(ZombieTags.AtkLevelKey + zombieNum);
+        zombieLifeLevel = ReadUpgradeLevel(prefs, ZombieTags.LifeLevelKey + zombieNum, Runtime.Log);
+        zombieAtkLevel = ReadUpgradeLevel(prefs, ZombieTags.AtkLevelKey + zombieNum, Runtime.Log);
         ShowRow(lifeSlider, pieceTextLife, zombieLifeLevel, pieceCountLife, Multiplier);
         ShowRow(atkSlider, pieceTextAtk, zombieAtkLevel, pieceCountAtk, Multiplier);
         ShowCoins();
@@ -138,6 +138,12 @@ public class mainManage : Component
         }
     }
 
+    /// <summary>Upgrades run from 0 (none bought) to <see cref="MaxUpgradeLevel"/> (all ten bought).</summary>
+    public const int MaxUpgradeLevel = 10;
+
+    internal static int ReadUpgradeLevel(PreferencesStore prefs, string key, DebugLog log) =>
+        SavedValues.InRange(prefs, key, 0, 0, MaxUpgradeLevel, log);
+
     static void ShowRow(Slider slider, TextLabel price, int rowLevel, int[] table, float multiplier)
     {
         if (slider != null) slider.Value = rowLevel * 0.1f;
@@ -153,7 +159,7 @@ public class mainManage : Component
 
     public void checkSpeed()
     {
-        speedLevel = Runtime.Prefs.GetInt(ZombieTags.SpeedLevelKey);
+        speedLevel = ReadUpgradeLevel(Runtime.Prefs, ZombieTags.SpeedLevelKey, Runtime.Log);
         ShowRow(speedSlider, pieceTextSpeed, speedLevel, pieceCountSpeed, 1f);
         ShowCoins();
     }

@@ -75,8 +75,8 @@ public class zombie : Component
     public override void OnSceneStart()
     {
         var prefs = Runtime.Prefs;
-        var lifeLevel = prefs.GetInt(ZombieTags.LifeLevelKey + zombieNum);
-        var atkLevel = prefs.GetInt(ZombieTags.AtkLevelKey + zombieNum);
+        var lifeLevel = mainManage.ReadUpgradeLevel(prefs, ZombieTags.LifeLevelKey + zombieNum, Runtime.Log);
+        var atkLevel = mainManage.ReadUpgradeLevel(prefs, ZombieTags.AtkLevelKey + zombieNum, Runtime.Log);
         HP_player = HP + HP * lifeLevel / 10f;
         atkCount_player = atkCount + atkCount * atkLevel / 10f;
         hpAndAtkCheck();
