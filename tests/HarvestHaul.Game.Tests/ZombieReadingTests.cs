@@ -89,7 +89,7 @@ public class ZombieReadingTests
     public void No_part_of_a_name_is_smaller_than_readable(string given, string shown) => Assert.Equal(shown, name.Readable(given, 20));
 
     [Fact]
-    public void The_player_s_zombies_show_through_buildings_far_ones_draw_cheap_and_unseen_ones_nothing()
+    public void The_heart_of_the_player_s_horde_shows_through_buildings_far_members_draw_cheap_and_unseen_ones_nothing()
     {
         var w = new ZombieTestWorld();
         w.Runtime.Screen.Width = 1280;
@@ -114,6 +114,8 @@ public class ZombieReadingTests
 
         Assert.True(far.body.IsVisible);
         Assert.Same(far.farBody, far.body.Mesh);
+        // 22 m from its leader: past the horde's heart, so no silhouette of its own.
+        Assert.Null(far.body.Silhouette);
         Assert.False(far.body.BlobShadow);
 
         Assert.False(unseen.body.IsVisible);
