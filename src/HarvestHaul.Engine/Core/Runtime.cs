@@ -7,6 +7,8 @@ public sealed class RuntimeServices
     public IAudioBackend Audio = new NullAudioBackend();
     public DebugLog Log = new DebugLog();
     public int Seed = 1;
+    /// <summary>The wall clock when the run started; a replay passes the recorded one.</summary>
+    public DateTime StartedAtUtc = DateTime.UtcNow;
 }
 
 /// <summary>
@@ -14,6 +16,7 @@ public sealed class RuntimeServices
 /// host. The order of one <see cref="Frame"/> is:
 /// <list type="number">
 /// <item>clocks advance (real time; game time scaled and capped);</item>
+/// <item>input: the driver (a bot) works the devices, then the tape records or plays back the frame's input;</item>
 /// <item>pending scene starts run;</item>
 /// <item>fixed steps of 0.02 s, as many as the accumulated game time needs (at most 8): every
 /// <see cref="Component.OnFixedStep"/>, then the physics step with its trigger reports;</item>
@@ -66,6 +69,23 @@ public sealed class Runtime
 
     public bool IsPaused { get; private set; }
 
+    /// <summary>Records or plays back every frame's input; see <see cref="IInputTape"/>.</summary>
+    public IInputTape Tape;
+
+    /// <summary>The wall clock when the run started (recorded in replays).</summary>
+    public readonly DateTime StartedAtUtc;
+
+    /// <summary>
+    /// The one "now" the game may read: the start's wall clock plus the real time the frames took. It moves
+    /// with the frames, so a replay reads the same times as the run it was recorded from.
+    /// </summary>
+    public DateTime UtcNow => StartedAtUtc.AddSeconds(Time.RealTime);
+
+    int gameDepth;
+
+    /// <summary>The runtime is running the game's code (a frame, a pause, the quit path, a scene build), not the host's.</summary>
+    public bool RunningGame => gameDepth > 0;
+
     public Runtime(RuntimeServices services = null)
     {
         services ??= new RuntimeServices();
@@ -73,6 +93,7 @@ public sealed class Runtime
         Prefs = services.Prefs;
         Audio = services.Audio;
         Random = new GameRandom(services.Seed);
+        StartedAtUtc = services.StartedAtUtc;
         Routines = new RoutineScheduler(this);
         Scenes = new SceneManager(this);
         Physics = new PhysicsWorld(this);
@@ -92,8 +113,10 @@ public sealed class Runtime
     public void Frame(float realSeconds)
     {
         current = this;
+        gameDepth++;
         AdvanceClocks(realSeconds);
         Input.RunDriver(Log);
+        Tape?.Frame(this);
         FlushStarts();
         RunFixedSteps();
         Ui.ProcessInput();
@@ -107,6 +130,7 @@ public sealed class Runtime
         Scenes.ApplyPending();
         Saves.AutoFlush();
         Input.EndFrame();
+        gameDepth--;
     }
 
     void AdvanceClocks(float realSeconds)
@@ -188,9 +212,11 @@ public sealed class Runtime
     public void Pause(bool paused)
     {
         current = this;
+        gameDepth++;
         IsPaused = paused;
         foreach (var c in CreatedComponentsOfShownObjects()) CallPause(c, paused);
         if (paused) Saves.SaveNow();
+        gameDepth--;
     }
 
     /// <summary>The quit path: quit hooks run, then a save point.</summary>
@@ -199,8 +225,10 @@ public sealed class Runtime
         if (QuitRequested) return;
         current = this;
         QuitRequested = true;
+        gameDepth++;
         foreach (var c in CreatedComponentsOfShownObjects()) Call(c, Hook.Quit);
         Saves.SaveNow();
+        gameDepth--;
     }
 
     List<Component> CreatedComponentsOfShownObjects()
@@ -238,6 +266,7 @@ public sealed class Runtime
         foreach (var k in kept) next.AdoptKept(k);
         int keptObjects = next.Objects.Count;
         building = true;
+        gameDepth++;
         try
         {
             build?.Invoke(next);
@@ -250,6 +279,7 @@ public sealed class Runtime
         foreach (var o in created)
             if (!o.IsRemoved && o.ActiveInHierarchy) CreateAll(o);
         FlushStarts();
+        gameDepth--;
         return next;
     }
 

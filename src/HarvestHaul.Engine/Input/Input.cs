@@ -6,6 +6,8 @@ namespace HarvestHaul.Engine;
 /// Pointer and keyboard state of the current frame, fed by the host before each frame.
 /// Positions are screen pixels with the origin at the top-left. Presses, releases and key-downs are
 /// latched until the end of the frame, so a press and release that both land between two frames still count.
+/// Every instance field is a replay's input as it stands (see <see cref="InputLayout"/>): a new device's state
+/// is recorded by adding its field here; mark with <see cref="NotRecordedAttribute"/> what is not input.
 /// </summary>
 public sealed class Input
 {
@@ -42,9 +44,10 @@ public sealed class Input
     /// A program that works the devices instead of the player (a bot). While one is set the host's feed is
     /// ignored, and the runtime asks the driver for its input at the start of every frame, before anything reads it.
     /// </summary>
+    [field: NotRecorded]
     public IInputDriver Driver { get; set; }
 
-    bool driving;
+    [NotRecorded] bool driving;
 
     internal void RunDriver(DebugLog log)
     {
