@@ -6,7 +6,7 @@ namespace HarvestHaul.Desktop;
 
 /// <summary>
 /// The program: parse the command line, build the runtime with its store, log and audio, pick the host
-/// (window or headless), run the shared loop, write the report. Exit codes: 0 done, 2 bad command line, no
+/// (window or headless), run the shared loop, write the report and the replay. Exit codes: 0 done, 2 bad command line, no
 /// display, an unusable data directory or report path, or another copy running on the same data directory.
 /// </summary>
 public static class GameProgram
@@ -29,6 +29,7 @@ public static class GameProgram
             return ExitUsage;
         }
         if (o.BenchRender) return RenderBench.Run(stdout);
+        if (o.Replay != null) return ReplayRun.Play(o, stdout, stderr);
         if (o.Scene != null)
         {
             var known = SceneNames();
@@ -37,6 +38,7 @@ public static class GameProgram
 
         // Files the run needs are checked before anything starts, so a bad path never costs a run.
         if (o.Report != null && ReportFile.Problem(o.Report) is { } reportProblem) return Refuse(stderr, reportProblem);
+        if (o.Record != null && ReportFile.Problem(o.Record, "--record") is { } recordProblem) return Refuse(stderr, recordProblem);
         var dataDir = DataDirectory.Resolve(o.DataDir, getEnv);
         if (DataDirectory.Problem(dataDir) is { } dirProblem) return Refuse(stderr, dirProblem);
         using var dirLock = DataDirectoryLock.Take(dataDir, out var lockProblem);
@@ -47,6 +49,8 @@ public static class GameProgram
         }
         using var fileLog = OpenLogFile(dataDir, stderr);
         var log = fileLog != null ? new DebugLog(new ConsoleLogSink(), fileLog) : new DebugLog(new ConsoleLogSink());
+        // Read before the store loads, so the recording starts from the save exactly as it was on disk.
+        var replayHeader = o.Record != null || !o.Headless ? ReplayRun.Header(o, dataDir) : null;
         var prefs = new FilePreferencesStore(dataDir, log);
 
         WindowHost window = null;
@@ -60,6 +64,9 @@ public static class GameProgram
             else host = window = new WindowHost(runtime.Resources, log, dataDir, o.Screenshot, o.Uncapped, o.Msaa);
             if (window != null) runtime.Ui.TextMeasurer = window.Fonts;
             GameScenes.Register(runtime, new GameOptions { Autoplay = o.Autoplay, Channel = o.Channel, DataDir = dataDir, DevKeys = o.DevKeys });
+            // The window always records, so the pause menu can save a replay for a bug report.
+            var recorder = replayHeader != null ? new ReplayRecorder(runtime, replayHeader, dataDir) : null;
+            if (window != null) window.Recorder = recorder;
             if (o.Scene != null) runtime.Scenes.LoadNow(o.Scene);
             else runtime.Scenes.LoadNow(0);
 
@@ -79,6 +86,11 @@ public static class GameProgram
             using var sigquit = PosixSignalRegistration.Create(PosixSignal.SIGQUIT, Stop);
             loop.Run(host);
             if (o.Report != null) loop.Report().Write(o.Report);
+            if (o.Record != null)
+            {
+                if (recorder.Full) stderr.WriteLine($"harvest-haul: the run was longer than a replay keeps; {o.Record} is not written.");
+                else recorder.Write(o.Record, quit: true);
+            }
         }
         finally
         {

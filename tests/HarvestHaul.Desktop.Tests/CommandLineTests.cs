@@ -17,6 +17,10 @@ public sealed class CommandLineTests
     [InlineData("--msaa wants 0 or 4, not '2'", "--headless", "--msaa", "2")]
     [InlineData("--msaa wants 0 or 4, not '-4'", "--headless", "--msaa", "-4")]
     [InlineData("--channel wants none or sim", "--headless", "--channel", "phone")]
+    [InlineData("--window goes with --replay", "--headless", "--window")]
+    [InlineData("--replay takes the scene, seed, options and length from the replay; it cannot be used with --seed", "--replay", "run.hhr", "--seed", "3")]
+    [InlineData("--window and --headless contradict each other", "--replay", "run.hhr", "--window", "--headless")]
+    [InlineData("--record needs a value", "--headless", "--record")]
     public void BadCommandLinesExplainThemselvesExitTwoAndWriteNothing(string message, params string[] args)
     {
         using var temp = new TempFolder();
@@ -37,7 +41,7 @@ public sealed class CommandLineTests
     {
         var stdout = new StringWriter();
         Assert.Equal(0, GameProgram.Run(new[] { "--help" }, stdout, new StringWriter()));
-        foreach (var option in new[] { "--scene", "--headless", "--seconds", "--seed", "--data-dir", "--screenshot", "--report", "--autoplay", "--uncapped", "--msaa", "--channel" })
+        foreach (var option in new[] { "--scene", "--headless", "--seconds", "--seed", "--data-dir", "--screenshot", "--report", "--autoplay", "--uncapped", "--msaa", "--channel", "--record", "--replay", "--window" })
             Assert.Contains(option, stdout.ToString());
     }
 
