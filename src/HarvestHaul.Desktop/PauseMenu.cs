@@ -34,12 +34,12 @@ public sealed class PauseMenu
         if (Settings != null) Settings.IsOpen = false;
     }
 
-    Rectangle Panel => new(screenW / 2f - 230, screenH / 2f - 120, 460, OffersStartScreen ? 450 : 380);
-    Rectangle StartScreenButton => new(screenW / 2f - 130, screenH / 2f + 250, 260, 56);
-    Rectangle ReplayButton => new(screenW / 2f - 200, screenH / 2f + 180, 400, 56);
-    Rectangle ResumeButton => new(screenW / 2f - 130, screenH / 2f - 30, 260, 56);
-    Rectangle SettingsButton => new(screenW / 2f - 130, screenH / 2f + 40, 260, 56);
-    Rectangle QuitButton => new(screenW / 2f - 130, screenH / 2f + 110, 260, 56);
+    internal Rectangle Panel => new(screenW / 2f - 230, screenH / 2f - 120, 460, OffersStartScreen ? 450 : 380);
+    internal Rectangle StartScreenButton => new(screenW / 2f - 130, screenH / 2f + 250, 260, 56);
+    internal Rectangle ReplayButton => new(screenW / 2f - 200, screenH / 2f + 180, 400, 56);
+    internal Rectangle ResumeButton => new(screenW / 2f - 130, screenH / 2f - 30, 260, 56);
+    internal Rectangle SettingsButton => new(screenW / 2f - 130, screenH / 2f + 40, 260, 56);
+    internal Rectangle QuitButton => new(screenW / 2f - 130, screenH / 2f + 110, 260, 56);
 
     public void Update(Vector2 pointerPosition, bool clicked)
     {

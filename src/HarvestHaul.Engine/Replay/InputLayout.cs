@@ -1,3 +1,4 @@
+using System.Linq.Expressions;
 using System.Buffers.Binary;
 using System.Numerics;
 using System.Reflection;
@@ -23,7 +24,9 @@ public sealed class InputLayout
         /// <summary>Elements: 1, or an array's length.</summary>
         public int Length { get; init; }
         public int Offset { get; internal set; }
-        internal Func<Runtime, object> Get;
+        /// <summary>Reads the value without boxing (a typed delegate per kind): capture runs every frame of every window run.</summary>
+        internal Delegate Get;
+        internal Func<Runtime, object> Owner;
         internal Action<Runtime, object> Set;
 
         public int Size => Length * ElementSize(Kind);
@@ -46,13 +49,13 @@ public sealed class InputLayout
     public static InputLayout Of(Runtime runtime)
     {
         var layout = new InputLayout();
-        layout.Add(new Field { Name = RealSeconds, Kind = Kind.Float, Length = 1, Get = r => r.Time.RealFrameTime, Set = (_, _) => { } });
-        layout.Add(new Field { Name = Paused, Kind = Kind.Bool, Length = 1, Get = r => r.IsPaused, Set = (_, _) => { } });
-        layout.Add(new Field { Name = "frame.timeScale", Kind = Kind.Float, Length = 1, Get = r => r.Time.TimeScale, Set = (r, v) => r.Time.TimeScale = (float)v });
+        layout.Add(new Field { Name = RealSeconds, Kind = Kind.Float, Length = 1, Get = (Func<object, float>)(r => ((Runtime)r).Time.RealFrameTime), Set = (_, _) => { } });
+        layout.Add(new Field { Name = Paused, Kind = Kind.Bool, Length = 1, Get = (Func<object, bool>)(r => ((Runtime)r).IsPaused), Set = (_, _) => { } });
+        layout.Add(new Field { Name = "frame.timeScale", Kind = Kind.Float, Length = 1, Get = (Func<object, float>)(r => ((Runtime)r).Time.TimeScale), Set = (r, v) => r.Time.TimeScale = (float)v });
         layout.Add(new Field
         {
             Name = "frame.sceneLoad", Kind = Kind.Int, Length = 1,
-            Get = r => r.Scenes.Pending is { } p ? IndexOf(r.Scenes, p) : -1,
+            Get = (Func<object, int>)(r => ((Runtime)r).Scenes.Pending is { } p ? IndexOf(((Runtime)r).Scenes, p) : -1),
             Set = (r, v) => { if ((int)v >= 0 && r.Scenes.Pending == null) r.Scenes.Load(r.Scenes.Definitions[(int)v].Name); },
         });
         layout.AddFieldsOf("input", runtime.Input, r => r.Input);
@@ -103,7 +106,8 @@ public sealed class InputLayout
             Add(new Field
             {
                 Name = $"{prefix}.{CleanName(info.Name)}", Kind = kind, Length = length,
-                Get = r => fi.GetValue(owner(r)),
+                Owner = owner,
+                Get = Getter(fi, kind),
                 Set = IsArray(kind) ? (r, v) => CopyInto((Array)v, (Array)fi.GetValue(owner(r)))
                     : fi.FieldType.IsEnum ? (r, v) => fi.SetValue(owner(r), Enum.ToObject(fi.FieldType, v))
                     : (r, v) => fi.SetValue(owner(r), v),
@@ -117,6 +121,20 @@ public sealed class InputLayout
         if (!f.Name.StartsWith('<')) return false;
         var p = type.GetProperty(CleanName(f.Name), BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic);
         return p?.GetCustomAttribute<NotRecordedAttribute>() != null;
+    }
+
+    /// <summary>A compiled <c>Func&lt;object, T&gt;</c> reading the field of its owner, T the kind's type.</summary>
+    static Delegate Getter(FieldInfo fi, Kind kind)
+    {
+        var type = kind switch
+        {
+            Kind.Bool => typeof(bool), Kind.Int => typeof(int), Kind.Float => typeof(float), Kind.Double => typeof(double),
+            Kind.Vector2 => typeof(Vector2), _ => fi.FieldType,
+        };
+        var owner = Expression.Parameter(typeof(object));
+        var field = Expression.Field(Expression.Convert(owner, fi.DeclaringType!), fi);
+        var body = field.Type == type ? (Expression)field : Expression.Convert(field, type);
+        return Expression.Lambda(typeof(Func<,>).MakeGenericType(typeof(object), type), body, owner).Compile();
     }
 
     static string CleanName(string name) => name.StartsWith('<') ? name[1..name.IndexOf('>')] : name;
@@ -141,7 +159,7 @@ public sealed class InputLayout
     /// <summary>Writes the runtime's input of this frame into <paramref name="frame"/> (<see cref="Size"/> bytes).</summary>
     public void Capture(Runtime runtime, Span<byte> frame)
     {
-        foreach (var f in fields) Write(f, f.Get(runtime), frame.Slice(f.Offset, f.Size));
+        foreach (var f in fields) Write(f, f.Owner?.Invoke(runtime) ?? runtime, frame.Slice(f.Offset, f.Size));
     }
 
     /// <summary>The value of a recorded field in a frame, for the host's part (real seconds, pause).</summary>
@@ -178,29 +196,29 @@ public sealed class InputLayout
         foreach (var (from, to) in map) to.Set(runtime, Read(from.Kind, frame.Slice(from.Offset, from.Size), from.Length));
     }
 
-    static void Write(Field f, object value, Span<byte> to)
+    static void Write(Field f, object owner, Span<byte> to)
     {
         switch (f.Kind)
         {
-            case Kind.Bool: to[0] = (bool)value ? (byte)1 : (byte)0; break;
-            case Kind.Int: BinaryPrimitives.WriteInt32LittleEndian(to, Convert.ToInt32(value)); break;
-            case Kind.Float: BinaryPrimitives.WriteSingleLittleEndian(to, (float)value); break;
-            case Kind.Double: BinaryPrimitives.WriteDoubleLittleEndian(to, (double)value); break;
+            case Kind.Bool: to[0] = ((Func<object, bool>)f.Get)(owner) ? (byte)1 : (byte)0; break;
+            case Kind.Int: BinaryPrimitives.WriteInt32LittleEndian(to, ((Func<object, int>)f.Get)(owner)); break;
+            case Kind.Float: BinaryPrimitives.WriteSingleLittleEndian(to, ((Func<object, float>)f.Get)(owner)); break;
+            case Kind.Double: BinaryPrimitives.WriteDoubleLittleEndian(to, ((Func<object, double>)f.Get)(owner)); break;
             case Kind.Vector2:
-                var v = (Vector2)value;
+                var v = ((Func<object, Vector2>)f.Get)(owner);
                 BinaryPrimitives.WriteSingleLittleEndian(to, v.X);
                 BinaryPrimitives.WriteSingleLittleEndian(to[4..], v.Y);
                 break;
             case Kind.BoolArray:
-                var b = (bool[])value;
+                var b = ((Func<object, bool[]>)f.Get)(owner);
                 for (int i = 0; i < f.Length; i++) to[i] = b[i] ? (byte)1 : (byte)0;
                 break;
             case Kind.IntArray:
-                var n = (int[])value;
+                var n = ((Func<object, int[]>)f.Get)(owner);
                 for (int i = 0; i < f.Length; i++) BinaryPrimitives.WriteInt32LittleEndian(to[(i * 4)..], n[i]);
                 break;
             case Kind.FloatArray:
-                var x = (float[])value;
+                var x = ((Func<object, float[]>)f.Get)(owner);
                 for (int i = 0; i < f.Length; i++) BinaryPrimitives.WriteSingleLittleEndian(to[(i * 4)..], x[i]);
                 break;
         }

@@ -45,8 +45,9 @@ public sealed class ReplayTrace : ILogSink
     };
 
     /// <summary>
-    /// The clocks, the scene, every object's place and the store's values, hashed (FNV-1a, the same in every
-    /// process): two runs that part show it here soon.
+    /// The clocks, the scene's make-up, where its top-level objects stand (the characters, the loose things) and
+    /// the store's values, hashed (FNV-1a, the same in every process): two runs that part show it here soon.
+    /// Only the top level, so a check stays cheap in a scene of thousands of objects.
     /// </summary>
     public static uint Fingerprint(Runtime runtime)
     {
@@ -54,8 +55,9 @@ public sealed class ReplayTrace : ILogSink
         h.Add(BitConverter.DoubleToInt64Bits(runtime.Time.Time));
         h.Add(BitConverter.SingleToInt32Bits(runtime.Time.TimeScale));
         h.Add(runtime.ActiveScene.Name);
-        var objects = runtime.ActiveScene.Objects;
-        h.Add(objects.Count);
+        h.Add(runtime.ActiveScene.Objects.Count);
+        h.Add(runtime.ActiveScene.Version);
+        var objects = runtime.ActiveScene.Roots;
         for (int i = 0; i < objects.Count; i++)
         {
             var o = objects[i];
@@ -65,8 +67,11 @@ public sealed class ReplayTrace : ILogSink
             h.Add(BitConverter.SingleToInt32Bits(p.Y));
             h.Add(BitConverter.SingleToInt32Bits(p.Z));
         }
-        foreach (var (k, v) in runtime.Prefs.Ints) { h.Add(k); h.Add(v); }
-        foreach (var (k, v) in runtime.Prefs.Floats) { h.Add(k); h.Add(BitConverter.SingleToInt32Bits(v)); }
+        // Through the dictionaries' own enumerators: the interface's would be a new object every check.
+        if (runtime.Prefs.Ints is Dictionary<string, int> ints)
+            foreach (var (k, v) in ints) { h.Add(k); h.Add(v); }
+        if (runtime.Prefs.Floats is Dictionary<string, float> floats)
+            foreach (var (k, v) in floats) { h.Add(k); h.Add(BitConverter.SingleToInt32Bits(v)); }
         return h.Value;
     }
 
