@@ -86,11 +86,7 @@ public static class GameProgram
             using var sigquit = PosixSignalRegistration.Create(PosixSignal.SIGQUIT, Stop);
             loop.Run(host);
             if (o.Report != null) loop.Report().Write(o.Report);
-            if (o.Record != null)
-            {
-                if (recorder.Full) stderr.WriteLine($"harvest-haul: the run was longer than a replay keeps; {o.Record} is not written.");
-                else recorder.Write(o.Record, quit: true);
-            }
+            if (o.Record != null && WriteRecording(recorder, o.Record) is { } recordFailure) return Refuse(stderr, recordFailure);
         }
         finally
         {
@@ -98,6 +94,21 @@ public static class GameProgram
             window?.Dispose();
         }
         return ExitOk;
+    }
+
+    /// <summary>Writes <c>--record</c>'s replay; says what went wrong instead, so a run whose replay was lost does not exit 0.</summary>
+    static string WriteRecording(ReplayRecorder recorder, string path)
+    {
+        if (recorder.Full) return $"the run was longer than a replay keeps; {DataDirectory.Shown(path)} is not written";
+        try
+        {
+            recorder.Write(path, quit: true);
+            return null;
+        }
+        catch (Exception e) when (DataDirectory.IsPathError(e))
+        {
+            return $"cannot write --record '{DataDirectory.Shown(path)}': {DataDirectory.Reason(e, path)}";
+        }
     }
 
     /// <summary>The log file, or null (the console only) when something in the way keeps it from opening.</summary>
