@@ -16,6 +16,7 @@ public static class Program
         ("longrun", LongRunBench.Run),
         ("zombie", ZombieBench.Run),
         ("zones", ZonesBench.Run),
+        ("save", SaveBench.Run),
     };
 
     public static int Main(string[] args)

@@ -5,7 +5,8 @@ namespace HarvestHaul.Desktop;
 /// <summary>
 /// The player's desktop settings: sound, volume, fullscreen, UI size and multisampling. Kept in "settings.json" in the data
 /// directory, beside the game's store and apart from it (the store holds only the game's own keys). A missing
-/// or unreadable file gives the defaults; values out of range are brought into it.
+/// or unreadable file gives the defaults; a value of the wrong kind keeps its default and the rest are kept;
+/// values out of range are brought into it.
 /// </summary>
 public sealed class DesktopSettings
 {
@@ -43,9 +44,9 @@ public sealed class DesktopSettings
         {
             var unusable = Engine.StoredFile.Unusable(path, MaxFileBytes, "settings");
             if (unusable != null) log?.Log($"Settings in {path} could not be read ({unusable}); using the defaults.");
-            else if (File.Exists(path)) settings = JsonSerializer.Deserialize<DesktopSettings>(File.ReadAllText(path), Json) ?? new DesktopSettings();
+            else if (File.Exists(path)) settings.Read(Engine.StoredFile.Read(path, MaxFileBytes), path, log);
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is JsonException or InvalidDataException or IOException or UnauthorizedAccessException)
         {
             log?.Log($"Settings in {path} could not be read ({e.Message}); using the defaults.");
             settings = new DesktopSettings();
@@ -53,6 +54,42 @@ public sealed class DesktopSettings
         settings.Clamp();
         return settings;
     }
+
+    /// <summary>Every setting whose value can be read; one of the wrong kind keeps its default, with a log line.</summary>
+    void Read(byte[] bytes, string path, Engine.DebugLog log)
+    {
+        using var doc = JsonDocument.Parse(bytes);
+        if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new InvalidDataException("the top level is not an object");
+        foreach (var p in doc.RootElement.EnumerateObject())
+        {
+            string name;
+            try { name = p.Name; }
+            catch (InvalidOperationException) { continue; } // not valid UTF-8, so no setting of ours
+            var v = p.Value;
+            bool read = name switch
+            {
+                nameof(SoundOn) => TryBool(v, b => SoundOn = b),
+                nameof(Fullscreen) => TryBool(v, b => Fullscreen = b),
+                nameof(Volume) => TryFloat(v, f => Volume = f),
+                nameof(UiSize) => TryFloat(v, f => UiSize = f),
+                nameof(Msaa) => v.ValueKind == JsonValueKind.Null ? Set(() => Msaa = null) : v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var n) && Set(() => Msaa = n),
+                _ => true, // not a setting of ours: left alone
+            };
+            if (!read) log?.Log($"Settings in {path}: '{name}' has a value of the wrong kind ({v.ValueKind}); it keeps its default.");
+        }
+    }
+
+    static bool Set(Action set)
+    {
+        set();
+        return true;
+    }
+
+    static bool TryBool(JsonElement v, Action<bool> set) =>
+        v.ValueKind is JsonValueKind.True or JsonValueKind.False && Set(() => set(v.GetBoolean()));
+
+    static bool TryFloat(JsonElement v, Action<float> set) =>
+        v.ValueKind == JsonValueKind.Number && v.TryGetDouble(out var d) && Set(() => set((float)d));
 
     /// <summary>Ours are a few hundred bytes.</summary>
     public const long MaxFileBytes = 64 << 10;
@@ -62,11 +99,9 @@ public sealed class DesktopSettings
     {
         Clamp();
         var path = Path.Combine(dataDir, FileName);
-        var temp = path + ".tmp";
         try
         {
-            File.WriteAllText(temp, JsonSerializer.Serialize(this, Json));
-            File.Move(temp, path, overwrite: true);
+            Engine.StoredFile.WriteWhole(path, JsonSerializer.SerializeToUtf8Bytes(this, Json));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -6,12 +6,18 @@ namespace HarvestHaul.Desktop;
 
 /// <summary>
 /// The program: parse the command line, build the runtime with its store, log and audio, pick the host
-/// (window or headless), run the shared loop, write the report and the replay. Exit codes: 0 done, 2 bad command line, no
-/// display, an unusable data directory or report path, or another copy running on the same data directory.
+/// (window or headless), run the shared loop, write the report and the replay. Exit codes: 0 done, 1 the report or
+/// the replay could not be written at the end (the game was saved), 2 bad command line, no display, an unusable
+/// data directory or report path, or another copy running on the same data directory.
 /// </summary>
 public static class GameProgram
 {
-    public const int ExitOk = 0, ExitUsage = 2;
+    public const int ExitOk = 0, ExitFailed = 1, ExitUsage = 2;
+
+    // Kept for the life of the process, never disposed: a closing signal that comes while the quit path runs,
+    // or after it, must not end the process with the default action before the save and report are done.
+    static readonly List<PosixSignalRegistration> closingSignals = new();
+    static Action onClosingSignal;
 
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr, Func<string, string> getEnv = null)
     {
@@ -23,6 +29,7 @@ public static class GameProgram
             stdout.WriteLine(HostOptions.Usage);
             return ExitOk;
         }
+        if (o.WriteIcon != null) return GameIcon.Write(o.WriteIcon, stderr) ? ExitOk : ExitUsage;
         if (!o.Headless && !WindowHost.HasDisplay(getEnv))
         {
             stderr.WriteLine("no display: run with --headless, or under Xvfb");
@@ -51,7 +58,7 @@ public static class GameProgram
         var log = fileLog != null ? new DebugLog(new ConsoleLogSink(), fileLog) : new DebugLog(new ConsoleLogSink());
         // Read before the store loads, so the recording starts from the save exactly as it was on disk.
         var replayHeader = o.Record != null || !o.Headless ? ReplayRun.Header(o, dataDir) : null;
-        var prefs = new FilePreferencesStore(dataDir, log);
+        var prefs = new FilePreferencesStore(dataDir, log, writeOffFrame: true);
 
         WindowHost window = null;
         RaylibAudio audio = o.Headless ? null : new RaylibAudio(log);
@@ -59,10 +66,11 @@ public static class GameProgram
         IGameHost host;
         try
         {
-            var runtime = new Runtime(new RuntimeServices { Prefs = prefs, Log = log, Seed = o.Seed, Audio = (IAudioBackend)audio ?? new NullAudioBackend() });
+            var runtime = new Runtime(new RuntimeServices { Prefs = prefs, Log = log, Seed = o.Seed, Audio = (IAudioBackend)audio ?? new NullAudioBackend(), Clock = Clock(o) });
             if (o.Headless) host = headless = new HeadlessHost();
             else host = window = new WindowHost(runtime.Resources, log, dataDir, o.Screenshot, o.Uncapped, o.Msaa);
             if (window != null) runtime.Ui.TextMeasurer = window.Fonts;
+            runtime.Render.Culling = !o.NoCull;
             GameScenes.Register(runtime, new GameOptions { Autoplay = o.Autoplay, Channel = o.Channel, DataDir = dataDir, DevKeys = o.DevKeys });
             // The window always records, so the pause menu can save a replay for a bug report.
             var recorder = replayHeader != null ? new ReplayRecorder(runtime, replayHeader, dataDir) : null;
@@ -72,21 +80,18 @@ public static class GameProgram
 
             var loop = new HostLoop(runtime, o.Seconds);
             if (window != null) window.Loop = loop;
-            void Stop(PosixSignalContext ctx)
+            // Let the loop leave through the quit path instead of dying mid-frame; later signals only repeat the ask.
+            onClosingSignal = () =>
             {
-                // Let the loop leave through the quit path instead of dying mid-frame.
-                ctx.Cancel = true;
                 if (headless != null) headless.StopRequested = true;
                 if (window != null) window.StopRequested = true;
-            }
-            using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
-            using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
-            // A closed terminal (SIGHUP) and SIGQUIT quit the same way, saving first.
-            using var sighup = PosixSignalRegistration.Create(PosixSignal.SIGHUP, Stop);
-            using var sigquit = PosixSignalRegistration.Create(PosixSignal.SIGQUIT, Stop);
+            };
+            ListenForClosingSignals();
             loop.Run(host);
-            if (o.Report != null) loop.Report().Write(o.Report);
-            if (o.Record != null && WriteRecording(recorder, o.Record) is { } recordFailure) return Refuse(stderr, recordFailure);
+            // Both are tried: a report that cannot be written must not cost the replay, nor the other way round.
+            var reported = o.Report == null || WriteReport(loop.Report(), o.Report, stderr);
+            var recorded = o.Record == null || WriteRecording(recorder, o.Record, stderr);
+            if (!reported || !recorded) return ExitFailed;
         }
         finally
         {
@@ -96,20 +101,57 @@ public static class GameProgram
         return ExitOk;
     }
 
-    /// <summary>Writes <c>--record</c>'s replay; says what went wrong instead, so a run whose replay was lost does not exit 0.</summary>
-    static string WriteRecording(ReplayRecorder recorder, string path)
+    /// <summary>Writes <c>--record</c>'s replay; one line on stderr when it cannot, so a lost replay does not exit 0.</summary>
+    static bool WriteRecording(ReplayRecorder recorder, string path, TextWriter stderr)
     {
-        if (recorder.Full) return $"the run was longer than a replay keeps; {DataDirectory.Shown(path)} is not written";
         try
         {
+            if (recorder.Full) throw new IOException("the run was longer than a replay keeps");
             recorder.Write(path, quit: true);
-            return null;
+            return true;
         }
         catch (Exception e) when (DataDirectory.IsPathError(e))
         {
-            return $"cannot write --record '{DataDirectory.Shown(path)}': {DataDirectory.Reason(e, path)}";
+            stderr.WriteLine($"harvest-haul: the replay could not be written to '{DataDirectory.Shown(path)}': {DataDirectory.Reason(e, path)}; progress is saved.");
+            return false;
         }
     }
+
+    /// <summary>SIGINT, SIGTERM, a closed terminal (SIGHUP) and SIGQUIT all quit the normal way, saving first.</summary>
+    static void ListenForClosingSignals()
+    {
+        lock (closingSignals)
+        {
+            if (closingSignals.Count > 0) return;
+            foreach (var signal in new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM, PosixSignal.SIGHUP, PosixSignal.SIGQUIT })
+                closingSignals.Add(PosixSignalRegistration.Create(signal, ctx =>
+                {
+                    ctx.Cancel = true;
+                    onClosingSignal?.Invoke();
+                }));
+        }
+    }
+
+    /// <summary>The report at the end of a run; one line on stderr when it cannot be written.</summary>
+    static bool WriteReport(RunReport report, string path, TextWriter stderr)
+    {
+        try
+        {
+            report.Write(path);
+            return true;
+        }
+        catch (Exception e) when (DataDirectory.IsPathError(e))
+        {
+            stderr.WriteLine($"harvest-haul: the report could not be written to '{DataDirectory.Shown(path)}': {DataDirectory.Reason(e, path)}; progress is saved.");
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Every run starts its clock at the real time (or --now) and advances it frame by frame, the window's too:
+    /// the window always records for a bug report, and its replay must read the same times.
+    /// </summary>
+    static WallClock Clock(HostOptions o) => WallClock.StartingAt(o.Now ?? DateTime.UtcNow);
 
     /// <summary>The log file, or null (the console only) when something in the way keeps it from opening.</summary>
     static FileLogSink OpenLogFile(string dataDir, TextWriter stderr)

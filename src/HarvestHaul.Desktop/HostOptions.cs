@@ -18,10 +18,14 @@ public sealed class HostOptions
     public bool DevKeys;
     public bool BenchRender;
     public bool Uncapped;
+    public bool NoCull;
     public int? Msaa;
     public string Record;
     public string Replay;
     public bool Window;
+    /// <summary>When the game's clock starts (UTC); null: the system clock.</summary>
+    public DateTime? Now;
+    public string WriteIcon;
     public bool Help;
 
     public const string Usage =
@@ -38,15 +42,19 @@ public sealed class HostOptions
           --screenshot FILE    with a window: save the last frame as this PNG before quitting
           --report FILE        on exit write a JSON report (frames, frame times, errors, memory)
           --autoplay           a bot plays through a player's inputs in each scene that has one:
-                               login (signs in or presses Play), farm (works the stands and
-                               closes adverts), zombie-main (buys upgrades, presses Play) and
+                               login (signs in or presses Play), farm (works the stands,
+                               doubles the time-away card, closes adverts), zombie-main (buys upgrades, presses Play) and
                                zombie-game (plays the levels); sdk-panels and sandbox have none
           --uncapped           no frame cap and no vsync (for measuring what frames cost)
+          --no-cull            draw everything, in view or not (to compare pictures and frame costs)
           --msaa N             multisampling samples, 0 or 4 (default: 4, or 0 on a software renderer)
           --channel NAME       the channel SDK: none (the default: placeholder adverts, Play
                                on the start screen) or sim (a simulated channel SDK: sign-in,
                                rewarded videos, payments and cloud slots over its wire format)
           --dev-keys           zombie mode developer keys: Delete wipes every save, Insert adds 1000 coins
+          --now TIME           start the game's calendar clock at TIME (UTC, e.g. 2026-12-26T10:00:00Z)
+                               and advance it with the run (default: the system clock)
+          --write-icon FILE    draw the game's icon as a 256x256 PNG at FILE and exit
           --bench-render       measure the renderer against raw instanced drawing, print the table
           --record FILE        write the run as a replay on exit (start save, seed, options, every
                                frame's input, and what it came to)
@@ -76,6 +84,12 @@ public sealed class HostOptions
                     throw new FormatException($"{a} needs a value.");
                 return args[++i];
             }
+            string Png()
+            {
+                var v = Value();
+                if (!v.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) throw new FormatException($"{a} wants a .png file, not '{v}'.");
+                return v;
+            }
             try
             {
                 switch (a)
@@ -98,11 +112,7 @@ public sealed class HostOptions
                         // An empty name would quietly fall back to the player's real saves.
                         if (o.DataDir.Length == 0) throw new FormatException("--data-dir wants a directory, not an empty name.");
                         break;
-                    case "--screenshot":
-                        o.Screenshot = Value();
-                        if (!o.Screenshot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
-                            throw new FormatException($"--screenshot wants a .png file, not '{o.Screenshot}'.");
-                        break;
+                    case "--screenshot": o.Screenshot = Png(); break;
                     case "--report":
                         o.Report = Value();
                         if (o.Report.Length == 0) throw new FormatException("--report wants a file name, not an empty one.");
@@ -120,6 +130,7 @@ public sealed class HostOptions
                     case "--dev-keys": o.DevKeys = true; break;
                     case "--bench-render": o.BenchRender = true; break;
                     case "--uncapped": o.Uncapped = true; break;
+                    case "--no-cull": o.NoCull = true; break;
                     case "--msaa":
                         var m = Value();
                         if (!int.TryParse(m, NumberStyles.None, CultureInfo.InvariantCulture, out var samples) || Array.IndexOf(MsaaChoice.Supported, samples) < 0)
@@ -129,6 +140,13 @@ public sealed class HostOptions
                     case "--record": o.Record = FileValue(a, Value()); break;
                     case "--replay": o.Replay = FileValue(a, Value()); break;
                     case "--window": o.Window = true; break;
+                    case "--now":
+                        var t = Value();
+                        if (!DateTime.TryParse(t, CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out var now))
+                            throw new FormatException($"--now wants a date and time such as 2026-12-26T10:00:00Z, not '{t}'.");
+                        o.Now = now;
+                        break;
+                    case "--write-icon": o.WriteIcon = Png(); break;
                     case "--help" or "-h": o.Help = true; break;
                     default: throw new FormatException($"Unknown option '{a}'.");
                 }
@@ -142,7 +160,7 @@ public sealed class HostOptions
         if (o.Replay != null)
         {
             // A replay brings its own scene, seed and options; one given here as well would be ignored or contradict it.
-            var clash = args.FirstOrDefault(x => x is "--scene" or "--seed" or "--autoplay" or "--channel" or "--dev-keys" or "--seconds" or "--record" or "--bench-render");
+            var clash = args.FirstOrDefault(x => x is "--scene" or "--seed" or "--autoplay" or "--channel" or "--dev-keys" or "--seconds" or "--record" or "--bench-render" or "--now" or "--write-icon");
             if (clash != null) error = $"--replay takes the scene, seed, options and length from the replay; it cannot be used with {clash}.";
             else if (o.Window && o.Headless) error = "--window and --headless contradict each other.";
             else o.Headless = !o.Window;

@@ -31,6 +31,7 @@ public sealed class PauseMenu
     public void Toggle()
     {
         IsOpen = !IsOpen;
+        focus.Hide();
         if (Settings != null) Settings.IsOpen = false;
     }
 
@@ -41,15 +42,44 @@ public sealed class PauseMenu
     internal Rectangle SettingsButton => new(screenW / 2f - 130, screenH / 2f + 40, 260, 56);
     internal Rectangle QuitButton => new(screenW / 2f - 130, screenH / 2f + 110, 260, 56);
 
-    public void Update(Vector2 pointerPosition, bool clicked)
+    readonly MenuFocus focus = new();
+
+    /// <summary>The buttons shown, in the order the keys step through them.</summary>
+    public IReadOnlyList<Rectangle> Buttons
+    {
+        get
+        {
+            var list = new List<Rectangle> { ResumeButton };
+            if (Settings != null) list.Add(SettingsButton);
+            list.Add(QuitButton);
+            if (OffersStartScreen) list.Add(StartScreenButton);
+            return list;
+        }
+    }
+
+    /// <summary>The index of the button the keys focus, or −1 while hidden.</summary>
+    public int FocusIndex => focus.Index;
+
+    public void Update(Vector2 pointerPosition, bool clicked, MenuKeys keys = default)
     {
         pointer = pointerPosition;
         if (Settings is { IsOpen: true })
         {
-            Settings.Update(pointerPosition, clicked);
+            Settings.Update(pointerPosition, clicked, keys);
             return;
         }
-        if (!clicked) return;
+        if (keys.Back)
+        {
+            IsOpen = false;
+            return;
+        }
+        if (focus.Step(Buttons, keys, clicked) is { } press) Click(press);
+        else if (clicked) Click(pointer);
+    }
+
+    void Click(Vector2 at)
+    {
+        pointer = at;
         if (CheckCollisionPointRec(pointer, ResumeButton)) IsOpen = false;
         else if (Settings != null && CheckCollisionPointRec(pointer, SettingsButton)) Settings.IsOpen = true;
         else if (CheckCollisionPointRec(pointer, QuitButton)) QuitChosen = true;
@@ -78,6 +108,7 @@ public sealed class PauseMenu
         Button(QuitButton, "Quit", new Color(222, 104, 84, 255));
         Button(ReplayButton, "Save a replay for a bug report", new Color(120, 110, 150, 255));
         if (OffersStartScreen) Button(StartScreenButton, "Start screen", new Color(70, 120, 200, 255));
+        focus.Draw(Buttons);
     }
 
     void Button(Rectangle r, string text, Color color) => MenuDrawing.Button(fonts, pointer, r, text, color);

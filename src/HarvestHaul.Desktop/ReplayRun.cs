@@ -87,8 +87,8 @@ public static class ReplayRun
             {
                 var runtime = new Runtime(new RuntimeServices
                 {
-                    Prefs = new FilePreferencesStore(dataDir, log), Log = log, Seed = file.Header.Seed,
-                    StartedAtUtc = file.Header.StartedAtUtc, Audio = (IAudioBackend)audio ?? new NullAudioBackend(),
+                    Prefs = new FilePreferencesStore(dataDir, log, writeOffFrame: true), Log = log, Seed = file.Header.Seed,
+                    Clock = WallClock.StartingAt(file.Header.StartedAtUtc), Audio = (IAudioBackend)audio ?? new NullAudioBackend(),
                 });
                 if (!o.Headless)
                 {

@@ -33,10 +33,29 @@ public sealed class SettingsPanel
     Rectangle Plus(int row) => new(screenW / 2f + 160, RowY(row), 50, 50);
     Rectangle Back => new(screenW / 2f - 110, screenH / 2f + 136, 220, 54);
 
-    /// <summary>Handles a click at the pointer.</summary>
-    public void Update(Vector2 pointerPosition, bool clicked)
+    readonly MenuFocus focus = new();
+
+    /// <summary>The buttons in the order the keys step through them: row by row, minus before plus.</summary>
+    public IReadOnlyList<Rectangle> Buttons => new[] { Toggle(0), Minus(1), Plus(1), Toggle(2), Minus(3), Plus(3), Back };
+
+    /// <summary>The index of the button the keys focus, or −1 while hidden.</summary>
+    public int FocusIndex => focus.Index;
+
+    /// <summary>Handles a click at the pointer, or the keys' press of the focused button; B goes back.</summary>
+    public void Update(Vector2 pointerPosition, bool clicked, MenuKeys keys = default)
     {
         pointer = pointerPosition;
+        if (keys.Back)
+        {
+            IsOpen = false;
+            focus.Hide();
+            return;
+        }
+        if (focus.Step(Buttons, keys, clicked) is { } press)
+        {
+            pointer = press;
+            clicked = true;
+        }
         if (!clicked) return;
         bool Hit(Rectangle r) => CheckCollisionPointRec(pointer, r);
         if (Hit(Toggle(0))) settings.SoundOn = !settings.SoundOn;
@@ -45,7 +64,7 @@ public sealed class SettingsPanel
         else if (Hit(Toggle(2))) settings.Fullscreen = !settings.Fullscreen;
         else if (Hit(Minus(3))) settings.UiSize -= DesktopSettings.UiSizeStep;
         else if (Hit(Plus(3))) settings.UiSize += DesktopSettings.UiSizeStep;
-        else if (Hit(Back)) { IsOpen = false; return; }
+        else if (Hit(Back)) { IsOpen = false; focus.Hide(); return; }
         else return;
         settings.Clamp();
         Changed = true;
@@ -67,6 +86,7 @@ public sealed class SettingsPanel
         Row(3, "UI size");
         Stepper(3, Percent(settings.UiSize));
         Button(Back, "Back", new Color(70, 120, 200, 255));
+        focus.Draw(Buttons);
     }
 
     static readonly Color On = new(96, 186, 90, 255), Off = new(160, 160, 160, 255), Step = new(236, 150, 60, 255);

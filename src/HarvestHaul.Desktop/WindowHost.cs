@@ -23,7 +23,25 @@ public sealed class WindowHost : Engine.IGameHost, IDisposable
         (Key.Space, KeyboardKey.Space), (Key.Enter, KeyboardKey.Enter), (Key.Escape, KeyboardKey.Escape),
         (Key.Back, KeyboardKey.Backspace), (Key.Home, KeyboardKey.Home), (Key.Delete, KeyboardKey.Delete),
         (Key.Insert, KeyboardKey.Insert), (Key.F3, KeyboardKey.F3), (Key.F11, KeyboardKey.F11), (Key.F12, KeyboardKey.F12),
+        (Key.Tab, KeyboardKey.Tab), (Key.End, KeyboardKey.End), (Key.C, KeyboardKey.C), (Key.V, KeyboardKey.V), (Key.X, KeyboardKey.X),
     };
+
+    /// <summary>The game's modifier keys stand for either side's.</summary>
+    static readonly (Key Key, KeyboardKey Left, KeyboardKey Right)[] Modifiers =
+    {
+        (Key.Shift, KeyboardKey.LeftShift, KeyboardKey.RightShift), (Key.Control, KeyboardKey.LeftControl, KeyboardKey.RightControl),
+    };
+
+    /// <summary>Pad 0's buttons, by their place on the pad: A is the bottom face button, Start the right middle one.</summary>
+    static readonly (Engine.PadButton Button, GamepadButton Raylib)[] PadButtons =
+    {
+        (Engine.PadButton.A, GamepadButton.RightFaceDown), (Engine.PadButton.B, GamepadButton.RightFaceRight),
+        (Engine.PadButton.Start, GamepadButton.MiddleRight),
+        (Engine.PadButton.DpadUp, GamepadButton.LeftFaceUp), (Engine.PadButton.DpadDown, GamepadButton.LeftFaceDown),
+        (Engine.PadButton.DpadLeft, GamepadButton.LeftFaceLeft), (Engine.PadButton.DpadRight, GamepadButton.LeftFaceRight),
+    };
+    const int Pad = 0;
+    bool padSeen;
 
     readonly string dataDir;
     readonly string screenshotPath;
@@ -59,6 +77,7 @@ public sealed class WindowHost : Engine.IGameHost, IDisposable
     public Engine.ReplayPlayer Replay;
 
     public bool Draws => true;
+    public Engine.DrawCounts Drawn => scene.Drawn;
     public bool CloseRequested => StopRequested || pauseMenu.QuitChosen || WindowShouldClose() || Replay is { Done: true };
 
     /// <summary>Whether a window can open here; without a display raylib kills the process outright.</summary>
@@ -110,6 +129,15 @@ public sealed class WindowHost : Engine.IGameHost, IDisposable
         focused = IsWindowFocused();
     }
 
+    /// <summary>The system clipboard, for the game's text fields.</summary>
+    sealed class SystemClipboard : Engine.IClipboard
+    {
+        public string GetText() => GetClipboardText_() ?? "";
+        public void SetText(string text) => SetClipboardText(text ?? "");
+    }
+
+    static readonly Engine.IClipboard Clipboard = new SystemClipboard();
+
     void Open(int samples)
     {
         var flags = ConfigFlags.ResizableWindow;
@@ -117,6 +145,9 @@ public sealed class WindowHost : Engine.IGameHost, IDisposable
         if (!uncapped) flags |= ConfigFlags.VSyncHint;
         SetConfigFlags(flags);
         InitWindow(Width, Height, Title);
+        var icon = GameIcon.Draw();
+        SetWindowIcon(icon);
+        UnloadImage(icon);
     }
 
     public FontLibrary Fonts => ui.Fonts;
@@ -144,16 +175,28 @@ public sealed class WindowHost : Engine.IGameHost, IDisposable
         }
         if (taps.Pressed(KeyboardKey.F3)) showStats = !showStats;
         if (taps.Pressed(KeyboardKey.F12)) screenshotKey = true;
-        if (taps.Pressed(KeyboardKey.Escape)) pauseMenu.Toggle();
+        bool pad = IsGamepadAvailable(Pad);
+        if (pad != padSeen)
+        {
+            padSeen = pad;
+            log.Log(pad ? $"Gamepad connected: {GetGamepadName_(Pad)}" : "Gamepad disconnected");
+        }
+        bool PadPressed(GamepadButton b) => pad && IsGamepadButtonPressed(Pad, b);
+        if (taps.Pressed(KeyboardKey.Escape) || PadPressed(GamepadButton.MiddleRight)) pauseMenu.Toggle();
 
         runtime.Screen.Width = GetScreenWidth();
         runtime.Screen.Height = GetScreenHeight();
         runtime.Screen.UiSizeFactor = settings.UiSize;
         var input = runtime.Input;
+        input.Clipboard = Clipboard;
         pauseMenu.OffersStartScreen = Game.Scenes.ZombieSceneCatalogue.IsZombieScene(runtime.ActiveScene.Name);
         if (pauseMenu.IsOpen)
         {
-            pauseMenu.Update(GetMousePosition(), IsMouseButtonPressed(MouseButton.Left));
+            bool back = taps.Pressed(KeyboardKey.Tab) && (IsKeyDown(KeyboardKey.LeftShift) || IsKeyDown(KeyboardKey.RightShift));
+            int step = taps.Pressed(KeyboardKey.Down) || taps.Pressed(KeyboardKey.Right) || PadPressed(GamepadButton.LeftFaceDown) || PadPressed(GamepadButton.LeftFaceRight) || taps.Pressed(KeyboardKey.Tab) && !back ? 1
+                : taps.Pressed(KeyboardKey.Up) || taps.Pressed(KeyboardKey.Left) || PadPressed(GamepadButton.LeftFaceUp) || PadPressed(GamepadButton.LeftFaceLeft) || back ? -1 : 0;
+            var keys = new MenuKeys(step, taps.Pressed(KeyboardKey.Enter) || PadPressed(GamepadButton.RightFaceDown), PadPressed(GamepadButton.RightFaceRight));
+            pauseMenu.Update(GetMousePosition(), IsMouseButtonPressed(MouseButton.Left), keys);
             if (pauseMenu.Settings.Changed)
             {
                 pauseMenu.Settings.Changed = false;
@@ -177,6 +220,11 @@ public sealed class WindowHost : Engine.IGameHost, IDisposable
         }
         input.SetPointer(GetMousePosition(), IsMouseButtonDown(MouseButton.Left));
         foreach (var (key, rk) in Keys) taps.Feed(input, key, rk, IsKeyDown(rk));
+        foreach (var (key, left, right) in Modifiers) input.SetKey(key, IsKeyDown(left) || IsKeyDown(right));
+        for (int ch = GetCharPressed(), guard = 0; ch > 0 && guard < 64; ch = GetCharPressed(), guard++)
+            if (ch <= 0x10FFFF && (ch < 0xD800 || ch > 0xDFFF)) input.TypeText(char.ConvertFromUtf32(ch));
+        input.SetPad(pad, pad ? new Vector2(GetGamepadAxisMovement(Pad, GamepadAxis.LeftX), -GetGamepadAxisMovement(Pad, GamepadAxis.LeftY)) : Vector2.Zero);
+        foreach (var (button, rb) in PadButtons) input.SetPadButton(button, pad && (IsGamepadButtonDown(Pad, rb) || IsGamepadButtonPressed(Pad, rb)));
         return true;
     }
 
@@ -187,7 +235,8 @@ public sealed class WindowHost : Engine.IGameHost, IDisposable
         ClearBackground(Color.Black);
         scene.Draw(runtime.Render.Build(), w, h);
         ui.Draw(runtime.Ui.Build());
-        if (showStats) DrawStats(w, h);
+        if (showStats) DrawStats(w, h, runtime.Screen.UiScale);
+        if (notice != null && GetTime() < noticeUntil) DrawNotice(notice, w, h);
         if (pauseMenu.IsOpen) pauseMenu.Draw(w, h);
         if (notice != null && GetTime() < noticeUntil) DrawNotice(notice, w, h);
         if (last && screenshotPath != null) Capture(screenshotPath);
@@ -325,15 +374,20 @@ public sealed class WindowHost : Engine.IGameHost, IDisposable
     }
 
     /// <summary>Bottom-left, where the HUD has nothing: the wallet sits top-left, the joystick bottom-centre.</summary>
-    void DrawStats(int w, int h)
+    /// <summary>Reference units at the bottom of the screen kept for the advert banner, which the overlay must not hide.</summary>
+    const float BannerClearance = 56;
+
+    void DrawStats(int w, int h, float uiScale)
     {
         var update = Loop?.UpdateMs.RecentMean(60) ?? 0;
         var draw = Loop?.DrawMs.RecentMean(60) ?? 0;
         var wait = Loop?.WaitMs.RecentMean(60) ?? 0;
-        var text = $"{GetFPS()} fps   update {update:0.0} ms   draw {draw:0.0} ms   wait {wait:0.0} ms";
+        var drawn = scene.Drawn;
+        var text = $"{GetFPS()} fps   update {update:0.0} ms   draw {draw:0.0} ms   wait {wait:0.0} ms   "
+            + $"{drawn.DrawCalls} calls   {drawn.Instances} instances   {drawn.Triangles / 1000f:0.0}k triangles";
         var size = 18f;
         var width = ui.Fonts.Width(text, size);
-        var y = h - size - 18;
+        var y = h - BannerClearance * uiScale - size - 18;
         DrawRectangleRounded(new Rectangle(8, y, width + 16, size + 10), 0.3f, 6, new Color(0, 0, 0, 150));
         ui.Fonts.Draw(text, new Vector2(16, y + 5), size, Color.White);
     }

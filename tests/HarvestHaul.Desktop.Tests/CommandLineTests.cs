@@ -21,6 +21,8 @@ public sealed class CommandLineTests
     [InlineData("--replay takes the scene, seed, options and length from the replay; it cannot be used with --seed", "--replay", "run.hhr", "--seed", "3")]
     [InlineData("--window and --headless contradict each other", "--replay", "run.hhr", "--window", "--headless")]
     [InlineData("--record needs a value", "--headless", "--record")]
+    [InlineData("--now wants a date and time", "--headless", "--now", "yesterday")]
+    [InlineData("--write-icon wants a .png file", "--write-icon", "icon.ico")]
     public void BadCommandLinesExplainThemselvesExitTwoAndWriteNothing(string message, params string[] args)
     {
         using var temp = new TempFolder();

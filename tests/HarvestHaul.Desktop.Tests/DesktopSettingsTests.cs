@@ -24,7 +24,7 @@ public class DesktopSettingsTests
     [InlineData(Bad.Text, "{ not json")]
     [InlineData(Bad.Text, "{\"Volume\": 7, \"UiSize\": 0.1}")]
     [InlineData(Bad.Text, "")]
-    [InlineData(Bad.Pipe, null)]
+    [LinuxInlineData("named pipes in the file system", Bad.Pipe, null)]
     [InlineData(Bad.Directory, null)]
     [InlineData(Bad.Huge, null)]
     public void A_broken_or_out_of_range_file_gives_settings_in_range(Bad kind, string text)
@@ -40,7 +40,6 @@ public class DesktopSettingsTests
                 using (var f = File.Create(path)) f.SetLength(DesktopSettings.MaxFileBytes + 1);
                 break;
             case Bad.Pipe:
-                if (OperatingSystem.IsWindows()) return; // no named pipes in the file system there
                 var mkfifo = System.Diagnostics.Process.Start("mkfifo", path);
                 mkfifo.WaitForExit();
                 Assert.Equal(0, mkfifo.ExitCode);
@@ -69,5 +68,29 @@ public class DesktopSettingsTests
         using var temp = new TempFolder();
         File.WriteAllText(Path.Combine(temp.Path, DesktopSettings.FileName), text);
         Assert.Equal(expected, DesktopSettings.Load(temp.Path).Msaa);
+    }
+    [Theory]
+    [InlineData("{\"Msaa\": \"four\", \"Volume\": 0.3, \"SoundOn\": false}", "Msaa", 0.3f, false, null)]
+    [InlineData("{\"Msaa\": 4, \"Volume\": \"loud\", \"SoundOn\": false}", "Volume", 0.8f, false, 4)]
+    [InlineData("{\"Msaa\": 4, \"Volume\": 0.3, \"SoundOn\": 1}", "SoundOn", 0.3f, true, 4)]
+    [InlineData("{\"Msaa\": 4, \"Volume\": null, \"Fullscreen\": true}", "Volume", 0.8f, true, 4)]
+    public void A_value_of_the_wrong_kind_keeps_its_default_and_every_other_setting(string text, string wrong, float volume, bool soundOn, int? msaa)
+    {
+        using var temp = new TempFolder();
+        File.WriteAllText(Path.Combine(temp.Path, DesktopSettings.FileName), text);
+        var lines = new Engine.MemoryLogSink();
+
+        var loaded = DesktopSettings.Load(temp.Path, new Engine.DebugLog(lines));
+
+        Assert.Equal((volume, soundOn, msaa), (loaded.Volume, loaded.SoundOn, loaded.Msaa));
+        Assert.Single(lines.Lines, l => l.Line.Contains($"'{wrong}'"));
+    }
+
+    [Fact]
+    public void A_byte_order_mark_before_the_settings_is_skipped()
+    {
+        using var temp = new TempFolder();
+        File.WriteAllText(Path.Combine(temp.Path, DesktopSettings.FileName), "{\"Msaa\": 4}", new System.Text.UTF8Encoding(encoderShouldEmitUTF8Identifier: true));
+        Assert.Equal(4, DesktopSettings.Load(temp.Path).Msaa);
     }
 }

@@ -70,10 +70,13 @@ public sealed class HostLoopTests
 
         using var doc = JsonDocument.Parse(loop.Report().ToJson());
         var names = doc.RootElement.EnumerateObject().Select(p => p.Name).ToArray();
-        Assert.Equal(new[] { "scene", "gameSeconds", "frames", "wallSeconds", "updateMs", "drawMs", "waitMs", "frameMs", "errorLines", "exceptions", "peakManagedBytes" }, names);
+        Assert.Equal(new[] { "scene", "gameSeconds", "frames", "wallSeconds", "updateMs", "drawMs", "waitMs", "frameMs", "drawnP50", "errorLines", "exceptions", "peakManagedBytes" }, names);
         foreach (var timing in new[] { "updateMs", "drawMs", "waitMs", "frameMs" })
             Assert.Equal(new[] { "p50", "p95", "p99" }, doc.RootElement.GetProperty(timing).EnumerateObject().Select(p => p.Name));
         Assert.Equal(0, doc.RootElement.GetProperty("drawMs").GetProperty("p99").GetDouble());
+        var drawn = doc.RootElement.GetProperty("drawnP50");
+        Assert.Equal(new[] { "drawCalls", "instances", "triangles" }, drawn.EnumerateObject().Select(p => p.Name));
+        Assert.All(drawn.EnumerateObject(), p => Assert.Equal(0, p.Value.GetDouble()));
     }
 
     sealed class CappedHost : IGameHost

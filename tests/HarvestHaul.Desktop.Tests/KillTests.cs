@@ -45,10 +45,9 @@ public sealed class KillTests : IDisposable
         return runtime.ActiveScene.FindComponents<Stand>(includeHidden: true).ToDictionary(s => s.Name, s => s.price);
     }
 
-    [Fact]
+    [LinuxFact("signals are sent with the C library's kill")]
     public void Killing_the_game_at_random_moments_never_loses_a_paid_stand_nor_the_money_it_cost()
     {
-        if (!OperatingSystem.IsLinux()) return; // signals are sent with the C library's kill
         var prices = StandPrices();
         var data = Path.Combine(temp.Path, "data");
         var random = new Random(13);

@@ -24,7 +24,7 @@ public sealed class StartupCheckTests : IDisposable
         return (code, stderr.ToString());
     }
 
-    [Theory]
+    [LinuxTheory("the cases lean on Linux's devices and /proc")]
     [InlineData("{file}", "it is a file, not a directory")]
     [InlineData("/dev/null", "it is a file, not a directory")]
     [InlineData("{file}/saves", "cannot use data directory")]
@@ -32,7 +32,6 @@ public sealed class StartupCheckTests : IDisposable
     [InlineData("/proc/harvest-haul-saves", "cannot use data directory")]
     public void An_unusable_data_directory_is_refused_before_the_game_starts(string dir, string message)
     {
-        if (!OperatingSystem.IsLinux()) return; // the cases lean on Linux's devices and /proc
         var (code, stderr) = Run("--data-dir", Expand(dir));
 
         Assert.Equal(2, code);
@@ -41,7 +40,7 @@ public sealed class StartupCheckTests : IDisposable
         Assert.True(stderr.Length < 400, stderr);
     }
 
-    [Theory]
+    [LinuxTheory("the cases lean on Linux's /proc")]
     [InlineData("--report", "{temp}", "is a directory")]
     [InlineData("--report", "{temp}/{name300}.json", "the path is too long")]
     [InlineData("--report", "{file}/run.json", "cannot write --report")]
@@ -50,7 +49,6 @@ public sealed class StartupCheckTests : IDisposable
     [InlineData("--record", "/proc/harvest-haul-run.hhr", "cannot write --record")]
     public void A_bad_report_path_is_refused_at_start_not_after_the_run(string option, string report, string message)
     {
-        if (!OperatingSystem.IsLinux()) return;
         var data = Path.Combine(temp.Path, "data");
         var (code, stderr) = Run("--data-dir", data, option, Expand(report));
 
@@ -110,14 +108,13 @@ public sealed class StartupCheckTests : IDisposable
         Assert.Equal(0, Run("--data-dir", data).Code); // the lock went with the first copy
     }
 
-    [Theory]
+    [LinuxTheory("signals are sent with the C library's kill")]
     [InlineData(RunningProgram.SIGHUP)]
     [InlineData(RunningProgram.SIGQUIT)]
     [InlineData(RunningProgram.SIGTERM)]
     [InlineData(2)] // SIGINT
     public void Closing_signals_quit_through_the_quit_path_and_exit_0(int signal)
     {
-        if (!OperatingSystem.IsLinux()) return;
         var data = Path.Combine(temp.Path, "data");
         var report = Path.Combine(temp.Path, "run.json");
         using var game = new RunningProgram("--headless", "--autoplay", "--seconds", "100000", "--data-dir", data, "--report", report);
@@ -127,5 +124,68 @@ public sealed class StartupCheckTests : IDisposable
 
         Assert.Equal(0, game.WaitForExit());
         Assert.True(File.Exists(report)); // written after the quit path, so the loop ended normally
+    }
+    [LinuxTheory("signals are sent with the C library's kill")]
+    [InlineData(0)]
+    [InlineData(50)]
+    [InlineData(300)]
+    public void A_second_closing_signal_during_the_quit_waits_for_it(int gapMs)
+    {
+        var data = Path.Combine(temp.Path, "data");
+        var report = Path.Combine(temp.Path, "run.json");
+        using var game = new RunningProgram("--headless", "--autoplay", "--seconds", "100000", "--data-dir", data, "--report", report);
+        game.WaitFor(() => File.Exists(Path.Combine(data, "prefs.json")), "first save");
+
+        game.Signal(RunningProgram.SIGTERM);
+        Thread.Sleep(gapMs);
+        try { game.Signal(RunningProgram.SIGTERM); }
+        catch (Xunit.Sdk.XunitException) { } // already gone: nothing left to interrupt
+
+        Assert.Equal(0, game.WaitForExit());
+        Assert.True(File.Exists(report));
+    }
+
+    [DeviceFact("/dev/full", "the always-full device is how an unwritable report is shown")]
+    public void A_report_that_cannot_be_written_at_the_end_is_one_line_and_exit_1_with_the_game_saved()
+    {
+        var data = Path.Combine(temp.Path, "data");
+        var (code, stderr) = Run("--data-dir", data, "--report", "/dev/full");
+
+        Assert.Equal(1, code);
+        var line = Assert.Single(stderr.TrimEnd().Split('\n'));
+        Assert.Contains("the report could not be written", line);
+        Assert.True(File.Exists(Path.Combine(data, "prefs.json")));
+    }
+
+    /// <summary>
+    /// Files of the data directory that are links to devices or pipes, or pipes themselves: the game starts,
+    /// plays and quits on time with exit 0, without reading them for ever or waiting for a writer.
+    /// </summary>
+    [LinuxTheory("its devices and named pipes")]
+    [InlineData("prefs.json", "/dev/zero")]
+    [InlineData("prefs.json", "/dev/urandom")]
+    [InlineData("prefs.json", "pipe")]
+    [InlineData("settings.json", "/dev/zero")]
+    [InlineData("settings.json", "pipe")]
+    [InlineData("game.log", "pipe")]
+    [InlineData("sim-cloud.json", "pipe")]
+    public void Links_to_devices_and_pipes_in_the_data_directory_neither_hang_nor_crash_the_start(string file, string target)
+    {
+        var data = Path.Combine(temp.Path, "data");
+        Directory.CreateDirectory(data);
+        var path = Path.Combine(data, file);
+        if (target == "pipe")
+        {
+            var mkfifo = System.Diagnostics.Process.Start("mkfifo", path)!;
+            mkfifo.WaitForExit();
+            Assert.Equal(0, mkfifo.ExitCode);
+        }
+        else File.CreateSymbolicLink(path, target);
+
+        using var game = new RunningProgram("--headless", "--autoplay", "--channel", "sim", "--seconds", "120", "--data-dir", data);
+
+        Assert.Equal(0, game.WaitForExit(timeoutSeconds: 60));
+        Assert.DoesNotContain("Unhandled", game.Stderr);
+        Assert.True(File.Exists(Path.Combine(data, "prefs.json")) && new FileInfo(Path.Combine(data, "prefs.json")).LinkTarget == null);
     }
 }

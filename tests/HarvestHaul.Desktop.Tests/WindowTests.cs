@@ -96,6 +96,65 @@ public sealed class WindowTests : IClassFixture<VirtualDisplay>
         }
     }
 
+    [WindowFact]
+    public void Leaving_out_what_the_camera_cannot_see_sends_less_and_leaves_the_picture_as_it_was()
+    {
+        Assert.True(display.Display != null, "Xvfb is installed but did not start.");
+        using var temp = new TempFolder();
+        var dir = temp.Path;
+        // A farm the bot has grown for a while, so there is plenty behind and beside the camera.
+        var grown = Path.Combine(dir, "grown");
+        var r = DesktopProcess.Run(new[] { "--headless", "--autoplay", "--seconds", "900", "--data-dir", grown });
+        Assert.True(r.ExitCode == 0, r.Stderr);
+
+        (RunReport Report, string Shot) Draw(string name, params string[] extra)
+        {
+            var data = Path.Combine(dir, name);
+            Directory.CreateDirectory(data);
+            File.Copy(Path.Combine(grown, "prefs.json"), Path.Combine(data, "prefs.json"));
+            var shot = Path.Combine(dir, name + ".png");
+            var report = Path.Combine(dir, name + ".json");
+            var run = DesktopProcess.Run(new[] { "--scene", "farm", "--seconds", "2", "--screenshot", shot, "--report", report, "--data-dir", data }.Concat(extra),
+                new Dictionary<string, string> { ["DISPLAY"] = display.Display });
+            Assert.True(run.ExitCode == 0, run.Stderr);
+            return (RunReport.FromJson(File.ReadAllText(report)), shot);
+        }
+
+        var culled = Draw("culled");
+        var everything = Draw("everything", "--no-cull");
+
+        Assert.True(culled.Report.DrawnP50.Instances < everything.Report.DrawnP50.Instances,
+            $"{culled.Report.DrawnP50.Instances} instances culled against {everything.Report.DrawnP50.Instances} without");
+        Assert.True(culled.Report.DrawnP50.Triangles < everything.Report.DrawnP50.Triangles);
+        // The two runs' last frames fall at slightly different game times, so swaying plants may move a pixel.
+        var changed = ChangedShare(culled.Shot, everything.Shot);
+        Assert.True(changed < 0.002, $"{changed:P2} of the pixels differ");
+    }
+
+    /// <summary>The share of pixels whose colour differs by more than a rounding step in any channel.</summary>
+    static double ChangedShare(string a, string b)
+    {
+        var x = LoadImage(a);
+        var y = LoadImage(b);
+        try
+        {
+            Assert.Equal((x.Width, x.Height), (y.Width, y.Height));
+            int changed = 0;
+            for (int j = 0; j < x.Height; j++)
+                for (int i = 0; i < x.Width; i++)
+                {
+                    Raylib_cs.Color p = GetImageColor(x, i, j), q = GetImageColor(y, i, j);
+                    if (Math.Max(Math.Abs(p.R - q.R), Math.Max(Math.Abs(p.G - q.G), Math.Abs(p.B - q.B))) > 8) changed++;
+                }
+            return (double)changed / (x.Width * x.Height);
+        }
+        finally
+        {
+            UnloadImage(x);
+            UnloadImage(y);
+        }
+    }
+
     static Runtime FarmRuntime(Vector3? playerAt)
     {
         var prefs = new MemoryPreferencesStore();

@@ -74,10 +74,9 @@ public sealed class LogTests : IDisposable
         Assert.Equal((1, 1), (log.ErrorLines, log.Exceptions));
     }
 
-    [Fact]
+    [DeviceFact("/dev/full", "the always-full device is how this is shown")]
     public void On_a_full_disk_the_log_says_so_once_stops_and_closes_without_throwing()
     {
-        if (!File.Exists("/dev/full")) return; // the always-full device is how this is shown
         Directory.CreateDirectory(dir);
         File.CreateSymbolicLink(Path.Combine(dir, FileLogSink.FileName), "/dev/full");
         var notice = new StringWriter();

@@ -151,4 +151,30 @@ public class NavigationTests
         Assert.True(corners.Count > 1);
         Assert.True(hero.Transform.Position.X < 5);
     }
+
+    // A follower whose moving target slips a little way at a time: behind a wall (the end must not slide through
+    // it) or in the open (the path is kept, up to the replan distance, and only its end moves).
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_destination_that_creeps_behind_a_wall_is_walked_round_never_through(bool wall)
+    {
+        var world = new TestWorld();
+        if (wall) Wall(world, 0, 5, 8, 0.4f);
+        var agent = Agent(world, Vector3.Zero);
+        agent.ReplanDistance = 6;
+        agent.SetDestination(new Vector3(0, 0, 3.5f));
+        world.Runtime.Frame(GameTime.FixedStep);
+        Assert.Single(agent.Corners);
+        // The target creeps on by half a metre a step, past the wall.
+        for (float z = 4; z <= 8.01f; z += 0.5f)
+        {
+            agent.SetDestination(new Vector3(0, 0, z));
+            world.Runtime.Frame(GameTime.FixedStep);
+        }
+        // Round the wall's end takes corners; in the open the one straight leg was kept and slid.
+        if (wall) Assert.True(agent.Corners.Count > 1, "the way round the wall");
+        else Assert.Single(agent.Corners);
+        WalkUntilArrived(world, agent);
+    }
 }

@@ -216,6 +216,58 @@ public class PhysicsTests
         Assert.Equal(expected, heard);
     }
 
+    // A trigger (a 2 m box at the origin) and a solid box that keep still long enough for the solid to settle,
+    // then one change; what the trigger hears, with runs of Stay shown once.
+    [Theory]
+    [InlineData("in", "nothing", "Enter Stay")]
+    [InlineData("in", "solid-out", "Enter Stay Exit")]
+    [InlineData("near", "solid-shrink", "Enter Stay Exit")]
+    [InlineData("edge", "solid-grow", "Enter Stay")]
+    [InlineData("in", "solid-hide", "Enter Stay Exit")]
+    [InlineData("in", "solid-off", "Enter Stay Exit")]
+    [InlineData("in", "solid-remove", "Enter Stay Exit")]
+    [InlineData("in-parented", "parent-out", "Enter Stay Exit")]
+    [InlineData("in", "trigger-out", "Enter Stay Exit")]
+    [InlineData("in", "trigger-nudge", "Enter Stay")]
+    [InlineData("far", "trigger-onto", "Enter Stay")]
+    [InlineData("far", "solid-in", "Enter Stay")]
+    public void A_solid_that_kept_still_reports_like_any_other_when_anything_about_it_changes(string start, string change, string expected)
+    {
+        var world = new TestWorld();
+        int step = 0;
+        var t = world.Create("t");
+        t.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(2); });
+        var ears = Listen(t, () => step);
+        var parent = world.Create("parent");
+        var s = world.Create("s", start == "in-parented" ? parent : null);
+        var (x, size) = start switch { "near" => (1.4f, 1f), "edge" => (1.6f, 0.2f), "far" => (10f, 1f), _ => (0f, 1f) };
+        s.Transform.LocalPosition = new Vector3(x, 0, 0);
+        var solid = s.AddComponent<BoxCollider>(c => c.Size = new Vector3(size));
+
+        for (; step < PhysicsWorld.SettleSteps + 5; step++) FixedStep(world);
+        switch (change)
+        {
+            case "solid-out": s.Transform.Position = new Vector3(10, 0, 0); break;
+            case "solid-shrink": solid.Size = new Vector3(0.2f); break;
+            case "solid-grow": solid.Size = new Vector3(1.6f); break;
+            case "solid-hide": s.Hide(); break;
+            case "solid-off": solid.Enabled = false; break;
+            case "solid-remove": s.RemoveNow(); break;
+            case "parent-out": parent.Transform.Position = new Vector3(10, 0, 0); break;
+            case "trigger-out": t.Transform.Position = new Vector3(0, 0, 10); break;
+            case "trigger-nudge": t.Transform.Position = new Vector3(0.2f, 0, 0); break;
+            case "trigger-onto": t.Transform.Position = new Vector3(10, 0, 0); break;
+            case "solid-in": s.Transform.Position = Vector3.Zero; break;
+        }
+        for (int i = 0; i < 3; i++, step++) FixedStep(world);
+
+        var kinds = ears.Heard.Select(h => h.Split(':')[1]).ToList();
+        Assert.Equal(expected, string.Join(" ", kinds.Where((k, i) => i == 0 || k != kinds[i - 1])));
+        // One report a step, with no step left out between the Enter and the last report.
+        var steps = ears.Heard.Select(h => int.Parse(h.Split(':')[0])).ToList();
+        Assert.Equal(Enumerable.Range(steps[0], steps.Count), steps);
+    }
+
     sealed class PairLog : Component
     {
         public List<string> Into;

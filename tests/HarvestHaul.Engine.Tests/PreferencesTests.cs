@@ -217,10 +217,9 @@ public sealed class PreferencesTests : IDisposable
         Assert.Single(Directory.GetFiles(dir, FilePreferencesStore.FileName + ".corrupt-*"));
     }
 
-    [Fact]
+    [LinuxFact("named pipes in the file system")]
     public void A_pipe_named_like_the_save_does_not_block_the_start()
     {
-        if (OperatingSystem.IsWindows()) return; // no named pipes in the file system there
         Directory.CreateDirectory(dir);
         var mkfifo = System.Diagnostics.Process.Start("mkfifo", PrefsPath);
         mkfifo.WaitForExit();
@@ -232,6 +231,119 @@ public sealed class PreferencesTests : IDisposable
         opened.Result.Flush();
 
         Assert.Equal(1, Open().GetInt("coin"));
+    }
+
+    /// <summary>
+    /// Bytes → the values kept and what happens to the original. In the text, "~" stands for the byte 0xFF,
+    /// which is never part of UTF-8 text; the JSON parser checks a file's shape, not the text inside its strings.
+    /// </summary>
+    [Theory]
+    [InlineData(true, "{\"ints\":{\"money\":6695,\"level0\":2}}", "money=6695 level0=2", Aside.None)]
+    [InlineData(false, "{\"ints\":{\"mo~ney\":1,\"coin\":5}}", "coin=5", Aside.Copied)]
+    [InlineData(false, "{\"ints\":{\"coin\":5,\"name\":\"~\"}}", "coin=5", Aside.Copied)]
+    [InlineData(false, "{\"fl~oats\":{\"Xpos\":1},\"ints\":{\"coin\":5}}", "coin=5", Aside.Copied)]
+    [InlineData(true, "{\"ints\":{\"~\":1,\"coin\":5},\"floats\":{\"Xpos\":1.5}}", "coin=5 Xpos=1.5", Aside.Copied)]
+    public void A_byte_order_mark_is_skipped_and_bytes_that_are_not_text_lose_only_their_own_entry(bool bom, string text, string kept, Aside aside)
+    {
+        Directory.CreateDirectory(dir);
+        var bytes = (bom ? new byte[] { 0xEF, 0xBB, 0xBF } : Array.Empty<byte>())
+            .Concat(System.Text.Encoding.ASCII.GetBytes(text).Select(b => b == (byte)'~' ? (byte)0xFF : b)).ToArray();
+        File.WriteAllBytes(PrefsPath, bytes);
+
+        var store = Open();
+
+        Assert.Equal(kept, Values(store));
+        var asideFiles = Directory.GetFiles(dir, FilePreferencesStore.FileName + ".corrupt-*");
+        if (aside == Aside.None) Assert.Empty(asideFiles);
+        else Assert.Equal(bytes, File.ReadAllBytes(Assert.Single(asideFiles)));
+        Assert.Equal(aside == Aside.None ? 0 : 2, logLines.Lines.Count(l => l.Level == LogLevel.Error));
+        store.Flush();
+        Assert.Equal(kept, Values(Open()));
+    }
+
+    static string Values(PreferencesStore store) => string.Join(' ', store.Ints.Select(kv => $"{kv.Key}={kv.Value}")
+        .Concat(store.Floats.Select(kv => $"{kv.Key}={kv.Value.ToString(System.Globalization.CultureInfo.InvariantCulture)}")));
+
+    static void MakePipe(string path)
+    {
+        var mkfifo = System.Diagnostics.Process.Start("mkfifo", path);
+        mkfifo.WaitForExit();
+        Assert.Equal(0, mkfifo.ExitCode);
+    }
+
+    [LinuxTheory("its devices and named pipes")]
+    [InlineData("/dev/zero")]
+    [InlineData("/dev/urandom")]
+    [InlineData("pipe")]
+    [InlineData("missing")]
+    public void A_save_linked_to_a_device_a_pipe_or_nothing_is_set_aside_unread_and_the_next_save_is_a_file(string target)
+    {
+        Directory.CreateDirectory(dir);
+        if (target == "pipe") MakePipe(Path.Combine(dir, target));
+        File.CreateSymbolicLink(PrefsPath, target);
+
+        var opened = Task.Run(Open);
+        Assert.True(opened.Wait(TimeSpan.FromSeconds(20)), $"opening a save linked to {target} blocked");
+        var store = opened.Result;
+
+        Assert.Empty(store.Ints);
+        var aside = Assert.Single(Directory.GetFileSystemEntries(dir, FilePreferencesStore.FileName + ".corrupt-*"));
+        Assert.Equal(target, new FileInfo(aside).LinkTarget); // the link itself moved; what it pointed to is untouched
+        store.SetInt("coin", 4);
+        store.Flush();
+        Assert.Null(new FileInfo(PrefsPath).LinkTarget);
+        Assert.Equal(4, Open().GetInt("coin"));
+    }
+
+    [LinuxFact("symbolic links as a player makes them")]
+    public void A_linked_save_stays_a_link_and_the_save_replaces_what_it_points_to()
+    {
+        var elsewhere = Path.Combine(dir, "synced");
+        Directory.CreateDirectory(elsewhere);
+        var real = Path.Combine(elsewhere, "farm.json");
+        File.WriteAllText(real, "{\"ints\":{\"money\":6695}}");
+        File.CreateSymbolicLink(PrefsPath, Path.Combine("synced", "farm.json"));
+
+        var store = Open();
+        store.SetInt("level0", 2);
+        store.Flush();
+
+        Assert.Equal(Path.Combine("synced", "farm.json"), new FileInfo(PrefsPath).LinkTarget);
+        Assert.Equal("level0=2 money=6695", Values(Open()));
+        Assert.Contains("\"level0\": 2", File.ReadAllText(real));
+        Assert.Empty(Directory.GetFiles(dir, "*.tmp", SearchOption.AllDirectories));
+    }
+
+    [Fact]
+    public void Writes_off_the_frame_end_with_the_latest_values_and_report_a_failure_for_the_next_try()
+    {
+        var store = new FilePreferencesStore(dir, new DebugLog(logLines), writeOffFrame: true);
+        for (int i = 1; i <= 50; i++)
+        {
+            store.SetInt("coin", i);
+            store.Flush();
+        }
+        store.WaitForWrites();
+        Assert.True(store.TakeFinishedWrite(out var failure));
+        Assert.Null(failure);
+        Assert.False(store.TakeFinishedWrite(out _)); // told once
+        Assert.Equal(50, Open().GetInt("coin"));
+
+        File.Delete(PrefsPath);
+        Directory.CreateDirectory(PrefsPath); // in the way of the next write
+        store.SetInt("coin", 51);
+        store.Flush();
+        store.WaitForWrites();
+        Assert.True(store.TakeFinishedWrite(out failure));
+        Assert.IsAssignableFrom<IOException>(failure);
+        Assert.True(store.IsDirty); // the next flush writes it all again
+
+        Directory.Delete(PrefsPath);
+        store.Flush();
+        store.WaitForWrites();
+        Assert.True(store.TakeFinishedWrite(out failure));
+        Assert.Null(failure);
+        Assert.Equal(51, Open().GetInt("coin"));
     }
 
     [Theory]

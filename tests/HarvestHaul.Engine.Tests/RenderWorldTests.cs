@@ -1,3 +1,4 @@
+using System.Numerics;
 using HarvestHaul.Engine;
 
 namespace HarvestHaul.Engine.Tests;
@@ -26,5 +27,48 @@ public class RenderWorldTests
 
         figure.SceneObject.Hide();
         Assert.Empty(world.Runtime.Render.Build().Silhouettes);
+    }
+
+    // A camera at the origin looking along +Z (45° high, 16:9 wide, out to 400 m) and one unit box placed.
+    [Theory]
+    [InlineData(0, 0, 10, 1, true)]      // straight ahead
+    [InlineData(0, 0, -10, 1, false)]    // behind the camera
+    [InlineData(20, 0, 10, 1, false)]    // far off to the right
+    [InlineData(-20, 0, 10, 1, false)]   // far off to the left
+    [InlineData(7.9f, 0, 10, 1, true)]   // centre past the right edge, a corner still in view
+    [InlineData(0, 10, 10, 1, false)]    // above the top edge
+    [InlineData(0, -10, 10, 1, false)]   // below the bottom edge
+    [InlineData(0, 0, 500, 1, false)]    // past the far plane
+    [InlineData(30, 0, 10, 40, true)]    // centre well outside, but big enough to reach in
+    public void Only_what_the_camera_can_see_is_listed(float x, float y, float z, float size, bool listed)
+    {
+        var world = new TestWorld();
+        world.Create("camera").AddComponent<Camera>();
+        var box = world.Create("box");
+        box.Transform.Position = new Vector3(x, y, z);
+        box.Transform.LocalScale = new Vector3(size);
+        box.AddComponent<MeshRenderer>(r => r.Material = new Material("m", Color.White));
+        world.Step();
+
+        Assert.Equal(listed ? 1 : 0, world.Runtime.Render.Build().Items.Count);
+
+        world.Runtime.Render.Culling = false;
+        Assert.Single(world.Runtime.Render.Build().Items);
+    }
+
+    [Fact]
+    public void A_shadow_on_the_ground_in_view_is_drawn_though_what_casts_it_is_above_the_view()
+    {
+        var world = new TestWorld();
+        world.Create("camera").AddComponent<Camera>();
+        var bird = world.Create("bird");
+        bird.Transform.Position = new Vector3(0, 6, 10);
+        bird.AddComponent<MeshRenderer>(r => { r.Material = new Material("m", Color.White); r.BlobShadow = true; });
+        world.Step();
+
+        var list = world.Runtime.Render.Build();
+
+        Assert.Empty(list.Items);
+        Assert.Single(list.Shadows);
     }
 }

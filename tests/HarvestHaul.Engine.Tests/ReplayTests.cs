@@ -10,8 +10,8 @@ public sealed class ReplayTests : IDisposable
     public void Dispose() => Directory.Delete(dir, recursive: true);
 
     /// <summary>
-    /// A tiny game that reads every kind of input a replay must carry: it walks by the keys, counts taps and
-    /// pauses, draws from the random source, remembers the window's width and the wall clock, and saves it all.
+    /// A tiny game that reads every kind of input a replay must carry: it walks by the keys and the pad's stick,
+    /// counts taps and the pad's A, keeps what was typed, counts pauses, draws from the random source, remembers the window's width and the wall clock, and saves it all.
     /// </summary>
     sealed class Walker : Component
     {
@@ -21,6 +21,7 @@ public sealed class ReplayTests : IDisposable
 
         Vector2 at;
         int presses, pauses, width;
+        string typed = "";
         float luck;
 
         bool Buggy(string kind) => Bug == kind && Time.FrameCount >= BugFrom;
@@ -28,7 +29,7 @@ public sealed class ReplayTests : IDisposable
         public override void OnFrame()
         {
             var input = Runtime.Input;
-            at += input.KeyboardAxes * Time.FrameTime * (Buggy("faster") ? 1.5f : 1f);
+            at += input.MoveAxes * Time.FrameTime * (Buggy("faster") ? 1.5f : 1f);
             Transform.LocalPosition = new Vector3(at.X, 0, at.Y);
             if (input.PointerPressed)
             {
@@ -38,6 +39,8 @@ public sealed class ReplayTests : IDisposable
                 if (Buggy("chatty")) Runtime.Log.Log("a line this build adds");
             }
             width = Math.Max(width, Runtime.Screen.Width);
+            typed += input.Typed;
+            if (input.IsPadDown(PadButton.A)) presses += 100;
         }
 
         public override void OnAppPause(bool paused)
@@ -53,8 +56,9 @@ public sealed class ReplayTests : IDisposable
             prefs.SetInt("presses", presses);
             prefs.SetInt("pauses", pauses);
             prefs.SetInt("width", width);
+            prefs.SetInt("typed", typed.Length == 0 ? 0 : typed.Length * 1000 + typed[0]);
             prefs.SetFloat("luck", luck);
-            prefs.SetInt("minute", (int)(Runtime.UtcNow - DateTime.UnixEpoch).TotalMinutes + (Buggy("save") ? 1 : 0));
+            prefs.SetInt("minute", (int)(Runtime.Clock.Now - DateTime.UnixEpoch).TotalMinutes + (Buggy("save") ? 1 : 0));
         }
     }
 
@@ -76,6 +80,10 @@ public sealed class ReplayTests : IDisposable
             input.SetKey(Key.W, frame % 90 < 50);
             input.SetKey(Key.D, frame % 130 > 70);
             input.SetPointer(new Vector2(frame * 3 % 1280, 300), frame % 40 < 3);
+            // A gamepad for a while: its stick walks, its A counts; and a few typed letters.
+            input.SetPad(frame is > 200 and < 260, new Vector2(0.9f, -0.3f));
+            input.SetPadButton(PadButton.A, frame is 230 or 231);
+            if (frame % 97 == 0) input.TypeText("é!");
             return true;
         }
 
@@ -85,7 +93,7 @@ public sealed class ReplayTests : IDisposable
     static readonly DateTime RecordedAt = new(2026, 1, 2, 8, 30, 0, DateTimeKind.Utc);
 
     static Runtime NewRuntime(int seed, DateTime startedAt, MemoryLogSink log = null) =>
-        NewRuntime(new RuntimeServices { Seed = seed, StartedAtUtc = startedAt, Log = new DebugLog(log ?? new MemoryLogSink()) });
+        NewRuntime(new RuntimeServices { Seed = seed, Clock = WallClock.StartingAt(startedAt), Log = new DebugLog(log ?? new MemoryLogSink()) });
 
     static Runtime NewRuntime(RuntimeServices services)
     {
@@ -138,6 +146,8 @@ public sealed class ReplayTests : IDisposable
         Assert.True(save["presses"] > 5);
         Assert.Equal(1, save["pauses"]);
         Assert.Equal(1600, save["width"]);
+        Assert.True(save["presses"] > 100, "the pad's A was pressed");
+        Assert.Equal(4 * 2 * 1000 + 'é', save["typed"]);
         Assert.True(file.Ending.Floats["x"] != 0 && file.Ending.Floats["y"] != 0);
         Assert.Equal((int)(RecordedAt - DateTime.UnixEpoch).TotalMinutes, save["minute"]);
         Assert.Contains(file.Ending.Lines, l => l.Line.StartsWith("pressed at", StringComparison.Ordinal));

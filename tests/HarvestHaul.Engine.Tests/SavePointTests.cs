@@ -116,4 +116,54 @@ public sealed class SavePointTests
 
         Assert.Equal(shown, world.Runtime.Saves.Problem);
     }
+    /// <summary>A store whose writes end when the test says, as a worker thread's would.</summary>
+    sealed class LaterStore : PreferencesStore
+    {
+        static readonly Exception Worked = new();
+        readonly Queue<Exception> ended = new();
+        public int Started;
+        public bool Waited;
+
+        protected override void Write() => Started++;
+        public override bool WritesInBackground => true;
+        public override void WaitForWrites() => Waited = true;
+        public void End(Exception failure = null) => ended.Enqueue(failure ?? Worked);
+
+        public override bool TakeFinishedWrite(out Exception failure)
+        {
+            failure = null;
+            if (ended.Count == 0) return false;
+            var e = ended.Dequeue();
+            if (e != Worked) failure = e;
+            return true;
+        }
+    }
+
+    [Fact]
+    public void A_write_off_the_frame_is_judged_when_it_ends_and_quitting_waits_for_it()
+    {
+        var store = new LaterStore();
+        var lines = new MemoryLogSink();
+        var runtime = new Runtime(new RuntimeServices { Prefs = store, Log = new DebugLog(lines), Seed = 1 });
+        runtime.Scenes.Register(new SceneDefinition("test", 0, _ => { }));
+        runtime.Scenes.LoadNow("test");
+
+        runtime.Saves.SaveNow();
+        Assert.Equal(1, store.Started);
+        Assert.Null(runtime.Saves.Problem); // nothing is known until the write ends
+
+        store.End(new IOException("No space left on device", 28));
+        runtime.Frame(1f / 60f);
+        Assert.Equal("Progress can't be saved: the disk is full", runtime.Saves.Problem);
+        Assert.Single(lines.Lines, l => l.Level == LogLevel.Error);
+
+        runtime.Saves.SaveNow();
+        store.End();
+        runtime.Frame(1f / 60f);
+        Assert.Null(runtime.Saves.Problem);
+        Assert.True(lines.Contains("Progress is saved again."));
+
+        runtime.Quit();
+        Assert.True(store.Waited);
+    }
 }

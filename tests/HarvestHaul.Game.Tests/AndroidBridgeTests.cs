@@ -57,6 +57,13 @@ public class AndroidBridgeTests
         { """{"type":5,"msg":"not json"}""", null },
         { """{"type":6,"msg":"{\"propNumber\":1e12,\"propType\":\"golds\",\"msg\":\"success\"}"}""", null },
         { """{"type":6,"msg":"{\"propNumber\":true,\"propType\":\"golds\",\"msg\":\"success\"}"}""", null },
+        // Text fields holding a number or null.
+        { """{"type":5,"msg":"{\"payResult\":\"0\",\"productId\":5,\"orderId\":\"o-1\"}"}""", null },
+        { """{"type":5,"msg":"{\"payResult\":\"0\",\"productId\":\"Coin5\",\"orderId\":null}"}""", null },
+        { """{"type":5,"msg":"{\"payResult\":null,\"productId\":\"Coin5\",\"orderId\":\"o-1\"}"}""", null },
+        { """{"type":6,"msg":"{\"propNumber\":50,\"propType\":null,\"msg\":\"success\"}"}""", null },
+        { """{"type":6,"msg":"{\"propNumber\":50,\"propType\":\"golds\",\"msg\":7}"}""", null },
+        { """{"type":7,"msg":null}""", null },
         { """{"type":13,"msg":"true"}""", null },
         { """{"type":13,"msg":"a_b"}""", null },
         { """{"type":13,"msg":""}""", null },

@@ -24,7 +24,8 @@ public class AutoplayTests
             }
             Assert.Equal(0, played.Log.ErrorLines);
             var log = File.ReadAllLines(Path.Combine(dir, FileLogSink.FileName));
-            string[] milestones = { "level 3 started", "crate sold", "stand bought: Bed 2", "stand assembled: Bed 2", "stand bought: Seed stand", "stand assembled: Seed stand" };
+            string[] milestones = { "level 3 started", "crate sold", "stand bought: Bed 2", "stand assembled: Bed 2", "stand bought: Seed stand", "stand assembled: Seed stand",
+                "dropped a part nobody needs into the bin" };
             foreach (var m in milestones) Assert.Contains(log, l => l.Contains(AutoplayBot.LogPrefix + m));
 
             var saved = new FilePreferencesStore(dir);

@@ -31,6 +31,43 @@ public class FarmSceneTests
     }
 
     [Fact]
+    public void Every_location_s_boost_on_offer_shows_one_button_that_offers_the_boost_where_the_farmer_is()
+    {
+        var (runtime, log) = LoadFarm();
+        HeadlessHost.Run(runtime, 0.5);
+        var level = LevelManager.instance;
+        // The farmer will be in the orchard: its zone is open.
+        for (var t = level.locationsData[1].superSpeedBooster.Transform; t != null; t = t.Parent) t.SceneObject.Show();
+        runtime.Step();
+        foreach (var location in level.locationsData) location.superSpeedBooster.SetEnable();
+        Booster.ActivateAllBoosters();
+        runtime.Step();
+
+        var column = level.canvas.FindChild("boost buttons");
+        Assert.Equal(1, Enumerable.Range(0, column.ChildCount).Count(i => column.GetChild(i).ActiveInHierarchy));
+        runtime.ActiveScene.FindComponent<ClosablePanel>().closeButton.Click();
+        Player.instance.locationIndex = 1;
+        column.GetChild(0).GetComponent<Button>().Click();
+        runtime.Step(60);
+        Assert.True(level.askingAdsSuperSpeedBoosterUI.SceneObject.ActiveSelf);
+        Assert.Contains(log.Lines, l => l.Line == "Ads:ShowYesNoWindow " + level.locationsData[1].superSpeedBooster.Name);
+    }
+
+    [Fact]
+    public void The_combo_over_a_tall_stack_stays_under_the_mission_window()
+    {
+        var (runtime, _) = LoadFarm();
+        HeadlessHost.Run(runtime, 0.5);
+        var player = Player.instance;
+        player.upAxis = 60;
+        player.comboSpeedText.SceneObject.Show();
+        runtime.Step(8);
+
+        var label = player.comboSpeedText.Rect.ScreenRect;
+        Assert.True(label.Y >= FarmMissions.BelowWindow * runtime.Screen.UiScale - 0.5f, $"label top at {label.Y}");
+    }
+
+    [Fact]
     public void Walking_into_a_money_pack_pays_into_the_wallet_and_the_pack_goes()
     {
         var (runtime, _) = LoadFarm();
@@ -133,7 +170,7 @@ public class FarmSceneTests
         var prefs = new MemoryPreferencesStore();
         var (runtime, _) = LoadFarm(prefs);
         var notice = runtime.ActiveScene.FindComponent<SaveProblemNotice>();
-        HeadlessHost.Run(runtime, 1);
+        runtime.Step(60);
         Assert.False(notice.panel.ActiveSelf);
 
         prefs.FailWith = new IOException("No space left on device", 28);

@@ -25,6 +25,38 @@ public class MissionChainTests
 
     static MissionBase Live(Runtime runtime) => runtime.ActiveScene.FindComponent<MissionBase>();
 
+    [Theory]
+    [InlineData("Mission orchard hire", "Orchard workers", 0, 0, 0)]
+    [InlineData("Mission orchard upgrade", "Orchard workers", -1, 1, 0)]
+    [InlineData("Mission orchard upgrade", "Orchard workers", -1, 0, 1)]
+    [InlineData("Mission meadow upgrade", "Meadow workers", 0, 1, 1)]
+    [InlineData("Mission meadow upgrade", "Meadow workers", 0, 0, 2)]
+    [InlineData("Mission meadow upgrade", "Meadow workers", 0, 2, 0)]
+    [InlineData("Mission meadow team", "Meadow workers", 2, 0, 0)]
+    public void A_worker_mission_counts_the_hires_and_upgrades_made_before_it_started(string mission, string workers, int hired, int speed, int carry)
+    {
+        var fresh = Farm(new MemoryPreferencesStore(), new MemoryLogSink(), autoplay: false);
+        fresh.Frame(Frame);
+        int index = Array.FindIndex(MissionManager.instance.missions, m => m.Name == mission);
+        Assert.True(index > 0, mission + " is not in the chain");
+
+        var prefs = new MemoryPreferencesStore();
+        prefs.SetInt(SaveKeys.CurrentMissionIndex, index - 1);
+        foreach (var gate in new[] { "Orchard gate", "Meadow gate" })
+        {
+            prefs.SetInt(SaveKeys.FirstStart + gate, 0);
+            prefs.SetInt(SaveKeys.AssembleState + gate, (int)AssembleState.assembled);
+        }
+        prefs.SetInt(SaveKeys.NpcUpgradeIndex + workers, hired);
+        prefs.SetInt(SaveKeys.SpeedUpgradeIndex + workers, speed);
+        prefs.SetInt(SaveKeys.MaxItemUpgradeIndex + workers, carry);
+        var runtime = Farm(prefs, new MemoryLogSink(), autoplay: false);
+        runtime.Step(3);
+
+        Assert.True(MissionManager.instance.currentMissionIndex > index, $"{mission} still waits");
+        Assert.Equal(0, runtime.Log.ErrorLines);
+    }
+
     [Fact]
     public void A_new_farm_greets_the_player_and_points_the_guide_at_the_first_stand()
     {
@@ -42,6 +74,31 @@ public class MissionChainTests
 
         welcome.closeButton.Click();
         Assert.False(welcome.SceneObject.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void An_offer_made_while_the_welcome_card_is_up_waits_for_it_and_an_upgrade_window_puts_it_back()
+    {
+        var runtime = Farm(new MemoryPreferencesStore(), new MemoryLogSink(), autoplay: false);
+        runtime.Frame(Frame);
+        var welcome = runtime.ActiveScene.FindComponent<ClosablePanel>();
+        var offer = LevelManager.instance.businessmanUI;
+        offer.Show(() => { }, () => { }, null);
+        runtime.Frame(Frame);
+        Assert.True(welcome.SceneObject.ActiveInHierarchy);
+        Assert.False(offer.SceneObject.ActiveSelf);
+
+        welcome.closeButton.Click();
+        runtime.Frame(Frame);
+        Assert.True(offer.SceneObject.ActiveSelf);
+
+        var upgrades = PlayerStand.instance.upgradeWindowUI;
+        upgrades.Show();
+        runtime.Frame(Frame);
+        Assert.False(offer.SceneObject.ActiveSelf);
+        upgrades.Hide();
+        runtime.Frame(Frame);
+        Assert.True(offer.SceneObject.ActiveSelf);
     }
 
     [Fact]

@@ -54,6 +54,75 @@ public class MissionTests : ProgressionTest
         Assert.Equal(0f, Bar(Manager));
     }
 
+    static MissionManager.Goal Goal(MissionBase template, int count, int countStep, int reward, int rewardStep) =>
+        new() { template = template, count = count, countStep = countStep, reward = reward, rewardStep = rewardStep };
+
+    /// <summary>A chain of one mission followed by two goals: repairs (2, +1 a round; 100, +50 coins) and sales (1, +1; 30, +10).</summary>
+    FarmTestWorld ChainWithGoals(MemoryPreferencesStore prefs)
+    {
+        var w = World(x =>
+        {
+            AddTrackLine(x);
+            AddMissionManager(x, Earn("Earn 50", 50)).goals = new[]
+            {
+                Goal(Mission<MissionRepairVehicles>("Goal repair", m => m.title = "Repair {0} plants"), 2, 1, 100, 50),
+                Goal(Mission<MissionSellCrates>("Goal sell", m => m.title = "Sell {0} times"), 1, 1, 30, 10),
+            };
+        }, prefs: prefs);
+        w.Step();
+        return w;
+    }
+
+    [Theory]
+    [InlineData(0, "Repair 2 plants (+100 coins)")]
+    [InlineData(1, "Sell 1 times (+30 coins)")]
+    [InlineData(2, "Repair 3 plants (+150 coins)")]
+    [InlineData(5, "Sell 3 times (+50 coins)")]
+    public void Past_the_chain_the_goals_take_turns_and_each_round_asks_and_pays_more(int lastDone, string title)
+    {
+        ChainWithGoals(Stored(lastDone));
+
+        Assert.True(Manager.missionWindowUI.ActiveSelf);
+        Assert.Equal(title, Manager.descriptionText.Text);
+    }
+
+    [Fact]
+    public void A_goal_done_pays_its_reward_and_the_next_goal_follows_without_end()
+    {
+        var w = ChainWithGoals(Stored(0));
+        var wallet = () => w.Level.resourcesData[(int)ResourceTypes.money].count;
+        for (int round = 0; round < 3; round++)
+        {
+            int before = wallet();
+            for (int i = 0; i < 2 + round; i++) Vehicle.RepairedEvent.Raise();
+            w.Step(2);
+            Assert.Equal(before + 100 + 50 * round, wallet());
+            for (int i = 0; i < 1 + round; i++) SaleStand.UnloadingVehicleEvent.Raise();
+            w.Step(2);
+            Assert.Equal(before + 100 + 50 * round + 30 + 10 * round, wallet());
+        }
+        Assert.Equal(7, Manager.currentMissionIndex);
+        Assert.Equal("Repair 5 plants (+250 coins)", Manager.descriptionText.Text);
+    }
+
+    [Fact]
+    public void A_goal_that_cannot_run_now_gives_its_turn_to_the_next()
+    {
+        var w = World(x =>
+        {
+            AddTrackLine(x);
+            AddMissionManager(x, Earn("Earn 50", 50)).goals = new[]
+            {
+                Goal(Mission<MissionBuildBed>("Goal bed", m => m.title = "Build another plant bed"), 1, 0, 400, 0),
+                Goal(Mission<MissionRepairVehicles>("Goal repair", m => m.title = "Repair {0} plants"), 2, 1, 100, 50),
+            };
+        }, prefs: Stored(0));
+        w.Step();
+
+        Assert.Equal("Goal repair", LiveMission(w).Name);
+        Assert.Equal(2, Manager.currentMissionIndex);
+    }
+
     [Fact]
     public void With_every_mission_done_none_starts_and_the_window_stays_hidden()
     {

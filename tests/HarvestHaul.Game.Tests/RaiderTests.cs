@@ -22,7 +22,8 @@ public class RaiderTests
     /// <paramref name="waveSize"/> every 2 s, and raiders walking <paramref name="raiderSpeed"/> units a second.
     /// The player stands far away.
     /// </summary>
-    static Raid Farm(bool[] assembled, int waveSize = 1, float gateDistance = 10, float raiderSpeed = 10, int seed = 7)
+    static Raid Farm(bool[] assembled, int waveSize = 1, float gateDistance = 10, float raiderSpeed = 10, int seed = 7,
+        Action<EnemyManager> rhythm = null)
     {
         var raid = new Raid();
         raid.World = new FarmTestWorld(w =>
@@ -44,6 +45,7 @@ public class RaiderTests
                 m.spawners = new[] { raid.Spawner };
                 m.spawnDelayRange = new Vector2(2, 2);
                 m.spawnCountRange = (waveSize, waveSize);
+                rhythm?.Invoke(m);
             });
         }, new FarmTestOptions { Seed = seed });
         return raid;
@@ -179,6 +181,30 @@ public class RaiderTests
         if (how == "broken") Assert.False(raid.Beds[1].isUnderAttack);
     }
 
+    [Theory]
+    [InlineData(AssembleState.broken)]
+    [InlineData(AssembleState.hiden)]
+    [InlineData(AssembleState.buyEnabled)]
+    public void A_raider_whose_bed_stops_being_assembled_during_its_break_leaves_it_as_it_is(AssembleState meanwhile)
+    {
+        var raid = Farm(new[] { true, true });
+        var w = raid.World;
+        Enemy raider = null;
+        w.StepUntil(() => (raider = raid.Raiders.FirstOrDefault()) != null && raider.isEnable, 10 * 60);
+        w.StepSeconds(0.5);
+        var bed = raid.Beds[1];
+        Assert.True(bed.IsAssembled());
+
+        bed.SetAssembleState(meanwhile);
+        bool brokenLook = bed.broken != null && bed.broken.ActiveSelf;
+        w.StepSeconds(1.5);
+
+        Assert.Equal(meanwhile, bed.assembleState);
+        Assert.Equal(brokenLook, bed.broken != null && bed.broken.ActiveSelf);
+        Assert.False(bed.isUnderAttack);
+        Assert.True(raid.Beds[0].IsAssembled());
+    }
+
     [Fact]
     public void A_raider_killed_by_the_player_leaves_its_bed_unbroken_and_free()
     {
@@ -194,5 +220,78 @@ public class RaiderTests
         Assert.True(raider.IsRemoved);
         Assert.True(raid.Beds[1].IsAssembled());
         Assert.False(raid.Beds[1].isUnderAttack);
+    }
+
+    [Theory]
+    [InlineData(0f, 2.0)]
+    [InlineData(3f, 5.0)]
+    public void A_wave_is_announced_with_its_gate_and_its_first_raider_comes_after_the_warning(float warning, double firstRaiderAt)
+    {
+        var raid = Farm(new[] { true, true }, rhythm: m => m.warningSeconds = warning);
+        var w = raid.World;
+        w.StepSeconds(firstRaiderAt - 0.1);
+        Assert.Empty(raid.Raiders);
+        Assert.Equal(warning > 0 ? raid.Spawner.exit : null, raid.Manager.WarnedGate);
+        w.StepSeconds(0.2);
+        Assert.Single(raid.Raiders);
+    }
+
+    [Fact]
+    public void Nothing_to_raid_announces_nothing()
+    {
+        var raid = Farm(new[] { true, false }, rhythm: m => m.warningSeconds = 3);
+        raid.World.StepSeconds(2.5);
+        Assert.Null(raid.Manager.WarnedGate);
+    }
+
+    [Fact]
+    public void A_bed_just_put_together_is_no_target_until_its_grace_time_is_over()
+    {
+        var raid = Farm(new[] { true, false, true }, rhythm: m => { m.graceSeconds = 10; m.spawnDelayRange = new Vector2(1000, 1000); });
+        var w = raid.World;
+        w.Step();
+        Enemy.locationIndex = 0;
+        raid.Beds[1].Assemble();
+        raid.Beds[2].Break();
+        raid.Beds[2].Assemble();
+        w.StepSeconds(9.5);
+        for (int i = 0; i < 40; i++) Assert.Null(Enemy.FindTarget());
+
+        w.StepSeconds(1);
+        var picks = Enumerable.Range(0, 40).Select(_ => Enemy.FindTarget()?.GetComponent<Stand>().index).ToHashSet();
+        Assert.Equal(new int?[] { 1, 2 }, picks.OrderBy(i => i));
+    }
+
+    [Fact]
+    public void A_raider_fought_at_its_bed_is_thrown_back_at_each_blow_and_never_finishes_the_break()
+    {
+        var raid = Farm(new[] { true, true }, raiderSpeed: 3);
+        var w = raid.World;
+        Enemy raider = null;
+        w.StepUntil(() => (raider = raid.Raiders.FirstOrDefault()) != null && raider.isEnable, 20 * 60);
+        raider.knockBack = 0.2f;
+        raider.speed = 0;
+        var at = raider.Transform.Position;
+        w.Player.Transform.Position = at + new Vector3(0.5f, 0, 0);
+        w.StepSeconds(1.05);
+        Assert.InRange(Vector3.Distance(at, raider.Transform.Position), 0.15f, 0.25f);
+
+        w.StepSeconds(2.2);
+        Assert.True(raider.IsRemoved);
+        Assert.True(raid.Beds[1].IsAssembled());
+    }
+
+    [Theory]
+    [InlineData(640f, 300f, 5f, 640f, 300f, 2)]
+    [InlineData(2000f, 360f, 5f, 1180f, 360f, 0)]
+    [InlineData(-500f, 360f, 5f, 100f, 360f, 1)]
+    [InlineData(640f, -900f, 5f, 640f, 100f, 3)]
+    [InlineData(640f, 200f, -5f, 640f, 620f, 2)]
+    public void The_raid_marker_sits_over_a_gate_in_view_and_at_the_edge_toward_one_out_of_view(float x, float y, float depth, float atX, float atY, int side)
+    {
+        var (at, pointing) = RaidWarningArrow.Place(new Vector3(x, y, depth), 1280, 720, 100);
+        Assert.Equal(side, pointing);
+        Assert.Equal(atX, at.X, 1f);
+        Assert.Equal(atY, at.Y, 1f);
     }
 }

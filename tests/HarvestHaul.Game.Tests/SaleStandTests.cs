@@ -77,6 +77,29 @@ public class SaleStandTests
     }
 
     [Theory]
+    [InlineData(60, 1f, 30)]
+    [InlineData(50, 1f, 25)]
+    [InlineData(30, 1f, 15)]
+    [InlineData(60, 2f, 15)]
+    public void The_reception_sells_a_crate_exactly_every_half_second_of_game_time(int framesPerSecond, float timeScale, int framesApart)
+    {
+        var (w, _) = World();
+        w.Time.TimeScale = timeScale;
+        Carry(w, 1, 1, 1, 1, 1, 1);
+        StandTests.WalkTo(w, ReceptionAt);
+        var sales = new List<int>();
+        int seen = w.Amount(ResourceTypes.money);
+        for (int frame = 0; frame < framesPerSecond * 4 && w.Player.stack.ChildCount > 0; frame++)
+        {
+            w.Runtime.Frame(1f / framesPerSecond);
+            if (w.Amount(ResourceTypes.money) != seen) sales.Add(frame);
+            seen = w.Amount(ResourceTypes.money);
+        }
+        Assert.Equal(5, sales.Count);
+        Assert.All(sales.Zip(sales.Skip(1), (a, b) => b - a), gap => Assert.Equal(framesApart, gap));
+    }
+
+    [Theory]
     [InlineData(true, 4)]
     [InlineData(false, 17)]
     public void The_businessman_comes_every_third_level_start_and_pays_two_a_crate_if_his_offer_is_taken(bool accepted, int earned)

@@ -68,11 +68,24 @@ public class SdkPanelsTests
         var (w, activity) = Panels();
         Open(w, t => t.PayButton);
         var pay = Find<PayPanel>(w);
+        var input = w.Runtime.Input;
         pay.ExchangeButton.Click();
         Assert.Empty(activity.Sent);
-        pay.GetGiftInputField.button.Click();
+
+        // A player clicks into the field, types a code and redeems it with the button, then again with Enter.
+        var field = pay.GetGiftInputField;
+        w.Runtime.Ui.Layout();
+        var at = field.Rect.ScreenRect.Center;
+        input.SetPointer(at, true);
+        w.Step();
+        input.SetPointer(at, false);
+        input.TypeText("GOLDEN50");
+        w.Step();
         pay.ExchangeButton.Click();
-        Assert.Equal(new[] { (SendAndroid.Gift, GiftCodeField.TestCodes[1]) }, activity.Sent);
+        input.SetKey(Key.Enter, true);
+        w.Step();
+        input.SetKey(Key.Enter, false);
+        Assert.Equal(new[] { (SendAndroid.Gift, "GOLDEN50"), (SendAndroid.Gift, "GOLDEN50") }, activity.Sent);
 
         SDKCallBack.RunRedeemResult(10, "golds", "success");
         SDKCallBack.RunRedeemResult(10, "gems", "success");

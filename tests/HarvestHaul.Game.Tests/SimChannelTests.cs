@@ -118,4 +118,56 @@ public class SimChannelTests
             if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
         }
     }
+    public enum CloudFile { Text, Directory, Pipe, TempInTheWay }
+
+    /// <summary>
+    /// What lies where the cloud slots live → the slots read back after saving slot "9", what is set aside, and
+    /// whether the save is answered as saved. Nothing is lost unseen: what cannot be read is moved or copied aside.
+    /// </summary>
+    [Theory]
+    [InlineData(CloudFile.Text, "not json", "9=new", "moved", true)]
+    [InlineData(CloudFile.Text, "{\"1\":\"keep\",\"2\":5,\"3\":null,\"4\":\"also\"}", "1=keep 4=also 9=new", "copied", true)]
+    [InlineData(CloudFile.Text, "{\"1\":\"keep\"}", "1=keep 9=new", "", true)]
+    [InlineData(CloudFile.Directory, null, "9=new", "moved", true)]
+    [LinuxInlineData("named pipes in the file system", CloudFile.Pipe, null, "9=new", "moved", true)]
+    [InlineData(CloudFile.TempInTheWay, "{\"1\":\"keep\"}", "1=keep", "", false)]
+    public void A_bad_cloud_slot_file_is_set_aside_keeps_what_can_be_read_and_a_failed_save_says_so(
+        CloudFile kind, string contents, string slots, string aside, bool saved)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "harvest-haul-sim-" + Guid.NewGuid().ToString("N"));
+        var path = Path.Combine(dir, SimChannel.CloudFileName);
+        try
+        {
+            Directory.CreateDirectory(dir);
+            if (kind == CloudFile.Directory) Directory.CreateDirectory(path);
+            else if (kind == CloudFile.Pipe) System.Diagnostics.Process.Start("mkfifo", path)!.WaitForExit();
+            else File.WriteAllText(path, contents);
+            if (kind == CloudFile.TempInTheWay) Directory.CreateDirectory(path + ".tmp");
+
+            var runtime = Game(out var log, dir);
+            var got = new List<string>();
+            SDKCallBack.OnGameArchiveResult = m => got.Add(m);
+            SDKManager.Instance.setGameArchive("9", "new");
+            Step(runtime, 0.05);
+
+            var reply = Assert.Single(got);
+            Assert.Equal(saved, reply.Contains("\"gameArchive\":\"new\""));
+            Assert.Equal(!saved, reply.Contains("\"error\""));
+            var stored = System.Text.Json.JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(path))!;
+            Assert.Equal(slots, string.Join(' ', stored.OrderBy(kv => kv.Key).Select(kv => $"{kv.Key}={kv.Value}")));
+            var asides = Directory.GetFileSystemEntries(dir, SimChannel.CloudFileName + ".corrupt-*");
+            if (aside == "") Assert.Empty(asides);
+            else
+            {
+                Assert.Single(asides);
+                Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Line.Contains(aside + " to " + Path.GetFileName(asides[0])));
+                if (contents != null) Assert.Equal(contents, File.ReadAllText(asides[0]));
+            }
+            Assert.Equal(kind == CloudFile.TempInTheWay, Directory.Exists(path + ".tmp") || File.Exists(path + ".tmp"));
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
+        }
+    }
 }

@@ -124,3 +124,52 @@ public class VehicleStandTests
         Assert.Empty(spawned);
     }
 }
+
+public class EmptyBedSignTests
+{
+    [Fact]
+    public void A_repaired_bed_says_it_grows_after_the_harvest_until_the_next_level_gives_it_a_plant()
+    {
+        VehicleStand first = null, second = null;
+        PartStand wheels = null;
+        var w = new FarmTestWorld(x =>
+        {
+            VehicleTests.SetPlants(x, false);
+            first = VehicleTests.AddBed(x, "Bed 1", new Vector3(10, 0, 0));
+            second = VehicleTests.AddBed(x, "Bed 2", new Vector3(10, 0, 6));
+            wheels = StandTests.AddStand<PartStand>(x, "Wheels stand", new Vector3(-10, 0, 8), s => { s.partType = ItemType.Wheels; s.isBoughtByDefault = true; });
+            x.Player.Transform.Position = new Vector3(0, 0, 30);
+        });
+        var signs = new[] { first, second }.Select(bed =>
+        {
+            var card = w.Create("card", bed.SceneObject);
+            card.Hide();
+            return bed.SceneObject.AddComponent<EmptyBedSign>(e => { e.bed = bed; e.sign = card; }).sign;
+        }).ToArray();
+        w.Step();
+        // A new farm's beds wait for their first plants without a sign: those come by themselves.
+        Assert.All(signs, s => Assert.False(s.ActiveSelf));
+        var spawned = w.Level.locationsData[0].spawnedVehicles;
+        w.StepUntil(() => spawned.Count == 2 && spawned.TrueForAll(v => v.trigger.Enabled));
+        Assert.All(signs, s => Assert.False(s.ActiveSelf));
+
+        first.Break();
+        w.Step();
+        Assert.False(signs[0].ActiveSelf);
+        first.Assemble();
+        w.Step();
+        Assert.True(signs[0].ActiveSelf);
+        Assert.False(signs[1].ActiveSelf);
+
+        // The other plant fed and collected: the level starts again and the repaired bed grows.
+        var other = spawned.Single();
+        w.Player.TakeItem(wheels.MakeItem());
+        StandTests.WalkTo(w, other.Transform.Position);
+        StandTests.WalkTo(w, new Vector3(0, 0, 30));
+        w.StepSeconds(0.5);
+        StandTests.WalkTo(w, other.Transform.Position);
+        w.StepUntil(() => first.fruit != null && !first.fruit.IsRemoved, 10 * 60);
+        w.Step();
+        Assert.False(signs[0].ActiveSelf);
+    }
+}

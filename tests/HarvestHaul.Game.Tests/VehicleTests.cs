@@ -155,6 +155,55 @@ public class VehicleTests
         Assert.True(plant.IsRepaired());
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(45)]
+    [InlineData(90)]
+    [InlineData(135)]
+    [InlineData(180)]
+    [InlineData(225)]
+    [InlineData(270)]
+    [InlineData(315)]
+    public void On_the_shipped_field_a_plant_takes_its_part_from_a_farmer_walking_in_from_any_side(int fromDegrees)
+    {
+        var runtime = ShippedGame.Farm(7);
+        var spawned = LevelManager.instance.locationsData[0].spawnedVehicles;
+        runtime.Step(60 * 6);
+        var plant = spawned.Single();
+        Assert.True(plant.trigger.Enabled);
+        int needs = plant.repairPartStands.Count;
+        var player = Player.instance;
+        player.TakeItem(plant.repairPartStands[0].MakeItem());
+        var side = fromDegrees * MathF.PI / 180;
+        player.Transform.Position = plant.Transform.Position + new Vector3(MathF.Cos(side), 0, MathF.Sin(side)) * 4.5f;
+
+        for (int frame = 0; frame < 120 && plant.repairPartStands.Count == needs; frame++)
+        {
+            var to = MathUtil.Flat(plant.Transform.Position - player.Transform.Position);
+            player.direction = to.Length() > 0.3f ? Vector3.Normalize(to) : Vector3.Zero;
+            runtime.Step();
+        }
+
+        Assert.Equal(needs - 1, plant.repairPartStands.Count);
+        Assert.Equal(0, player.stack.ChildCount);
+    }
+
+    [Fact]
+    public void A_farmer_already_standing_in_a_plant_when_it_starts_asking_hands_over_what_he_carries()
+    {
+        var w = Farm("Wheels", vip: true);
+        var plant = GrownPlant(w);
+        Carry(w.Player, w, "Wheels");
+        StandTests.WalkTo(w, BedAt);
+        w.Level.askingAdsVIPVehicleUI.Close();
+
+        plant.VIPBuy();
+        w.StepSeconds(0.5);
+
+        Assert.Equal("", Stack(w.Player));
+        Assert.True(plant.IsRepaired());
+    }
+
     [Fact]
     public void A_repaired_plant_throws_fruit_around_its_bed_and_only_the_player_collects_it_not_a_worker()
     {

@@ -99,6 +99,44 @@ public class WorkerTests
         Assert.False(bed.isOnTarget);
     }
 
+    [Theory]
+    [InlineData(1, 3, 1, 3)]
+    [InlineData(2, 3, 2, 2)]
+    [InlineData(3, 3, 3, 1)]
+    [InlineData(3, 2, 2, 1)]
+    public void A_workers_carry_level_sets_how_many_parts_one_visit_takes_and_those_serve_the_plants_before_it_fetches_again(
+        int capacity, int plants, int firstLoad, int visits)
+    {
+        PartStand wheels = null;
+        var w = new FarmTestWorld(x =>
+        {
+            VehicleTests.SetPlants(x, false);
+            for (int i = 0; i < plants; i++) VehicleTests.AddBed(x, "Bed " + i, BedAt + new Vector3(0, 0, i * 4));
+            wheels = StandTests.AddStand<PartStand>(x, "Wheels stand", StandAt, s => { s.partType = ItemType.Wheels; s.isBoughtByDefault = true; });
+            x.Player.Transform.Position = new Vector3(0, 0, 30);
+        });
+        var spawned = w.Level.locationsData[0].spawnedVehicles;
+        w.StepUntil(() => spawned.Count == plants && spawned.TrueForAll(v => v.trigger.Enabled));
+        var worker = Worker(w, Home);
+        worker.maxItems = capacity;
+        worker.StartAI();
+
+        w.StepUntil(() => worker.stack.ChildCount > 0, 600);
+        Assert.Equal(firstLoad, Carried(worker, ItemType.Wheels));
+
+        int trips = 1;
+        bool atStand = true;
+        w.StepUntil(() =>
+        {
+            bool now = worker.target == wheels.SceneObject && worker.isTargeting;
+            if (now && !atStand) trips++;
+            atStand = now;
+            return spawned.TrueForAll(v => v.IsRepaired());
+        }, 60 * 60);
+        Assert.Equal(visits, trips);
+        Assert.Equal(0, worker.stack.ChildCount);
+    }
+
     [Fact]
     public void A_worker_gives_up_on_a_part_stand_that_breaks_and_walks_to_the_plant_empty_handed()
     {

@@ -56,6 +56,61 @@ public class ZombieMenuTests
         Assert.Equal(bought ? 0.3f : 0.2f, menu.lifeSlider.Value, 3);
     }
 
+    // Every price a player reads is what that many coins buy: the kinds' multipliers at every level of both rows,
+    // the Spitter's 1.2 × 50 (60.0000038 in float) among them.
+    public static IEnumerable<object[]> EveryKindPrice()
+    {
+        for (int kind = 0; kind < ZombieBalance.Kinds.Length; kind++)
+        for (int level = 0; level < 10; level++)
+            yield return new object[] { kind, level };
+    }
+
+    [Theory]
+    [MemberData(nameof(EveryKindPrice))]
+    public void Every_price_shown_is_bought_by_exactly_that_many_coins(int kind, int level)
+    {
+        var exact = Math.Round((decimal)ZombieBalance.Kinds[kind].PriceMultiplier * 10m * (level + 1), 0, MidpointRounding.ToZero);
+        var prefs = Store(("level", 9), ("zombieLifeLevel" + kind, level), ("zombieAtkLevel" + kind, level));
+        var (_, menu, _) = Menu(prefs);
+        for (int i = 0; i < kind; i++) menu.btnNext();
+        Assert.Equal(exact.ToString(), menu.pieceTextLife.Text);
+        var price = int.Parse(menu.pieceTextLife.Text);
+        foreach (var (row, upgrade, key) in new (TextLabel, Action, string)[] { (menu.pieceTextLife, menu.btnUpgradeLife, "zombieLifeLevel"), (menu.pieceTextAtk, menu.btnUpgradeAtk, "zombieAtkLevel") })
+        {
+            Assert.Equal(price.ToString(), row.Text);
+            // One coin short is refused and greyed; the shown price is paid in full and leaves nothing.
+            menu.coinCount = price - 1;
+            upgrade();
+            Assert.Equal(level, prefs.GetInt(key + kind));
+            menu.coinCount = price;
+            upgrade();
+            Assert.Equal(level + 1, prefs.GetInt(key + kind));
+            Assert.Equal(0, prefs.GetInt("coin"));
+        }
+    }
+
+    [Fact]
+    public void The_speed_price_at_level_0_is_the_first_entry_and_a_row_too_dear_is_grey_and_says_why()
+    {
+        var (_, menu, prefs) = Menu(Store(("coin", 30)));
+        Assert.Equal("50", menu.pieceTextSpeed.Text);
+        var group = menu.pieceTextSpeed.SceneObject.Parent;
+        var look = group.FindChild("btnUpgradeSpeed").GetComponent<Image>();
+        var why = group.FindChild(mainManage.WhyLabel).GetComponent<TextLabel>();
+        Assert.Equal(menu.cannotBuyColor, look.Color);
+        Assert.Equal("need 20 more", why.Text);
+        // The life row costs 10: that one can be bought, and is coloured so.
+        Assert.Equal(menu.canBuyColor, menu.pieceTextLife.SceneObject.Parent.FindChild("btnUpgradeLife").GetComponent<Image>().Color);
+        menu.btnUpgradeSpeed();
+        Assert.Equal(0, prefs.GetInt("speedLevel"));
+        menu.btnUpgradeLife();
+        menu.btnUpgradeLife();
+        // 30 − 10 − 20 = 0: now the life row (30) is too dear as well.
+        Assert.Equal("0", menu.coinText.Text);
+        Assert.Equal(menu.cannotBuyColor, menu.pieceTextLife.SceneObject.Parent.FindChild("btnUpgradeLife").GetComponent<Image>().Color);
+        Assert.Equal("need 50 more", why.Text);
+    }
+
     [Fact]
     public void Attack_and_speed_upgrades_pay_their_own_tables_and_stop_at_level_10()
     {

@@ -40,7 +40,26 @@ public class ZoneContentTests
     }
 
     [Fact]
-    public void Boost_buttons_of_every_location_on_offer_at_once_stand_apart_and_a_boost_leaves_only_its_countdown()
+    public void On_a_new_farm_every_zone_gate_starts_hidden_behind_its_closed_cover()
+    {
+        var runtime = ShippedGame.Farm(7);
+        runtime.Step(60);
+        var gates = LevelManager.instance.locationsData.SelectMany(l => l.stands).OfType<ZoneStand>().ToList();
+
+        Assert.Equal(LevelManager.instance.locationsData.Length - 1, gates.Count);
+        Assert.All(gates, g =>
+        {
+            Assert.Equal(AssembleState.hiden, g.assembleState);
+            Assert.False(g.buyingStand.ActiveInHierarchy, g.Name + " is on sale");
+            Assert.False(g.assembled.ActiveSelf, g.Name + " stands open");
+            Assert.False(g.trigger.Enabled);
+            Assert.False(g.zone.ActiveSelf);
+            Assert.True(g.hide == null || g.hide.ActiveSelf);
+        });
+    }
+
+    [Fact]
+    public void Boosts_of_every_location_on_offer_at_once_share_one_button_on_screen_and_a_boost_leaves_only_its_countdown()
     {
         var runtime = ShippedGame.Farm(7);
         runtime.Frame(HeadlessHost.FrameSeconds);
@@ -53,24 +72,21 @@ public class ZoneContentTests
         runtime.Frame(HeadlessHost.FrameSeconds);
         runtime.Ui.Layout();
 
-        var rects = boosters.Select(b => b.buttonUI.GetComponent<RectTransform>().ScreenRect).ToArray();
-        Assert.All(boosters, b => Assert.True(b.buttonUI.ActiveInHierarchy));
-        for (int i = 0; i < rects.Length; i++)
-        {
-            Assert.True(rects[i].Width > 0 && rects[i].X >= 0 && rects[i].Y >= 0 && rects[i].Right <= 1280 && rects[i].Bottom <= 720, $"button {i} at {rects[i]}");
-            for (int j = i + 1; j < rects.Length; j++)
-                Assert.False(rects[i].X < rects[j].Right && rects[j].X < rects[i].Right && rects[i].Y < rects[j].Bottom && rects[j].Y < rects[i].Bottom,
-                    $"buttons {i} and {j} overlap: {rects[i]} and {rects[j]}");
-        }
+        var button = boosters[0].buttonUI;
+        Assert.All(boosters, b => Assert.Same(button, b.buttonUI));
+        Assert.True(button.ActiveInHierarchy);
+        var rects = new[] { button.GetComponent<RectTransform>().ScreenRect };
+        Assert.True(rects[0].Width > 0 && rects[0].X >= 0 && rects[0].Y >= 0 && rects[0].Right <= 1280 && rects[0].Bottom <= 720, $"button at {rects[0]}");
 
-        // The meadow open, its booster taken: the countdown moves up to where a lone button always sits.
+        // The meadow open, its booster taken: the same button counts the boost down, where it was.
         boosters[2].SceneObject.Parent.Show();
         runtime.Frame(HeadlessHost.FrameSeconds);
         boosters[2].Boost();
-        runtime.Frame(HeadlessHost.FrameSeconds);
+        runtime.Step(70);
         runtime.Ui.Layout();
-        Assert.Equal(new[] { false, false, true }, boosters.Select(b => b.buttonUI.ActiveInHierarchy));
-        Assert.Equal(rects[0], boosters[2].buttonUI.GetComponent<RectTransform>().ScreenRect);
+        Assert.True(button.ActiveInHierarchy);
+        Assert.NotEqual("", button.FindChild("countdown").GetComponent<TextLabel>().Text);
+        Assert.Equal(rects[0], button.GetComponent<RectTransform>().ScreenRect);
     }
 
     [Fact]

@@ -23,12 +23,19 @@ public sealed unsafe class SceneRenderer : IDisposable
     // its outline differs from the fine one by under a pixel.
     const float CoarseSphereRadiusPixels = 20f;
 
+    /// <summary>
+    /// One instanced draw: its instances' world matrices, and the graphics card's copy of them, which is kept
+    /// across frames and sent again only when a matrix or the count changed (most of a farm stands still).
+    /// </summary>
     sealed class Batch
     {
         public int Mesh;
         public Engine.Material Material;
         public Matrix4x4[] Transforms = new Matrix4x4[16];
         public int Count;
+        public bool Changed = true;
+        public uint Buffer;
+        public int BufferCount;
         public int IdleFrames;
         /// <summary>The widest ground footprint of its instances this frame.</summary>
         public float Largest;
@@ -49,7 +56,11 @@ public sealed unsafe class SceneRenderer : IDisposable
     readonly Dictionary<(int, Engine.Material), Batch> silhouetteBatches = new();
     readonly Dictionary<Engine.Color, Engine.Material> silhouetteMaterials = new();
     readonly List<Batch> silhouetteFlat = new(), silhouetteSelf = new();
-    Matrix4x4[] shadowTransforms = new Matrix4x4[16];
+    readonly Batch shadowBatch = new() { Mesh = (int)PrimitiveShape.Plane };
+    int drawCalls, instances, triangles;
+
+    /// <summary>What the last <see cref="Draw"/> sent: instanced calls (the sky quad counts as one), instances, triangles.</summary>
+    public Engine.DrawCounts Drawn => new(drawCalls, instances, triangles);
 
     public SceneRenderer(TextureCache textures)
     {
@@ -135,6 +146,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Draws the sky and the 3D scene into the whole window.</summary>
     public void Draw(Engine.DrawList list, int width, int height)
     {
+        drawCalls = instances = triangles = 0;
         var cam = list.Camera;
         var sky = cam?.Background ?? new Engine.Color(150, 200, 235);
         var horizon = Engine.Color.Lerp(sky, Engine.Color.White, 0.35f);
@@ -209,7 +221,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// The sky gradient as a screen-filling quad on the far plane, drawn after the opaque geometry: the depth
     /// test keeps it to the pixels nothing covers, so a view full of ground pays almost nothing for it.
     /// </summary>
-    static void DrawSkyBehind(Color top, Color bottom, Matrix4x4 projection, Matrix4x4 view)
+    void DrawSkyBehind(Color top, Color bottom, Matrix4x4 projection, Matrix4x4 view)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetMatrixProjection(Matrix4x4.Identity);
@@ -226,6 +238,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.Vertex3f(1, 1, 1);
         Rlgl.End();
         Rlgl.DrawRenderBatchActive();
+        drawCalls++;
+        triangles += 2;
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetMatrixProjection(projection);
@@ -244,7 +258,66 @@ public sealed unsafe class SceneRenderer : IDisposable
         litMaterial.Shader = l.Shader;
         float unlit = b.Material.Unlit ? 1 : 0;
         SetShaderValue(l.Shader, l.Unlit, unlit, ShaderUniformDataType.Float);
-        DrawMeshInstanced(meshes[b.Mesh], litMaterial, b.Transforms, b.Count);
+        DrawInstanced(b, litMaterial);
+    }
+
+    /// <summary>
+    /// What raylib's DrawMeshInstanced does for our shaders (colour, the one texture, the view-projection, the
+    /// instance matrices as a per-instance attribute), but from the batch's own buffer instead of a new one
+    /// filled and thrown away on every call.
+    /// </summary>
+    void DrawInstanced(Batch b, Raylib_cs.Material material)
+    {
+        if (b.Count == 0) return;
+        var mesh = meshes[b.Mesh];
+        var shader = material.Shader;
+        var map = material.Maps[(int)MaterialMapIndex.Albedo];
+        Rlgl.EnableShader(shader.Id);
+        var colour = new Vector4(map.Color.R, map.Color.G, map.Color.B, map.Color.A) / 255f;
+        Rlgl.SetUniform(shader.Locs[(int)ShaderLocationIndex.ColorDiffuse], &colour, (int)ShaderUniformDataType.Vec4, 1);
+        Rlgl.SetUniformMatrix(shader.Locs[(int)ShaderLocationIndex.MatrixMvp], Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview());
+        int slot = 0;
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(map.Texture.Id);
+        Rlgl.SetUniform(shader.Locs[(int)ShaderLocationIndex.MapAlbedo], &slot, (int)ShaderUniformDataType.Int, 1);
+
+        Rlgl.EnableVertexArray(mesh.VaoId);
+        Upload(b);
+        Rlgl.EnableVertexBuffer(b.Buffer);
+        var location = (uint)shader.Locs[(int)ShaderLocationIndex.MatrixModel];
+        for (uint i = 0; i < 4; i++)
+        {
+            Rlgl.EnableVertexAttribute(location + i);
+            Rlgl.SetVertexAttribute(location + i, 4, GlFloat, false, sizeof(Matrix4x4), (int)i * sizeof(Vector4));
+            Rlgl.SetVertexAttributeDivisor(location + i, 1);
+        }
+        Rlgl.DrawVertexArrayElementsInstanced(0, mesh.TriangleCount * 3, null, b.Count);
+
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.DisableTexture();
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableVertexBuffer();
+        Rlgl.DisableVertexBufferElement();
+        Rlgl.DisableShader();
+        drawCalls++;
+        instances += b.Count;
+        triangles += mesh.TriangleCount * b.Count;
+    }
+
+    const int GlFloat = 0x1406;
+
+    /// <summary>
+    /// Gives the batch a new buffer with its matrices if they changed. A new one rather than writing into the old:
+    /// the old may still be read by draws the driver has not finished, and writing into it would wait for them.
+    /// </summary>
+    static void Upload(Batch b)
+    {
+        if (!b.Changed && b.BufferCount == b.Count && b.Buffer != 0) return;
+        if (b.Buffer != 0) Rlgl.UnloadVertexBuffer(b.Buffer);
+        fixed (Matrix4x4* data = b.Transforms)
+            b.Buffer = Rlgl.LoadVertexBuffer(data, b.Count * sizeof(Matrix4x4), false);
+        b.BufferCount = b.Count;
+        b.Changed = false;
     }
 
     /// <summary>
@@ -288,23 +361,34 @@ public sealed unsafe class SceneRenderer : IDisposable
             b.Largest = 0;
             used.Add(b);
         }
-        if (b.Count == b.Transforms.Length) Array.Resize(ref b.Transforms, b.Count * 2);
-        b.Transforms[b.Count++] = Matrix4x4.Transpose(world);
+        Put(b, world);
         return b;
+    }
+
+    /// <summary>Appends one instance's matrix, noting whether it differs from what that slot held last frame.</summary>
+    static void Put(Batch b, in Matrix4x4 world)
+    {
+        if (b.Count == b.Transforms.Length) Array.Resize(ref b.Transforms, b.Count * 2);
+        ref var slot = ref b.Transforms[b.Count++];
+        if (slot != world)
+        {
+            slot = world;
+            b.Changed = true;
+        }
     }
 
     void DrawShadows(List<Engine.BlobShadow> shadows)
     {
+        shadowBatch.Count = 0;
         if (shadows.Count == 0) return;
-        if (shadowTransforms.Length < shadows.Count) shadowTransforms = new Matrix4x4[shadows.Count * 2];
         for (int i = 0; i < shadows.Count; i++)
         {
             var s = shadows[i];
             var d = s.Radius * 2;
-            shadowTransforms[i] = Matrix4x4.Transpose(Matrix4x4.CreateScale(d, 1, d) * Matrix4x4.CreateTranslation(s.Position));
+            Put(shadowBatch, Matrix4x4.CreateScale(d, 1, d) * Matrix4x4.CreateTranslation(s.Position));
         }
         Rlgl.DisableDepthMask();
-        DrawMeshInstanced(meshes[(int)PrimitiveShape.Plane], shadowMaterial, shadowTransforms, shadows.Count);
+        DrawInstanced(shadowBatch, shadowMaterial);
         Rlgl.EnableDepthMask();
     }
 
@@ -317,11 +401,25 @@ public sealed unsafe class SceneRenderer : IDisposable
             b.IdleFrames = b.Count == 0 ? b.IdleFrames + 1 : 0;
             if (b.IdleFrames > 600) (dead ??= new()).Add(key);
         }
-        if (dead != null) foreach (var k in dead) batches.Remove(k);
+        if (dead == null) return;
+        foreach (var k in dead)
+        {
+            Unload(batches[k]);
+            batches.Remove(k);
+        }
+    }
+
+    static void Unload(Batch b)
+    {
+        if (b.Buffer != 0) Rlgl.UnloadVertexBuffer(b.Buffer);
+        b.Buffer = 0;
     }
 
     public void Dispose()
     {
+        foreach (var b in batches.Values) Unload(b);
+        foreach (var b in silhouetteBatches.Values) Unload(b);
+        Unload(shadowBatch);
         foreach (var m in meshes) UnloadMesh(m);
         UnloadShader(lit.Shader);
         UnloadShader(litTextured.Shader);

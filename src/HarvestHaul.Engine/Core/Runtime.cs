@@ -7,8 +7,8 @@ public sealed class RuntimeServices
     public IAudioBackend Audio = new NullAudioBackend();
     public DebugLog Log = new DebugLog();
     public int Seed = 1;
-    /// <summary>The wall clock when the run started; a replay passes the recorded one.</summary>
-    public DateTime StartedAtUtc = DateTime.UtcNow;
+    /// <summary>Calendar time for the game (time away from the farm).</summary>
+    public WallClock Clock = WallClock.StartingAt(WallClock.DefaultStart);
 }
 
 /// <summary>
@@ -43,6 +43,8 @@ public sealed class Runtime
     public readonly IAudioBackend Audio;
     public readonly Input Input = new();
     public readonly Screen Screen = new();
+    /// <summary>The calendar time; only the host decides where it comes from.</summary>
+    public readonly WallClock Clock;
     public readonly Haptics Haptics = new();
     public readonly RoutineScheduler Routines;
     public readonly SceneManager Scenes;
@@ -72,15 +74,6 @@ public sealed class Runtime
     /// <summary>Records or plays back every frame's input; see <see cref="IInputTape"/>.</summary>
     public IInputTape Tape;
 
-    /// <summary>The wall clock when the run started (recorded in replays).</summary>
-    public readonly DateTime StartedAtUtc;
-
-    /// <summary>
-    /// The one "now" the game may read: the start's wall clock plus the real time the frames took. It moves
-    /// with the frames, so a replay reads the same times as the run it was recorded from.
-    /// </summary>
-    public DateTime UtcNow => StartedAtUtc.AddSeconds(Time.RealTime);
-
     int gameDepth;
 
     /// <summary>The runtime is running the game's code (a frame, a pause, the quit path, a scene build), not the host's.</summary>
@@ -93,7 +86,8 @@ public sealed class Runtime
         Prefs = services.Prefs;
         Audio = services.Audio;
         Random = new GameRandom(services.Seed);
-        StartedAtUtc = services.StartedAtUtc;
+        Clock = services.Clock;
+        Clock.Attach(Time);
         Routines = new RoutineScheduler(this);
         Scenes = new SceneManager(this);
         Physics = new PhysicsWorld(this);
@@ -228,6 +222,7 @@ public sealed class Runtime
         gameDepth++;
         foreach (var c in CreatedComponentsOfShownObjects()) Call(c, Hook.Quit);
         Saves.SaveNow();
+        Saves.Finish();
         gameDepth--;
     }
 

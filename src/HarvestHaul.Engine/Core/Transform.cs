@@ -16,6 +16,7 @@ public sealed class Transform
     Vector3 localScale = Vector3.One;
     Matrix4x4 world = Matrix4x4.Identity;
     bool dirty = true;
+    int worldVersion;
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
@@ -53,10 +54,17 @@ public sealed class Transform
             {
                 world = parent == null ? LocalMatrix : LocalMatrix * parent.WorldMatrix;
                 dirty = false;
+                worldVersion++;
             }
             return world;
         }
     }
+
+    /// <summary>
+    /// Goes up each time <see cref="WorldMatrix"/> is worked out anew (read the matrix first), so a cache
+    /// of anything made from it can tell it may have moved.
+    /// </summary>
+    internal int WorldVersion => worldVersion;
 
     public Vector3 Position
     {

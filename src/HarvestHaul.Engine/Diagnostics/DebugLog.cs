@@ -111,7 +111,12 @@ public sealed class FileLogSink : ILogSink, IDisposable
     public string FilePath => path;
 
     // Unbuffered below the writer: a line that could not be written is not kept back to fail again at closing.
-    void Open() => writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0)) { AutoFlush = true };
+    void Open()
+    {
+        // A pipe in the log's place would hold the start until something reads it.
+        if (StoredFile.IsPipe(path)) throw new IOException($"{FileName} is a pipe or a socket, not a file");
+        writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0)) { AutoFlush = true };
+    }
 
     public void Write(LogLevel level, string line)
     {

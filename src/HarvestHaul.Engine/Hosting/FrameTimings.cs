@@ -1,7 +1,7 @@
 namespace HarvestHaul.Engine;
 
 /// <summary>
-/// Per-frame durations in milliseconds, summarised as percentiles for the run report. Memory stays fixed on
+/// Per-frame figures (durations in milliseconds, or counts), summarised as percentiles for the run report. Memory stays fixed on
 /// endless runs: the first <see cref="Capacity"/> frames are all kept (exact percentiles), after that a
 /// uniform random sample of every frame so far.
 /// </summary>

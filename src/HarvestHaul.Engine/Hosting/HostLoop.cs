@@ -17,6 +17,8 @@ public sealed class HostLoop
     public readonly FrameTimings WaitMs = new();
     /// <summary>Whole frames, update to the end of the wait: frames per second are 1000 over these.</summary>
     public readonly FrameTimings FrameMs = new();
+    /// <summary>Per drawn frame: instanced draw calls, instances and triangles sent to the graphics card.</summary>
+    public readonly FrameTimings DrawCalls = new(), Instances = new(), Triangles = new();
     public long Frames { get; private set; }
     public double WallSeconds { get; private set; }
     public long PeakManagedBytes { get; private set; }
@@ -55,6 +57,13 @@ public sealed class HostLoop
                 DrawMs.Add(host.Draws ? Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds : 0);
                 WaitMs.Add(Stopwatch.GetElapsedTime(t2, t3).TotalMilliseconds);
                 FrameMs.Add(Stopwatch.GetElapsedTime(t0, t3).TotalMilliseconds);
+                if (host.Draws)
+                {
+                    var drawn = host.Drawn;
+                    DrawCalls.Add(drawn.DrawCalls);
+                    Instances.Add(drawn.Instances);
+                    Triangles.Add(drawn.Triangles);
+                }
                 PeakManagedBytes = Math.Max(PeakManagedBytes, GC.GetTotalMemory(false));
             }
         }
@@ -72,6 +81,7 @@ public sealed class HostLoop
         DrawMs = RunReport.Percentiles.Of(DrawMs),
         WaitMs = RunReport.Percentiles.Of(WaitMs),
         FrameMs = RunReport.Percentiles.Of(FrameMs),
+        DrawnP50 = new RunReport.Drawn(DrawCalls.Percentile(50), Instances.Percentile(50), Triangles.Percentile(50)),
         ErrorLines = runtime.Log.ErrorLines,
         Exceptions = runtime.Log.Exceptions,
         PeakManagedBytes = PeakManagedBytes,

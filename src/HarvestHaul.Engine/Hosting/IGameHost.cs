@@ -27,4 +27,7 @@ public interface IGameHost
     /// tells what a frame costs from how long it waited.
     /// </summary>
     void Pace() { }
+
+    /// <summary>What the last <see cref="Draw"/> sent to the graphics card; nothing for a host that does not draw.</summary>
+    DrawCounts Drawn => default;
 }

@@ -11,6 +11,9 @@ public sealed class RunReport
         public static Percentiles Of(FrameTimings t) => new(t.Percentile(50), t.Percentile(95), t.Percentile(99));
     }
 
+    /// <summary>What the renderer sent to the graphics card in a frame (all 0 when nothing is drawn).</summary>
+    public sealed record Drawn(double DrawCalls, double Instances, double Triangles);
+
     public string Scene { get; init; }
     public double GameSeconds { get; init; }
     public long Frames { get; init; }
@@ -22,6 +25,8 @@ public sealed class RunReport
     public Percentiles WaitMs { get; init; }
     /// <summary>Whole frames: update, draw and wait.</summary>
     public Percentiles FrameMs { get; init; }
+    /// <summary>The median drawn frame's draw calls, instances and triangles.</summary>
+    public Drawn DrawnP50 { get; init; }
     public int ErrorLines { get; init; }
     public int Exceptions { get; init; }
     public long PeakManagedBytes { get; init; }

@@ -3,9 +3,10 @@ using System.Numerics;
 namespace HarvestHaul.Engine;
 
 /// <summary>
-/// Pointer and keyboard state of the current frame, fed by the host before each frame.
-/// Positions are screen pixels with the origin at the top-left. Presses, releases and key-downs are
-/// latched until the end of the frame, so a press and release that both land between two frames still count.
+/// Pointer, keyboard and gamepad state of the current frame, fed by the host before each frame.
+/// Positions are screen pixels with the origin at the top-left. Presses, releases, key-downs and pad
+/// button-downs are latched until the end of the frame, so a press and release that both land between two
+/// frames still count. The pad's left stick walks like WASD, its d-pad acts as the arrow keys, A as Enter.
 /// Every instance field is a replay's input as it stands (see <see cref="InputLayout"/>): a new device's state
 /// is recorded by adding its field here; mark with <see cref="NotRecordedAttribute"/> what is not input.
 /// </summary>
@@ -15,6 +16,10 @@ public sealed class Input
 
     readonly bool[] keys = new bool[KeyCount];
     readonly bool[] keysDown = new bool[KeyCount];
+    static readonly int PadButtonCount = Enum.GetValues<PadButton>().Length;
+    readonly bool[] pad = new bool[PadButtonCount];
+    readonly bool[] padDown = new bool[PadButtonCount];
+    readonly System.Text.StringBuilder typed = new();
     bool pointerDown, pressed, released;
 
     public Vector2 PointerPosition { get; private set; }
@@ -80,7 +85,7 @@ public sealed class Input
     public void SetKey(Key key, bool down)
     {
         if (!Fed) return;
-        if (down && !keys[(int)key]) keysDown[(int)key] = true;
+        if (down && !keys[(int)key]) keysDown[(int)key] = anyDown = true;
         keys[(int)key] = down;
     }
 
@@ -89,24 +94,122 @@ public sealed class Input
     /// <summary>The key went down this frame.</summary>
     public bool IsKeyDown(Key key) => keysDown[(int)key];
 
-    /// <summary>Keyboard movement axes from WASD and the arrow keys, each −1..1, up positive.</summary>
-    public Vector2 KeyboardAxes
+    /// <summary>A gamepad is connected (the host says so; a bot's simulated pad counts).</summary>
+    public bool PadConnected { get; private set; }
+
+    /// <summary>The left stick as the pad reports it, each axis −1..1, up positive (before the dead zone).</summary>
+    public Vector2 PadStick { get; private set; }
+
+    /// <summary>Stick deflection below this reads as rest: worn sticks never settle quite at the centre.</summary>
+    public float StickDeadZone = 0.2f;
+
+    public void SetPad(bool connected, Vector2 leftStick)
+    {
+        if (!Fed) return;
+        PadConnected = connected;
+        PadStick = connected ? leftStick : Vector2.Zero;
+    }
+
+    public void SetPadButton(PadButton button, bool down)
+    {
+        if (!Fed) return;
+        if (down && !pad[(int)button]) padDown[(int)button] = anyDown = true;
+        pad[(int)button] = down;
+    }
+
+    public bool IsPadHeld(PadButton button) => pad[(int)button];
+
+    /// <summary>The pad button went down this frame.</summary>
+    public bool IsPadDown(PadButton button) => padDown[(int)button];
+
+    /// <summary>
+    /// The stick past its dead zone, rescaled so the edge of the dead zone reads 0 and full tilt 1 (length at
+    /// most 1); zero inside it.
+    /// </summary>
+    public Vector2 StickAxes
     {
         get
         {
+            var v = PadStick;
+            var length = v.Length();
+            if (length <= StickDeadZone || StickDeadZone >= 1) return Vector2.Zero;
+            var scaled = MathF.Min(1, (length - StickDeadZone) / (1 - StickDeadZone));
+            return v / length * scaled;
+        }
+    }
+
+    /// <summary>
+    /// Whether the arrow keys and the d-pad move the UI's focus this frame instead of walking: the UI sets
+    /// this while a window is open or the screen has nothing to walk.
+    /// </summary>
+    public bool ArrowsMoveFocus { get; internal set; }
+
+    /// <summary>An arrow key or the d-pad's same direction is held.</summary>
+    public bool IsArrowHeld(Key arrow) => IsKeyHeld(arrow) || IsPadHeld(PadFor(arrow));
+
+    /// <summary>An arrow key or the d-pad's same direction went down this frame.</summary>
+    public bool IsArrowDown(Key arrow) => IsKeyDown(arrow) || IsPadDown(PadFor(arrow));
+
+    static PadButton PadFor(Key arrow) => arrow switch
+    {
+        Key.Up => PadButton.DpadUp, Key.Down => PadButton.DpadDown, Key.Left => PadButton.DpadLeft, _ => PadButton.DpadRight,
+    };
+
+    /// <summary>Enter or the pad's A went down this frame.</summary>
+    public bool ConfirmDown => IsKeyDown(Key.Enter) || IsPadDown(PadButton.A);
+
+    /// <summary>The UI used this frame's Enter or A (it pressed the focused button, or showed the focus).</summary>
+    public bool ConfirmTaken { get; internal set; }
+
+    /// <summary>Enter or A that the UI left alone: the tap of a player without a pointer.</summary>
+    public bool ActionDown => ConfirmDown && !ConfirmTaken;
+
+    /// <summary>A key or pad button went down, or text was typed, this frame.</summary>
+    public bool AnyKeyDown => anyDown || typed.Length > 0;
+    bool anyDown;
+
+    /// <summary>
+    /// Walking axes, each −1..1, up positive: the stick when it is tilted past its dead zone, else WASD, and
+    /// the arrow keys and d-pad unless they move the focus this frame.
+    /// </summary>
+    public Vector2 MoveAxes
+    {
+        get
+        {
+            var stick = StickAxes;
+            if (stick != Vector2.Zero) return stick;
+            bool arrows = !ArrowsMoveFocus;
             float x = 0, y = 0;
-            if (IsKeyHeld(Key.A) || IsKeyHeld(Key.Left)) x -= 1;
-            if (IsKeyHeld(Key.D) || IsKeyHeld(Key.Right)) x += 1;
-            if (IsKeyHeld(Key.S) || IsKeyHeld(Key.Down)) y -= 1;
-            if (IsKeyHeld(Key.W) || IsKeyHeld(Key.Up)) y += 1;
+            if (IsKeyHeld(Key.A) || arrows && IsArrowHeld(Key.Left)) x -= 1;
+            if (IsKeyHeld(Key.D) || arrows && IsArrowHeld(Key.Right)) x += 1;
+            if (IsKeyHeld(Key.S) || arrows && IsArrowHeld(Key.Down)) y -= 1;
+            if (IsKeyHeld(Key.W) || arrows && IsArrowHeld(Key.Up)) y += 1;
             var v = new Vector2(x, y);
             return v.LengthSquared() > 1 ? Vector2.Normalize(v) : v;
         }
     }
 
+    /// <summary>Text typed this frame, in order (the host passes on the characters the system composed).</summary>
+    public string Typed => typed.Length == 0 ? "" : typed.ToString();
+
+    public void TypeText(string text)
+    {
+        if (!Fed || string.IsNullOrEmpty(text)) return;
+        typed.Append(text);
+    }
+
+    /// <summary>Where text fields copy to and paste from; the desktop puts the system clipboard here.</summary>
+    // What a paste reads is outside the recording: a replay pastes from its own clipboard.
+    [field: NotRecorded]
+    public IClipboard Clipboard { get; set; } = new MemoryClipboard();
+
     internal void EndFrame()
     {
         Array.Clear(keysDown);
+        Array.Clear(padDown);
+        typed.Clear();
+        anyDown = false;
+        ConfirmTaken = false;
         pressed = false;
         released = false;
         ReleasedBeforePress = false;

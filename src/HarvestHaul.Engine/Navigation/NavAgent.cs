@@ -20,6 +20,12 @@ public sealed class NavAgent : Component
     public float BaseOffset;
     public float StoppingDistance = 0.1f;
     public float RepathInterval = 3f;
+    /// <summary>
+    /// A destination that moves less than this from the one planned for keeps the path and only slides its end,
+    /// as long as the last leg stays clear; 0 means one grid cell. A crowd following a moving leader re-plans far
+    /// less with a few metres here.
+    /// </summary>
+    public float ReplanDistance;
     public bool UpdateRotation = true;
 
     /// <summary>
@@ -68,14 +74,17 @@ public sealed class NavAgent : Component
             if (float.IsNaN(spreadOffset.X)) spreadOffset = PickSpreadOffset();
             destination += new Vector3(spreadOffset.X, 0, spreadOffset.Y) * Spread;
         }
-        var cell = Runtime != null ? Runtime.Navigation.CellSize : 0.5f;
-        if (!HasDestination || corners.Count == 0 || Vector2.DistanceSquared(Flat(destination), Flat(plannedFor)) > cell * cell)
+        var nav = Runtime?.Navigation;
+        var near = ReplanDistance > 0 ? ReplanDistance : nav?.CellSize ?? 0.5f;
+        if (!HasDestination || corners.Count == 0 || Vector2.DistanceSquared(Flat(destination), Flat(plannedFor)) > near * near)
             planPending = true;
-        else
+        else if (!planPending && destination != Destination)
         {
-            // A small move keeps the path and only slides its end.
-            corners[^1] = new Vector3(destination.X, corners[^1].Y, destination.Z);
-            if (crossesLink[^1] && corners.Count > 1) planPending = true;
+            // A small move keeps the path and only slides its end, unless the slid last leg would cut through
+            // something: then the way round is planned, never walked through.
+            var from = corners.Count > 1 && next < corners.Count - 1 ? corners[^2] : Transform.Position;
+            if ((crossesLink[^1] && corners.Count > 1) || (nav != null && !nav.IsClearLine(from, destination))) planPending = true;
+            else corners[^1] = new Vector3(destination.X, corners[^1].Y, destination.Z);
             arrived = false;
         }
         Destination = destination;

@@ -261,7 +261,7 @@ public sealed class NavGrid
     Vector3 RoutePoint(int i, Vector3 end) => i == route.Count - 1 ? end : CellCenter(route[i] % Width, route[i] / Width);
 
     /// <summary>True when every cell the segment passes over is free (the cell it starts in excepted).</summary>
-    bool IsClearLine(Vector3 a, Vector3 b)
+    public bool IsClearLine(Vector3 a, Vector3 b)
     {
         float ax = (a.X - MinX) / CellSize, az = (a.Z - MinZ) / CellSize;
         float bx = (b.X - MinX) / CellSize, bz = (b.Z - MinZ) / CellSize;

@@ -83,6 +83,13 @@ public sealed class NavigationWorld
         settingsChanged = true;
     }
 
+    /// <summary>True when a straight walk from one point to the other crosses nothing in the way (always, without a grid).</summary>
+    public bool IsClearLine(Vector3 from, Vector3 to)
+    {
+        EnsureBaked();
+        return grid == null || grid.IsClearLine(from, to);
+    }
+
     /// <summary>Fills <paramref name="corners"/> with the way to <paramref name="to"/>; false when it cannot be reached.</summary>
     public bool FindPath(Vector3 from, Vector3 to, List<Vector3> corners) => FindPath(from, to, corners, null);
 

@@ -11,6 +11,8 @@ public sealed class CapsuleCollider : Collider
     public float Radius = 0.5f;
     public float Height = 2f;
 
+    internal override Vector4 ShapeSize => new(Radius, Height, 0, 0);
+
     internal override void GetWorldShape(out ColliderShape shape)
     {
         var m = Transform.WorldMatrix;

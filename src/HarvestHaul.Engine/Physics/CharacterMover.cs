@@ -23,6 +23,11 @@ public sealed class CharacterMover : Collider
 
     internal override void GetWorldShape(out ColliderShape shape) => shape = CapsuleAt(CapsuleCenter);
 
+    internal override Vector4 ShapeSize => new(Radius, Height, 0, 0);
+
+    // Its shape comes from the position alone, which is cheaper to read than the world matrix a cache would check.
+    internal override bool CachesShape => false;
+
     /// <summary>
     /// <see cref="Collider.WorldCenter"/> without building the world matrix, which every move makes stale: movers
     /// move every step and only turn about the vertical.

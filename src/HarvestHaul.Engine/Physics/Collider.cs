@@ -21,6 +21,20 @@ public abstract class Collider : Component, IRuntimePart
     internal int physicsIndex = -1;
     internal BlockerKind blockerKind;
     internal int pairStep = int.MinValue, pairStart, pairCount;
+    // The last step it was live in, whether its shape changed (or it came alive) that step, and, for solids,
+    // how many steps it has kept still and whether that made it settled (see PhysicsWorld).
+    internal int liveStep = int.MinValue;
+    internal bool moved;
+    internal int quietSteps;
+    internal bool settled;
+
+    // The world shape and its cells, kept until the transform or the shape's own values change.
+    internal ColliderShape worldShape;
+    internal CellRange cellRange;
+    int shapeVersion = -1;
+    Vector3 shapeCenter;
+    Vector4 shapeSize;
+    float shapeCell;
 
     /// <summary>Takes part in physics: switched on and its object shown.</summary>
     public bool IsLive => Enabled && SceneObject != null && SceneObject.ActiveInHierarchy && !IsRemoved;
@@ -38,6 +52,33 @@ public abstract class Collider : Component, IRuntimePart
     public Vector3 WorldCenter => Transform.TransformPoint(Center);
 
     internal abstract void GetWorldShape(out ColliderShape shape);
+
+    /// <summary>The subclass's own size values (box size, radius, height), so a change to them is seen.</summary>
+    internal abstract Vector4 ShapeSize { get; }
+
+    /// <summary>Whether <see cref="RefreshShape"/> may keep the shape while the transform and sizes stay the same.</summary>
+    internal virtual bool CachesShape => true;
+
+    /// <summary>Brings <see cref="worldShape"/> and <see cref="cellRange"/> up to date; true if the shape changed.</summary>
+    internal bool RefreshShape(float cellSize)
+    {
+        if (CachesShape)
+        {
+            _ = Transform.WorldMatrix;
+            var version = Transform.WorldVersion;
+            var size = ShapeSize;
+            if (version == shapeVersion && Center == shapeCenter && size == shapeSize && cellSize == shapeCell) return false;
+            shapeVersion = version;
+            shapeSize = size;
+        }
+        shapeCenter = Center;
+        GetWorldShape(out var shape);
+        var changed = !shape.SameAs(worldShape) || cellSize != shapeCell;
+        shapeCell = cellSize;
+        worldShape = shape;
+        cellRange = CellRange.Of(shape.Min, shape.Max, cellSize);
+        return changed;
+    }
 
     void IRuntimePart.Attach(Runtime runtime) => runtime.Physics.Add(this);
     void IRuntimePart.Detach(Runtime runtime) => runtime.Physics.Remove(this);

@@ -56,6 +56,11 @@ internal struct ColliderShape
 
     public readonly Bounds Bounds => Bounds.FromMinMax(Min, Max);
 
+    /// <summary>The same shape in the same place (the bounds follow from the rest).</summary>
+    public readonly bool SameAs(in ColliderShape o) =>
+        Kind == o.Kind && Center == o.Center && Radius == o.Radius && A == o.A && B == o.B
+        && HalfExtents == o.HalfExtents && AxisX == o.AxisX && AxisY == o.AxisY && AxisZ == o.AxisZ;
+
     public readonly bool BoundsOverlap(in ColliderShape o) =>
         Min.X <= o.Max.X && o.Min.X <= Max.X &&
         Min.Y <= o.Max.Y && o.Min.Y <= Max.Y &&

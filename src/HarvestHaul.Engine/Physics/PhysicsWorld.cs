@@ -19,10 +19,14 @@ namespace HarvestHaul.Engine;
 /// its children. Characters pass through each other. The ground is the plane at <see cref="GroundHeight"/>.
 /// </para>
 /// <para>
-/// Broadphase: a spatial hash over ground-plane cells of <see cref="CellSize"/>, refilled every step with the live
-/// solids and probed by each live trigger, so a step costs time in proportion to the colliders and pairs. Static
-/// solids have a table of their own, rebuilt only when that set changes; movers and the navigation bake read it.
-/// Shapes larger than the hash handles well (a whole field) are tested against everything instead.
+/// Broadphase: spatial hashes over ground-plane cells of <see cref="CellSize"/>, probed by each live trigger. A
+/// collider's world shape is worked out again only when its transform or its size changed. A solid that has kept
+/// still for <see cref="SettleSteps"/> steps is settled: it sits in a hash kept from step to step, rebuilt only
+/// when a solid settles or stops being settled; the others go into a hash refilled every step. A trigger that did
+/// not move keeps last step's pairs with settled solids as they were (neither side moved) and tests only the
+/// unsettled solids; a trigger that moved tests both. Static solids have a table of their own for movers and the
+/// navigation bake, rebuilt only when that set changes. Shapes larger than the hashes handle well (a whole field)
+/// are tested against everything instead.
 /// </para>
 /// </summary>
 public sealed class PhysicsWorld
@@ -31,6 +35,8 @@ public sealed class PhysicsWorld
     const int PushIterations = 4;
     const float GroundSkin = 0.01f;
     const float MinStandingNormalY = 0.7f;
+    /// <summary>Steps a solid keeps still before it counts as settled.</summary>
+    internal const int SettleSteps = 25;
 
     readonly Runtime runtime;
     readonly List<Collider> colliders = new();
@@ -46,6 +52,10 @@ public sealed class PhysicsWorld
     readonly List<int> hashedSolids = new();
     readonly List<int> oversizedSolids = new();
     readonly SpatialHash solidHash = new();
+    readonly List<Collider> settledSolids = new();
+    readonly List<Collider> settledOversized = new();
+    readonly SpatialHash settledHash = new();
+    bool settledDirty;
 
     // This step's and the last step's overlapping pairs, each list grouped by trigger. A trigger remembers
     // where its run sits in the last step's list, so matching old and new pairs needs no set.
@@ -80,6 +90,7 @@ public sealed class PhysicsWorld
         {
             cellSize = MathF.Max(0.1f, value);
             blockersDirty = true;
+            settledDirty = true;
         }
     }
 
@@ -89,6 +100,9 @@ public sealed class PhysicsWorld
         c.physicsIndex = colliders.Count;
         c.blockerKind = BlockerKind.None;
         c.pairStep = int.MinValue;
+        c.liveStep = int.MinValue;
+        c.quietSteps = 0;
+        c.settled = false;
         colliders.Add(c);
         blockersDirty = true;
     }
@@ -102,6 +116,7 @@ public sealed class PhysicsWorld
         colliders.RemoveAt(colliders.Count - 1);
         c.physicsIndex = -1;
         if (c.blockerKind != BlockerKind.None) blockersDirty = true;
+        Unsettle(c);
     }
 
     bool IsRegistered(Collider c) => c.physicsIndex >= 0 && c.physicsIndex < colliders.Count && colliders[c.physicsIndex] == c;
@@ -142,13 +157,36 @@ public sealed class PhysicsWorld
             var c = colliders[i];
             var live = c.IsLive;
             if (KindOf(c, live) != c.blockerKind) blockersDirty = true;
-            if (!live) continue;
-            c.GetWorldShape(out shapes[i]);
+            if (!live)
+            {
+                Unsettle(c);
+                continue;
+            }
+            // Both always run: the shape is brought up to date either way.
+            c.moved = c.RefreshShape(cellSize) | c.liveStep != stepCount - 1;
+            c.liveStep = stepCount;
+            shapes[i] = c.worldShape;
             boxes[i] = new Box(shapes[i].Min, shapes[i].Max);
             owners[i] = c.SceneObject;
-            ranges[i] = CellRange.Of(shapes[i].Min, shapes[i].Max, cellSize);
-            if (c.IsTrigger) liveTriggers.Add(i);
-            else if (ranges[i].Oversized) oversizedSolids.Add(i);
+            ranges[i] = c.cellRange;
+            if (c.IsTrigger)
+            {
+                Unsettle(c);
+                liveTriggers.Add(i);
+                continue;
+            }
+            if (c.moved)
+            {
+                c.quietSteps = 0;
+                Unsettle(c);
+            }
+            else if (!c.settled && ++c.quietSteps >= SettleSteps)
+            {
+                c.settled = true;
+                settledDirty = true;
+            }
+            if (c.settled) continue;
+            if (ranges[i].Oversized) oversizedSolids.Add(i);
             else
             {
                 hashedSolids.Add(i);
@@ -156,6 +194,7 @@ public sealed class PhysicsWorld
             }
         }
 
+        if (settledDirty) RebuildSettled();
         solidHash.Begin(cells);
         foreach (var s in hashedSolids) solidHash.Insert(s, ranges[s]);
 
@@ -163,6 +202,8 @@ public sealed class PhysicsWorld
         {
             ref readonly var range = ref ranges[t];
             var box = boxes[t];
+            if (colliders[t].moved) ProbeSettled(t, range, box);
+            else KeepSettledPairs(colliders[t]);
             if (range.Oversized)
             {
                 foreach (var s in hashedSolids)
@@ -182,6 +223,74 @@ public sealed class PhysicsWorld
             }
             foreach (var s in oversizedSolids)
                 if (box.Overlaps(boxes[s])) TestPair(t, s);
+        }
+    }
+
+    void Unsettle(Collider c)
+    {
+        if (!c.settled) return;
+        c.settled = false;
+        settledDirty = true;
+    }
+
+    void RebuildSettled()
+    {
+        settledDirty = false;
+        settledSolids.Clear();
+        settledOversized.Clear();
+        int cells = 0;
+        foreach (var c in colliders)
+        {
+            if (!c.settled) continue;
+            if (c.cellRange.Oversized) settledOversized.Add(c);
+            else
+            {
+                settledSolids.Add(c);
+                cells += c.cellRange.Cells;
+            }
+        }
+        settledHash.Begin(cells);
+        for (int i = 0; i < settledSolids.Count; i++) settledHash.Insert(i, settledSolids[i].cellRange);
+    }
+
+    /// <summary>A moved trigger's tests against the settled solids.</summary>
+    void ProbeSettled(int t, in CellRange range, in Box box)
+    {
+        if (range.Oversized)
+        {
+            foreach (var c in settledSolids)
+                if (box.Overlaps(boxes[c.physicsIndex])) TestPair(t, c.physicsIndex);
+        }
+        else
+        {
+            for (int x = range.X0; x <= range.X1; x++)
+            for (int z = range.Z0; z <= range.Z1; z++)
+            {
+                for (int e = settledHash.First(x, z); e >= 0; e = settledHash.Next(e))
+                {
+                    var s = settledSolids[settledHash.Item(e)].physicsIndex;
+                    if (box.Overlaps(boxes[s]) && ranges[s].OwnsPair(range, x, z)) TestPair(t, s);
+                }
+            }
+        }
+        foreach (var c in settledOversized)
+            if (box.Overlaps(boxes[c.physicsIndex])) TestPair(t, c.physicsIndex);
+    }
+
+    /// <summary>
+    /// A trigger that did not move still overlaps exactly the settled solids it overlapped last step: neither
+    /// side moved, and a solid that changed in any way is not settled.
+    /// </summary>
+    void KeepSettledPairs(Collider trigger)
+    {
+        if (trigger.pairStep != stepCount - 1) return;
+        int end = Math.Min(trigger.pairStart + trigger.pairCount, previousPairs.Count);
+        for (int k = trigger.pairStart; k < end; k++)
+        {
+            var p = previousPairs[k];
+            if (p.Trigger != trigger || !p.Other.settled) continue;
+            previousMatched[k] = true;
+            pairs.Add(new TriggerPair(trigger, p.Other, true));
         }
     }
 

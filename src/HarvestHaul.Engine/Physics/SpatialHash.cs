@@ -9,7 +9,8 @@ internal sealed class SpatialHash
     long[] slotKeys = new long[64];
     int[] slotHeads = new int[64];
     int[] slotStamps = new int[64];
-    int stamp;
+    // Slots stamped with anything but the current stamp are empty: starting at 1, a table never begun is empty too.
+    int stamp = 1;
     int mask = 63;
 
     int[] entryItems = new int[64];

@@ -16,6 +16,8 @@ public sealed class SphereCollider : Collider
         }
     }
 
+    internal override Vector4 ShapeSize => new(Radius, 0, 0, 0);
+
     internal override void GetWorldShape(out ColliderShape shape)
     {
         var c = WorldCenter;

@@ -15,12 +15,15 @@ public sealed class Mesh
     public readonly string Name;
     public readonly MeshPart[] Parts;
     public readonly Bounds LocalBounds;
+    /// <summary>The radius of a sphere round <see cref="LocalBounds"/>' centre that holds the whole mesh.</summary>
+    public readonly float BoundingRadius;
 
     public Mesh(string name, params MeshPart[] parts)
     {
         Name = name;
         Parts = parts;
         LocalBounds = ComputeBounds(parts);
+        BoundingRadius = LocalBounds.Extents.Length();
     }
 
     public static readonly Mesh Box = Single(PrimitiveShape.Box);

@@ -55,16 +55,18 @@ public sealed class RenderWorld
     readonly List<MeshRenderer> renderers = new();
     readonly List<Camera> cameras = new();
     public readonly DrawList DrawList = new();
+    /// <summary>Leave out what the camera cannot see; off, everything visible is listed (to compare pictures).</summary>
+    public bool Culling = true;
 
-    readonly List<Transform> silhouetted = new();
+    // A set: a horde can put hundreds of silhouettes on screen, and every other renderer asks about its parents.
+    readonly HashSet<Transform> silhouetted = new();
 
     internal RenderWorld(Runtime runtime) => this.runtime = runtime;
 
     bool UnderSilhouetted(Transform t)
     {
         for (var p = t.Parent; p != null; p = p.Parent)
-            for (int i = 0; i < silhouetted.Count; i++)
-                if (silhouetted[i] == p) return true;
+            if (silhouetted.Contains(p)) return true;
         return false;
     }
 
@@ -92,20 +94,34 @@ public sealed class RenderWorld
         }
     }
 
-    /// <summary>Fills <see cref="DrawList"/> with every visible renderer's primitives.</summary>
+    /// <summary>
+    /// Fills <see cref="DrawList"/> with the primitives of every visible renderer the main camera can see at the
+    /// screen's aspect; what lies wholly outside its view is left out (without a camera, nothing is).
+    /// </summary>
     public DrawList Build()
     {
         var list = DrawList;
         list.Clear();
-        list.Camera = MainCamera;
+        var camera = MainCamera;
+        list.Camera = camera;
+        var cull = Culling && camera != null;
+        var frustum = cull ? Frustum.Of(camera, runtime.Screen.Aspect) : default;
         silhouetted.Clear();
         foreach (var r in renderers)
             if (r.Silhouette != null && r.IsVisible) silhouetted.Add(r.Transform);
         foreach (var r in renderers)
         {
             if (!r.IsVisible || r.Mesh == null) continue;
-            bool carried = r.Silhouette == null && silhouetted.Count > 0 && UnderSilhouetted(r.Transform);
             var world = r.Transform.WorldMatrix;
+            // The shadow lies on the ground below: it can be in view while its caster is not.
+            if (r.BlobShadow)
+            {
+                var b = Bounds.Transform(r.Mesh.LocalBounds, world);
+                var shadow = new BlobShadow { Position = new Vector3(b.Center.X, runtime.Physics.GroundHeight + 0.02f, b.Center.Z), Radius = MathF.Max(b.Extents.X, b.Extents.Z) * 1.1f };
+                if (!cull || frustum.Intersects(shadow.Position, shadow.Radius)) list.Shadows.Add(shadow);
+            }
+            if (cull && !frustum.Intersects(Vector3.Transform(r.Mesh.LocalBounds.Center, world), r.Mesh.BoundingRadius * MaxScale(world))) continue;
+            bool carried = r.Silhouette == null && silhouetted.Count > 0 && UnderSilhouetted(r.Transform);
             var mats = r.Materials;
             foreach (var part in r.Mesh.Parts)
             {
@@ -115,12 +131,12 @@ public sealed class RenderWorld
                 if (r.Silhouette is { } colour) list.Silhouettes.Add(new SilhouetteItem { Item = item, Color = colour, Flat = true });
                 else if (carried) list.Silhouettes.Add(new SilhouetteItem { Item = item });
             }
-            if (r.BlobShadow)
-            {
-                var b = r.WorldBounds;
-                list.Shadows.Add(new BlobShadow { Position = new Vector3(b.Center.X, runtime.Physics.GroundHeight + 0.02f, b.Center.Z), Radius = MathF.Max(b.Extents.X, b.Extents.Z) * 1.1f });
-            }
         }
         return list;
     }
+
+    /// <summary>The longest of the matrix's three axes: how much it can stretch a sphere.</summary>
+    static float MaxScale(in Matrix4x4 m) => MathF.Sqrt(MathF.Max(
+        new Vector3(m.M11, m.M12, m.M13).LengthSquared(),
+        MathF.Max(new Vector3(m.M21, m.M22, m.M23).LengthSquared(), new Vector3(m.M31, m.M32, m.M33).LengthSquared())));
 }

@@ -10,10 +10,14 @@ namespace HarvestHaul.Engine;
 /// the time scale, a scene load it asked for), then every instance field of <see cref="Input"/> and
 /// <see cref="Screen"/> not marked <see cref="NotRecordedAttribute"/>, by name. A device that joins
 /// <see cref="Input"/> is recorded by adding its field; a field of a type not handled here fails at start-up.
+/// Typed text (a <see cref="System.Text.StringBuilder"/>) keeps up to <see cref="TextCapacity"/> characters a frame.
 /// </summary>
 public sealed class InputLayout
 {
-    public enum Kind { Bool, Int, Float, Double, Vector2, BoolArray, IntArray, FloatArray }
+    public enum Kind { Bool, Int, Float, Double, Vector2, BoolArray, IntArray, FloatArray, Text }
+
+    /// <summary>Characters of typed text a frame holds (a <see cref="System.Text.StringBuilder"/> field); a paste comes through the clipboard.</summary>
+    public const int TextCapacity = 64;
 
     public const string RealSeconds = "frame.realSeconds", Paused = "frame.paused";
 
@@ -29,7 +33,7 @@ public sealed class InputLayout
         internal Func<Runtime, object> Owner;
         internal Action<Runtime, object> Set;
 
-        public int Size => Length * ElementSize(Kind);
+        public int Size => Length * ElementSize(Kind) + (Kind == Kind.Text ? 2 : 0);
         public override string ToString() => $"{Name}:{Kind}:{Length}";
     }
 
@@ -101,7 +105,7 @@ public sealed class InputLayout
         {
             var kind = KindOf(info.FieldType) ?? throw new NotSupportedException(
                 $"{type.Name}.{info.Name} ({info.FieldType.Name}) cannot be recorded: give it a recordable type or mark it [NotRecorded].");
-            var length = IsArray(kind) ? ((Array)info.GetValue(instance)).Length : 1;
+            var length = IsArray(kind) ? ((Array)info.GetValue(instance)).Length : kind == Kind.Text ? TextCapacity : 1;
             var fi = info;
             Add(new Field
             {
@@ -109,6 +113,7 @@ public sealed class InputLayout
                 Owner = owner,
                 Get = Getter(fi, kind),
                 Set = IsArray(kind) ? (r, v) => CopyInto((Array)v, (Array)fi.GetValue(owner(r)))
+                    : kind == Kind.Text ? (r, v) => ((System.Text.StringBuilder)fi.GetValue(owner(r))).Clear().Append((string)v)
                     : fi.FieldType.IsEnum ? (r, v) => fi.SetValue(owner(r), Enum.ToObject(fi.FieldType, v))
                     : (r, v) => fi.SetValue(owner(r), v),
             });
@@ -144,7 +149,8 @@ public sealed class InputLayout
     static Kind? KindOf(Type t) =>
         t == typeof(bool) ? Kind.Bool : t == typeof(int) || t.IsEnum && Enum.GetUnderlyingType(t) == typeof(int) ? Kind.Int
         : t == typeof(float) ? Kind.Float : t == typeof(double) ? Kind.Double : t == typeof(Vector2) ? Kind.Vector2
-        : t == typeof(bool[]) ? Kind.BoolArray : t == typeof(int[]) ? Kind.IntArray : t == typeof(float[]) ? Kind.FloatArray : null;
+        : t == typeof(bool[]) ? Kind.BoolArray : t == typeof(int[]) ? Kind.IntArray : t == typeof(float[]) ? Kind.FloatArray
+        : t == typeof(System.Text.StringBuilder) ? Kind.Text : null;
 
     static bool IsArray(Kind k) => k is Kind.BoolArray or Kind.IntArray or Kind.FloatArray;
 
@@ -153,6 +159,7 @@ public sealed class InputLayout
         Kind.Bool or Kind.BoolArray => 1,
         Kind.Int or Kind.Float or Kind.IntArray or Kind.FloatArray => 4,
         Kind.Double or Kind.Vector2 => 8,
+        Kind.Text => 2,
         _ => throw new ArgumentOutOfRangeException(nameof(k)),
     };
 
@@ -217,6 +224,13 @@ public sealed class InputLayout
                 var n = ((Func<object, int[]>)f.Get)(owner);
                 for (int i = 0; i < f.Length; i++) BinaryPrimitives.WriteInt32LittleEndian(to[(i * 4)..], n[i]);
                 break;
+            case Kind.Text:
+                var text = ((Func<object, System.Text.StringBuilder>)f.Get)(owner);
+                var count = Math.Min(text.Length, f.Length);
+                BinaryPrimitives.WriteUInt16LittleEndian(to, (ushort)count);
+                for (int i = 0; i < count; i++) BinaryPrimitives.WriteUInt16LittleEndian(to[(2 + i * 2)..], text[i]);
+                to[(2 + count * 2)..].Clear();
+                break;
             case Kind.FloatArray:
                 var x = ((Func<object, float[]>)f.Get)(owner);
                 for (int i = 0; i < f.Length; i++) BinaryPrimitives.WriteSingleLittleEndian(to[(i * 4)..], x[i]);
@@ -241,6 +255,11 @@ public sealed class InputLayout
                 var n = new int[length];
                 for (int i = 0; i < length; i++) n[i] = BinaryPrimitives.ReadInt32LittleEndian(from[(i * 4)..]);
                 return n;
+            case Kind.Text:
+                var count = Math.Min(BinaryPrimitives.ReadUInt16LittleEndian(from), length);
+                var chars = new char[count];
+                for (int i = 0; i < count; i++) chars[i] = (char)BinaryPrimitives.ReadUInt16LittleEndian(from[(2 + i * 2)..]);
+                return new string(chars);
             default:
                 var x = new float[length];
                 for (int i = 0; i < length; i++) x[i] = BinaryPrimitives.ReadSingleLittleEndian(from[(i * 4)..]);

@@ -33,7 +33,8 @@ public sealed class ReplayRecorder : IInputTape
         layout = InputLayout.Of(runtime);
         header.SimulationVersion = SimulationVersion.Current;
         header.InputLayout = layout.Signature;
-        header.StartedAtUtc = runtime.StartedAtUtc;
+        // A system clock cannot be played again; its start is the best a replay can do.
+        header.StartedAtUtc = runtime.Clock.Start ?? DateTime.UtcNow;
         header.Seed = runtime.Random.Seed;
         header.Build ??= BuildName();
         frames = new FrameDeltas(layout.Size);

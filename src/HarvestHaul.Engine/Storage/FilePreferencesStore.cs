@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text.Json;
 
 namespace HarvestHaul.Engine;
@@ -9,7 +8,10 @@ namespace HarvestHaul.Engine;
 /// file, never a torn one. Loading keeps every value it can read: an int may be spelled in any JSON number form
 /// that is whole (<c>5e2</c>, <c>3.0</c>); a value it cannot read is dropped with a log line naming its key, and
 /// the original file is copied aside with a <c>.corrupt-&lt;time&gt;</c> suffix. A file that is not a JSON
-/// object at all, not a regular file, or larger than <see cref="MaxFileBytes"/> is moved aside whole.
+/// object at all, not a regular file (checked on a link's target, before opening), or larger than
+/// <see cref="MaxFileBytes"/> is moved aside whole. A leading byte-order mark is skipped.
+/// Written off the frame (the desktop game), a flush takes a copy of the values and a worker thread sorts, writes and
+/// replaces the file, so a large save never stalls a frame; the latest copy wins when writes pile up.
 /// </summary>
 public sealed class FilePreferencesStore : PreferencesStore
 {
@@ -28,7 +30,9 @@ public sealed class FilePreferencesStore : PreferencesStore
 
     public string Path => path;
 
-    public FilePreferencesStore(string directory, DebugLog log = null) : this(directory, log, null) { }
+    /// <param name="writeOffFrame">Flushes hand the writing to a worker thread; otherwise they write at once.</param>
+    public FilePreferencesStore(string directory, DebugLog log = null, bool writeOffFrame = false) : this(directory, log, null) =>
+        writesOffFrame = writeOffFrame;
 
     /// <summary>Test seam: <paramref name="putAside"/> (file, aside name, move) stands in for setting a bad file aside.</summary>
     internal FilePreferencesStore(string directory, DebugLog log, Action<string, string, bool> putAside)
@@ -51,7 +55,7 @@ public sealed class FilePreferencesStore : PreferencesStore
                 return;
             }
             if (!File.Exists(path)) return;
-            bytes = File.ReadAllBytes(path);
+            bytes = StoredFile.Read(path, MaxFileBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -80,20 +84,30 @@ public sealed class FilePreferencesStore : PreferencesStore
         if (root.ValueKind != JsonValueKind.Object) throw new InvalidDataException("the top level is not an object");
         foreach (var section in root.EnumerateObject())
         {
-            bool isInts = section.Name == "ints";
-            if (!isInts && section.Name != "floats")
+            if (!TryName(section, out var sectionName))
             {
-                dropped.Add($"'{section.Name}' is not a section of the save; dropped.");
+                dropped.Add("a section whose name is not valid UTF-8 is dropped.");
+                continue;
+            }
+            bool isInts = sectionName == "ints";
+            if (!isInts && sectionName != "floats")
+            {
+                dropped.Add($"'{sectionName}' is not a section of the save; dropped.");
                 continue;
             }
             if (section.Value.ValueKind != JsonValueKind.Object)
             {
-                dropped.Add($"'{section.Name}' is not an object; its values are dropped.");
+                dropped.Add($"'{sectionName}' is not an object; its values are dropped.");
                 continue;
             }
             foreach (var entry in section.Value.EnumerateObject())
             {
-                var key = entry.Name;
+                // The parser checks the JSON's shape, not the text inside its strings.
+                if (!TryName(entry, out var key))
+                {
+                    dropped.Add($"a key in '{sectionName}' is not valid UTF-8 ({Shown(entry.Value)}); dropped.");
+                    continue;
+                }
                 if (HasKey(key)) dropped.Add($"'{key}' appears more than once; the last value is kept.");
                 if (isInts && TryReadInt(entry.Value, out var i))
                 {
@@ -107,6 +121,20 @@ public sealed class FilePreferencesStore : PreferencesStore
                 }
                 else dropped.Add($"'{key}' is not {(isInts ? "a whole number in range" : "a finite number")} ({Shown(entry.Value)}); dropped.");
             }
+        }
+    }
+
+    static bool TryName(JsonProperty property, out string name)
+    {
+        try
+        {
+            name = property.Name;
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            name = null;
+            return false;
         }
     }
 
@@ -130,7 +158,9 @@ public sealed class FilePreferencesStore : PreferencesStore
 
     static string Shown(JsonElement e)
     {
-        var text = e.GetRawText();
+        string text;
+        try { text = e.GetRawText(); }
+        catch (InvalidOperationException) { return "text that is not valid UTF-8"; }
         return text.Length <= 40 ? text : text[..40] + "…";
     }
 
@@ -140,16 +170,9 @@ public sealed class FilePreferencesStore : PreferencesStore
     /// </summary>
     void SetAside(DebugLog log, string reason, bool move)
     {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMddTHHmmssfffZ", CultureInfo.InvariantCulture);
-        var aside = path + ".corrupt-" + stamp;
-        for (int n = 1; File.Exists(aside) || Directory.Exists(aside); n++) aside = path + ".corrupt-" + stamp + "-" + n;
-        var asideName = System.IO.Path.GetFileName(aside);
         try
         {
-            if (putAside != null) putAside(path, aside, move);
-            else if (!move) File.Copy(path, aside);
-            else if (Directory.Exists(path)) Directory.Move(path, aside);
-            else File.Move(path, aside);
+            var asideName = StoredFile.SetAside(path, move, putAside);
             log?.Error(move
                 ? $"Preferences file could not be read ({reason}); moved to {asideName} and starting fresh."
                 : $"Preferences file partly read ({reason}); the original is copied to {asideName}.");
@@ -164,36 +187,100 @@ public sealed class FilePreferencesStore : PreferencesStore
         }
     }
 
+    readonly record struct Snapshot(KeyValuePair<string, int>[] Ints, KeyValuePair<string, float>[] Floats);
+
+    readonly object gate = new();
+    Snapshot pending;
+    bool hasPending, writing, hasFinished;
+    Exception finished;
+
+    readonly bool writesOffFrame;
+
+    public override bool WritesInBackground => writesOffFrame;
+
     protected override void Write()
     {
         if (keepOffFile) throw new IOException($"{FileName} could not be set aside and is kept as it is");
-        var tmp = path + ".tmp";
-        try
+        // Copying the values is all a frame pays; sorting and formatting happen with the write.
+        var snapshot = new Snapshot(ints.ToArray(), floats.ToArray());
+        if (!writesOffFrame)
         {
-            using (var stream = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            WriteFile(snapshot);
+            return;
+        }
+        lock (gate)
+        {
+            pending = snapshot;
+            hasPending = true;
+            if (writing) return;
+            writing = true;
+        }
+        ThreadPool.UnsafeQueueUserWorkItem(_ => WriteAllPending(), null);
+    }
+
+    void WriteAllPending()
+    {
+        while (true)
+        {
+            Snapshot next;
+            lock (gate)
             {
-                using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+                if (!hasPending)
                 {
-                    w.WriteStartObject();
-                    w.WriteStartObject("ints");
-                    foreach (var kv in ints.OrderBy(k => k.Key, StringComparer.Ordinal)) w.WriteNumber(kv.Key, kv.Value);
-                    w.WriteEndObject();
-                    w.WriteStartObject("floats");
-                    foreach (var kv in floats.OrderBy(k => k.Key, StringComparer.Ordinal)) w.WriteNumber(kv.Key, kv.Value);
-                    w.WriteEndObject();
-                    w.WriteEndObject();
+                    writing = false;
+                    Monitor.PulseAll(gate);
+                    return;
                 }
-                stream.Flush(flushToDisk: true);
+                next = pending;
+                pending = default;
+                hasPending = false;
             }
-            BeforeReplace?.Invoke();
-            File.Move(tmp, path, overwrite: true);
+            Exception failure = null;
+            try { WriteFile(next); }
+            catch (Exception e) { failure = e; }
+            lock (gate)
+            {
+                finished = failure;
+                hasFinished = true;
+            }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+    }
+
+    public override void WaitForWrites()
+    {
+        lock (gate)
+            while (writing) Monitor.Wait(gate);
+    }
+
+    public override bool TakeFinishedWrite(out Exception failure)
+    {
+        lock (gate)
         {
-            // A half-written temporary file on a full disk only takes the space the next try needs.
-            try { File.Delete(tmp); }
-            catch (Exception d) when (d is IOException or UnauthorizedAccessException) { }
-            throw;
+            failure = finished;
+            if (!hasFinished) return false;
+            hasFinished = false;
+            finished = null;
         }
+        if (failure != null) IsDirty = true;
+        return true;
+    }
+
+    void WriteFile(Snapshot values)
+    {
+        Array.Sort(values.Ints, (a, b) => string.CompareOrdinal(a.Key, b.Key));
+        Array.Sort(values.Floats, (a, b) => string.CompareOrdinal(a.Key, b.Key));
+        var buffer = new System.Buffers.ArrayBufferWriter<byte>(256 + values.Ints.Length * 32 + values.Floats.Length * 32);
+        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            w.WriteStartObject();
+            w.WriteStartObject("ints");
+            foreach (var kv in values.Ints) w.WriteNumber(kv.Key, kv.Value);
+            w.WriteEndObject();
+            w.WriteStartObject("floats");
+            foreach (var kv in values.Floats) w.WriteNumber(kv.Key, kv.Value);
+            w.WriteEndObject();
+            w.WriteEndObject();
+        }
+        StoredFile.WriteWhole(path, buffer.WrittenSpan, BeforeReplace);
     }
 }

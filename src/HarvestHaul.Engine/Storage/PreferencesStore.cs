@@ -65,6 +65,22 @@ public abstract class PreferencesStore
     }
 
     protected abstract void Write();
+
+    /// <summary>A flush only starts the write; its outcome comes later through <see cref="TakeFinishedWrite"/>.</summary>
+    public virtual bool WritesInBackground => false;
+
+    /// <summary>Blocks until every write started has ended (quitting).</summary>
+    public virtual void WaitForWrites() { }
+
+    /// <summary>
+    /// True when a background write ended since the last call: <paramref name="failure"/> is then null when the
+    /// latest one worked, or why it failed (the store is dirty again, so the next flush writes it all).
+    /// </summary>
+    public virtual bool TakeFinishedWrite(out Exception failure)
+    {
+        failure = null;
+        return false;
+    }
 }
 
 /// <summary>A store that lives in memory only (tests and throwaway runs).</summary>

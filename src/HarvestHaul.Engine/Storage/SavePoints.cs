@@ -7,6 +7,7 @@ namespace HarvestHaul.Engine;
 /// on app pause and on quit (at once), at the end of a frame in which one was requested with
 /// <see cref="Request"/>, and every <see cref="IntervalSeconds"/> of real time.
 /// A failing write is logged once, shown through <see cref="Problem"/>, and tried again at the next save point.
+/// A store that writes in the background reports each write's end at the next frame's end (at once when quitting).
 /// </summary>
 public sealed class SavePoints
 {
@@ -56,6 +57,7 @@ public sealed class SavePoints
     /// <summary>End of a frame: a requested or due save point.</summary>
     internal void EndOfFrame()
     {
+        TakeFinishedWrites();
         // Counted in the background too: the farm works on (and earns) while the window has no focus.
         sinceSave += runtime.Time.RealFrameTime;
         if (requested || sinceSave >= IntervalSeconds - 1e-6) SaveNow();
@@ -79,14 +81,36 @@ public sealed class SavePoints
         try
         {
             runtime.Prefs.Flush(always);
-            if (Problem != null) runtime.Log.Log("Progress is saved again.");
-            Problem = null;
+            if (!runtime.Prefs.WritesInBackground) Ended(null);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            if (Problem == null) runtime.Log.Error($"Could not save preferences: {e.Message}");
-            Problem = "Progress can't be saved: " + Reason(e);
+            Ended(e);
         }
+    }
+
+    /// <summary>Quitting: waits for the writes still under way and reports how they ended.</summary>
+    internal void Finish()
+    {
+        runtime.Prefs.WaitForWrites();
+        TakeFinishedWrites();
+    }
+
+    void TakeFinishedWrites()
+    {
+        while (runtime.Prefs.TakeFinishedWrite(out var failure)) Ended(failure);
+    }
+
+    void Ended(Exception failure)
+    {
+        if (failure == null)
+        {
+            if (Problem != null) runtime.Log.Log("Progress is saved again.");
+            Problem = null;
+            return;
+        }
+        if (Problem == null) runtime.Log.Error($"Could not save preferences: {failure.Message}");
+        Problem = "Progress can't be saved: " + Reason(failure);
     }
 
     static string Reason(Exception e)

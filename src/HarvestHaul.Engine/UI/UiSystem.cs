@@ -21,8 +21,13 @@ public sealed class UiSystem
     readonly List<Text3D> texts = new();
     readonly List<Component> immediate = new();
     public readonly UiDrawList DrawList = new();
+    /// <summary>One modal window at a time: cards queue, owners' windows take their turn first.</summary>
+    public readonly ModalQueue Modals = new();
     public ITextMeasurer TextMeasurer = new EstimatedTextMeasurer();
     readonly ImmediateGui gui;
+
+    /// <summary>The focus of the keys and the gamepad: which button Enter or A presses.</summary>
+    public readonly UiFocus Focus;
 
     // Scratch lists reused every frame.
     readonly List<Canvas> screenOrder = new();
@@ -55,6 +60,7 @@ public sealed class UiSystem
     {
         this.runtime = runtime;
         gui = new ImmediateGui(DrawList);
+        Focus = new UiFocus(runtime);
     }
 
     public IReadOnlyList<Canvas> Canvases => canvases;
@@ -91,7 +97,7 @@ public sealed class UiSystem
         // whoever reads a rectangle); any pointer activity lays out that very frame.
         bool pointerActive = input.PointerPressed || input.PointerReleased || input.PointerHeld || input.PointerPosition != lastPointer;
         lastPointer = input.PointerPosition;
-        if (pointerActive || ++idleFrames >= IdleLayoutFrames)
+        if (pointerActive || input.AnyKeyDown || ++idleFrames >= IdleLayoutFrames)
         {
             idleFrames = 0;
             Refresh(draw: false);
@@ -105,13 +111,20 @@ public sealed class UiSystem
         var top = TopTarget(pos);
         input.PointerOverUi = top != null;
         UpdateButtonStates(top);
-        var keys = input.KeyboardAxes;
+        bool canWalk = false;
+        foreach (var j in joysticks) canWalk |= j.IsActive;
+        Focus.Process(targets, new Rect(0, 0, runtime.Screen.Width, runtime.Screen.Height), pointerActive, canWalk);
+        var keys = input.MoveAxes;
         foreach (var j in joysticks)
             if (j.IsActive && !j.IsDragging) j.SetAxes(keys);
     }
 
     /// <summary>After the frame's hooks and routines: lets go of a press whose owner was hidden or removed meanwhile.</summary>
-    internal void Update() => DropStaleOwner();
+    internal void Update()
+    {
+        DropStaleOwner();
+        Modals.Settle();
+    }
 
     void DropStaleOwner()
     {
@@ -125,6 +138,7 @@ public sealed class UiSystem
     void Press(Vector2 p)
     {
         var hit = TopTarget(p);
+        Focus.PointerPressed(hit != null ? Handler(hit.SceneObject) : null);
         if (hit != null)
         {
             runtime.Input.PressOverUi = true;
@@ -208,7 +222,7 @@ public sealed class UiSystem
         {
             var comps = o.Components;
             for (int i = 0; i < comps.Count; i++)
-                if (!comps[i].IsRemoved && comps[i] is Button or Slider or Joystick) return comps[i];
+                if (!comps[i].IsRemoved && comps[i] is Button or Slider or Joystick or TextField) return comps[i];
             if (o.GetComponent<Canvas>() != null) return null;
         }
         return null;
@@ -254,6 +268,7 @@ public sealed class UiSystem
     public UiDrawList Build()
     {
         Refresh(draw: true);
+        Focus.Draw(DrawList, targets, runtime.Screen.UiScale);
         RunImmediatePass();
         return DrawList;
     }
@@ -426,11 +441,45 @@ public sealed class UiSystem
                     FillMethod = FillMethod.Horizontal, Background = Multiply(s.Background, s.Color),
                 });
                 break;
+            case TextField f:
+                EmitField(f, rect, scale);
+                break;
             case TextLabel t:
                 t.Parsed.Refresh(t.Text, t.RichText);
                 EmitText(t.Parsed, t.Layout, t.Color, t.FontSize, rect, t.Align, scale, t.Outline, t.Wrap, t.ShrinkToFit);
                 break;
         }
+    }
+
+    /// <summary>
+    /// A text field: its box, the selection, the text (scrolled so the caret stays inside) and, while it has
+    /// the focus, a caret blinking twice a second.
+    /// </summary>
+    void EmitField(TextField f, in Rect rect, float scale)
+    {
+        DrawList.Add(new UiDrawCommand { Kind = UiDrawKind.Image, Rect = rect, Color = f.Color, CornerRadius = f.CornerRadius * scale });
+        float size = f.FontSize * scale, pad = 12 * scale, inner = rect.Width - 2 * pad;
+        float y = rect.Y + (rect.Height - size) / 2;
+        var text = f.Text;
+        if (text.Length == 0)
+        {
+            if (!f.IsEditing && f.Placeholder.Length > 0)
+                DrawList.Add(new UiDrawCommand { Kind = UiDrawKind.Text, Rect = new Rect(rect.X + pad, y, 0, size), Color = new Color(140, 140, 140), Text = f.Placeholder, FontSize = size });
+        }
+        float caretX = TextMeasurer.Width(text.AsSpan(0, f.Caret), size);
+        float scroll = MathF.Max(0, caretX - inner);
+        float x = rect.X + pad - scroll;
+        if (f.HasSelection)
+        {
+            int a = Math.Min(f.Caret, f.SelectionAnchor), b = Math.Max(f.Caret, f.SelectionAnchor);
+            float left = MathF.Max(rect.X + pad, x + TextMeasurer.Width(text.AsSpan(0, a), size));
+            float right = MathF.Min(rect.Right - pad, x + TextMeasurer.Width(text.AsSpan(0, b), size));
+            if (right > left) DrawList.Add(new UiDrawCommand { Kind = UiDrawKind.Image, Rect = new Rect(left, y, right - left, size), Color = f.SelectionColor });
+        }
+        if (text.Length > 0)
+            DrawList.Add(new UiDrawCommand { Kind = UiDrawKind.Text, Rect = new Rect(x, y, TextMeasurer.Width(text, size), size), Color = f.TextColor, Text = text, FontSize = size });
+        if (f.IsEditing && (int)(runtime.Time.RealTime * 2) % 2 == 0)
+            DrawList.Add(new UiDrawCommand { Kind = UiDrawKind.Image, Rect = new Rect(x + caretX, y, MathF.Max(1, 2 * scale), size), Color = f.TextColor });
     }
 
     static Color Tinted(Image image)

@@ -9,7 +9,7 @@ namespace HarvestHaul.Game;
 /// where things are and what state they are in, as a player reads the screen, then walks, taps and clicks.
 /// Never a game operation, never a field write. Its priorities: answer an open offer window; during an
 /// assembly tap the loose parts (or the screen, for a bed); otherwise hand carried parts to the plants that
-/// need them, open a waiting VIP plant's offer, collect finished plants, sell a full back of crates, pick up
+/// need them, open a waiting VIP plant's offer, collect finished plants, drop parts nobody needs into the bin, sell a full back of crates, pick up
 /// landed fruit, buy the cheapest stand on sale it can afford, fetch missing parts, sell what crates are left.
 /// Milestones go to the log, each line starting with <see cref="LogPrefix"/>.
 /// </summary>
@@ -32,7 +32,8 @@ public class AutoplayBot : Component
     readonly Dictionary<Stand, AssembleState> seenStates = new();
     int[] seenLevels;
     int seenCrates = -1, seenMoney;
-    int pause, windowFrames, panelFrames;
+    int pause, windowFrames, panelFrames, awayFrames;
+    bool triedDoubling;
     Vector3? target;
     bool arrived;
     Vector3 lastPosition, nudge;
@@ -45,11 +46,18 @@ public class AutoplayBot : Component
     readonly List<Vehicle> plants = new();
     readonly SceneScan<Fruit> fruits = new(includeHidden: true);
     readonly SceneScan<ResourceObject> pickups = new(includeHidden: true);
+    readonly SceneScan<Bin> bins = new();
+    readonly int[] asked = new int[ItemTypes.Count];
 
     /// <summary>Adds the bot to a scene being built (after the farm, so it starts after the stands).</summary>
     public static void AddTo(Scene scene) => scene.Create("Autoplay bot").AddComponent<AutoplayBot>();
 
-    public override void OnCreated() => Runtime.Input.Driver = input;
+    public override void OnCreated()
+    {
+        Runtime.Input.Driver = input;
+        // The bin's clunk, as a player hears it.
+        Bin.DropEvent.Add(this, () => Runtime.Log.Log(LogPrefix + "dropped a part nobody needs into the bin"));
+    }
 
     public override void OnRemoved()
     {
@@ -76,7 +84,7 @@ public class AutoplayBot : Component
             pause--;
             return;
         }
-        if (missions.CloseWelcome(level, input, Runtime.Log) || AnswerOffer(level) || Assemble(level, player) || AnswerPanel(level)) return;
+        if (AnswerTimeAway() || missions.CloseWelcome(level, input, Runtime.Log) || AnswerOffer(level) || Assemble(level, player) || AnswerPanel(level)) return;
         var missionStand = MissionFollower.MissionStand(level);
         if (missions.Upgrade(level, input, Runtime.Log, missionStand))
         {
@@ -119,6 +127,30 @@ public class AutoplayBot : Component
             his += SaleStand.BusinessmanPrice;
         }
         return his > own;
+    }
+
+    /// <summary>
+    /// The time-away card: read it, then ask to double it with a video (the advert watcher watches it through);
+    /// a card still up after that is collected as it stands.
+    /// </summary>
+    bool AnswerTimeAway()
+    {
+        var away = TimeAway.instance;
+        if (away == null || !BotEyes.IsShown(away.card))
+        {
+            awayFrames = 0;
+            return false;
+        }
+        input.Stop();
+        if (++awayFrames < WindowSettle) return true;
+        var button = triedDoubling ? away.collectButton : away.doubleButton;
+        if (!BotEyes.IsShown(button)) return true;
+        Runtime.Log.Log(LogPrefix + $"time away card: {away.awayText?.Text}; {away.coffeeText?.Text}; {away.coinsText?.Text}; pressing {Scenes.Hud.LabelOf(button).Text}");
+        input.Tap(BotEyes.Centre(button));
+        triedDoubling = true;
+        awayFrames = 0;
+        pause = TapPause;
+        return true;
     }
 
     /// <summary>The hire window or a worker upgrade panel: click what the wallet covers; with nothing to buy, walk on.</summary>
@@ -222,6 +254,9 @@ public class AutoplayBot : Component
         if (vip != null) return vip.Transform.Position;
         if (location.isVehiclePickupable && done != null) return done.Transform.Position;
 
+        // Parts no plant asks for only take room on the back: into the bin with them.
+        if (CarriesSpareParts(level) && NearestBin(here) is Bin bin) return bin.Transform.Position;
+
         // A full back of crates goes to the reception before more fruit is picked; the fruit waits on the ground.
         int crates = carried[(int)ItemType.Sellable];
         var reception = location.reception;
@@ -288,6 +323,28 @@ public class AutoplayBot : Component
         if (crates > 0 && reception != null) return reception.Transform.Position;
 
         return null;
+    }
+
+    /// <summary>Whether the back holds more of a part than every plant of the farm, by their icons, asks for.</summary>
+    bool CarriesSpareParts(LevelManager level)
+    {
+        Array.Clear(asked);
+        foreach (var l in level.locationsData)
+            foreach (var v in l.spawnedVehicles)
+                if (v != null && !v.IsRemoved)
+                    foreach (var s in v.repairPartStands) asked[(int)s.partType]++;
+        for (int t = 0; t < carried.Length; t++)
+            if (Bin.IsPart((ItemType)t) && carried[t] > asked[t]) return true;
+        return false;
+    }
+
+    Bin NearestBin(Vector3 here)
+    {
+        Bin best = null;
+        float bestDistance = float.MaxValue;
+        foreach (var b in bins.In(SceneObject.Scene))
+            if (ZonePlay.Near(b, here)) Closer(here, b, ref best, ref bestDistance);
+        return best;
     }
 
     /// <summary>Whether the player carries a part this plant still needs.</summary>

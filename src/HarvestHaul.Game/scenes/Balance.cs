@@ -48,7 +48,7 @@ public static class Balance
         new(ResourceTypes.money, new Vector3(7, 0, -5), 4, new Vector2(1.9f, 3.9f), new Vector2(0.05f, 0.3f)),
         new(ResourceTypes.wood, new Vector3(-4, 0, -6), 4, new Vector2(1, 2), new Vector2(0.05f, 0.3f)),
         new(ResourceTypes.wood, new Vector3(-6, 0, 5), 3, new Vector2(1, 2), new Vector2(0.05f, 0.3f)),
-        new(ResourceTypes.stone, new Vector3(10.5f, 0, 7), 4, new Vector2(1, 2), new Vector2(0.05f, 0.3f)),
+        new(ResourceTypes.stone, new Vector3(1.5f, 0, -9), 4, new Vector2(1, 2), new Vector2(0.05f, 0.3f)),
     };
 
     /// <summary>Loose crates lying in the field, to try the stack before any stand hands items out.</summary>
@@ -71,6 +71,14 @@ public static class Balance
     /// <summary>The coffee machine's money per second and capacity per level. Prices in money.</summary>
     public static readonly (int PerSecond, int Max, int Price)[] CoffeeLevels = { (1, 20, 0), (2, 40, 60), (3, 60, 120), (4, 90, 200), (5, 120, 300) };
     public const int PlayerStandPrice = 60, CoffeeMachinePrice = 80;
+    /// <summary>
+    /// Time away: the longest absence paid for, the shortest that shows the card, and the share of the live rate
+    /// that the workers' plants sell for meanwhile.
+    /// </summary>
+    public const int TimeAwayCapSeconds = 2 * 60 * 60, TimeAwayMinSeconds = 60;
+    public const float TimeAwayWorkerShare = 0.25f;
+    /// <summary>Coins a minute one hired worker's plants sell for in play, per location: about three crates at the zone's prices.</summary>
+    public static readonly int[] WorkerCoinsPerMinute = { 20, 20, 45 };
     /// <summary>Seconds of a speed boost.</summary>
     public const float SpeedBoostSeconds = 20f;
 }

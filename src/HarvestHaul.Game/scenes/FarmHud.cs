@@ -32,10 +32,15 @@ public static class FarmHud
     public static Button TextButton(Scene scene, string name, SceneObject parent, Vector2 anchor, Vector2 position, Vector2 size, string text, Color color) =>
         Hud.Button(scene, name, parent, anchor, position, size, text, color);
 
-    /// <summary>A strip at the top of the screen, shown only while progress cannot be saved.</summary>
-    public static SaveProblemNotice SaveNotice(Scene scene, SceneObject canvas)
+    /// <summary>Above the SDK layer's panels: nothing covers the save notice.</summary>
+    public const int SaveNoticeSortOrder = 1000;
+
+    /// <summary>A strip at the top of the screen, on a kept canvas above every other, shown only while progress cannot be saved.</summary>
+    public static SaveProblemNotice SaveNotice(Scene scene)
     {
+        var canvas = OverlayCanvas.Kept(scene, "Save notice", SaveNoticeSortOrder);
         var panel = Panel(scene, "save problem", canvas, new(0.5f, 0), new(0, 104), new(640, 52), new Color(170, 40, 40, 235), 14);
+        panel.RaycastTarget = false; // a notice, not a control: presses reach what lies below
         var label = Label(scene, "text", panel.SceneObject, new(0.5f, 0.5f), Vector2.Zero, new(620, 44), "", 24);
         var notice = canvas.AddComponent<SaveProblemNotice>();
         notice.panel = panel.SceneObject;
@@ -50,6 +55,18 @@ public static class FarmHud
         var window = Rect(scene, name, parent, anchor, position, size);
         window.AddComponent<Image>(i => { i.Color = PanelLight; i.CornerRadius = 28; });
         Label(scene, "title", window, new(0.5f, 0), new(0, titleTop), titleSize, title, titleFontSize, color: TextDark, outline: false);
+        return window;
+    }
+
+    /// <summary>
+    /// A window its stand shows while the farmer stands there and hides when he leaves: registered as modal, so a
+    /// card on screen steps back until it closes.
+    /// </summary>
+    public static SceneObject StandWindow(Scene scene, string name, SceneObject parent, Vector2 anchor, Vector2 position, Vector2 size,
+        string title, Vector2 titleSize, float titleFontSize = 36)
+    {
+        var window = Window(scene, name, parent, anchor, position, size, title, titleSize, titleFontSize);
+        scene.Runtime?.Ui.Modals.Register(window);
         return window;
     }
 

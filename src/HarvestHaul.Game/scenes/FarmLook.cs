@@ -187,7 +187,23 @@ public static class FarmLook
         TextureImage.Ring(RingTexture).RegisterIn(resources);
         for (int i = 0; i < ItemTypes.Count; i++) ItemIcon((ItemType)i).RegisterIn(resources);
         foreach (var r in Enum.GetValues<ResourceTypes>()) ResourceIcon(r).RegisterIn(resources);
+        for (int side = 0; side < RaidArrowTextures.Length; side++) RaidArrow(side).RegisterIn(resources);
     }
+
+    /// <summary>The raid warning's arrow pointing right, left, down and up.</summary>
+    public static readonly string[] RaidArrowTextures = { "raid_arrow_right", "raid_arrow_left", "raid_arrow_down", "raid_arrow_up" };
+
+    /// <summary>A red arrowhead with a white rim, pointing to one side (0 right, 1 left, 2 down, 3 up).</summary>
+    static TextureImage RaidArrow(int side) =>
+        new TextureImage(RaidArrowTextures[side], 64, 64).Paint((u, v) =>
+        {
+            // Turn the pixel so the arrow is always drawn pointing right.
+            float x = u - 0.5f, y = v - 0.5f;
+            (x, y) = side switch { 1 => (-x, y), 2 => (y, x), 3 => (-y, x), _ => (x, y) };
+            float inner = 0.36f - x, outer = 0.44f - x;
+            if (x < -0.34f || MathF.Abs(y) > outer * 0.75f) return Color.Clear;
+            return x < -0.28f || MathF.Abs(y) > inner * 0.75f - 0.02f ? Color.White : Color.Hex("#E5352B");
+        });
 
     /// <summary>
     /// A rounded tile in the kind's colour with a white glyph; the glyph varies with the kind so no two icons look

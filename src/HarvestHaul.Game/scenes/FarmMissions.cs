@@ -12,7 +12,7 @@ namespace HarvestHaul.Game.Scenes;
 /// </summary>
 public static class FarmMissions
 {
-    public enum Kind { Tutorial, Assemble, Buy, Collect, SpeedBoost, FreeVip, Repair, Hire, UpgradeWorkers }
+    public enum Kind { Tutorial, Assemble, Buy, Collect, SpeedBoost, FreeVip, Repair, Hire, UpgradeWorkers, Sell, Levels, BuildBed }
 
     /// <summary>
     /// One mission. <c>Stand</c>: the stand it names (for the tutorial, the part stand; then <c>Bed</c> is the bed
@@ -36,6 +36,26 @@ public static class FarmMissions
         new("Mission coffee", Kind.Assemble, "Build the coffee machine", ProgressionIcons.Coffee, Stand: FarmProgression.CoffeeMachineName),
     };
 
+    /// <summary>
+    /// One goal after the chain: asks for <c>Count</c> (+ <c>CountStep</c> each round through the table) and pays
+    /// <c>Reward</c> coins (+ <c>RewardStep</c> a round). <c>{0}</c> in the title is the count.
+    /// </summary>
+    public sealed record GoalEntry(string Name, Kind Kind, string Title, string Icon, int Count, int CountStep, int Reward, int RewardStep);
+
+    /// <summary>After the chain: these take turns for as long as the farm is played.</summary>
+    public static readonly GoalEntry[] Goals =
+    {
+        new("Goal repair", Kind.Repair, "Repair {0} plants", ProgressionIcons.Repair, 10, 5, 300, 150),
+        new("Goal sell", Kind.Sell, "Sell at a reception {0} times", FarmLook.ResourceTexture(ResourceTypes.money), 8, 4, 250, 125),
+        new("Goal bed", Kind.BuildBed, "Build another plant bed", ProgressionIcons.Build, 1, 0, 400, 200),
+        new("Goal levels", Kind.Levels, "Finish {0} levels", ProgressionIcons.Welcome, 2, 1, 500, 250),
+        new("Goal earn", Kind.Collect, "Earn {0} coins", FarmLook.ResourceTexture(ResourceTypes.money), 3000, 2000, 400, 200),
+    };
+
+    const float WindowTop = 12, WindowHeight = 80;
+    /// <summary>How far down the screen (reference units) the mission window reaches, with a little air: labels that follow the world stay below it.</summary>
+    public const float BelowWindow = WindowTop + WindowHeight + 8;
+
     public const string WelcomeTitle = "Welcome to your farm!";
     public const string WelcomeLine = "Follow the arrow: take wheels, feed the plant, sell its crates.";
 
@@ -43,7 +63,7 @@ public static class FarmMissions
     public static MissionManager Build(FarmSceneContext ctx, params MissionEntry[][] chain)
     {
         var scene = ctx.Scene;
-        var window = FarmHud.Rect(scene, "missionWindowUI", ctx.Canvas, new(0.5f, 0), new(0, 12), new(600, 80));
+        var window = FarmHud.Rect(scene, "missionWindowUI", ctx.Canvas, new(0.5f, 0), new(0, WindowTop), new(600, WindowHeight));
         window.AddComponent<Image>(i => { i.Color = FarmHud.PanelDark; i.CornerRadius = 24; i.RaycastTarget = false; });
         var icon = FarmHud.Picture(scene, "missionIcon", window, new(0, 0.5f), new(10, 0), new(62, 62), null);
         icon.Rect.Pivot = new Vector2(0, 0.5f);
@@ -63,6 +83,14 @@ public static class FarmMissions
         return ctx.Create("MissionManager").AddComponent<MissionManager>(m =>
         {
             m.missions = missions.ToArray();
+            m.goals = Goals.Select(g => new MissionManager.Goal
+            {
+                template = Template(ctx, -1, new MissionEntry(g.Name, g.Kind, g.Title, g.Icon), welcome),
+                count = g.Count,
+                countStep = g.CountStep,
+                reward = g.Reward,
+                rewardStep = g.RewardStep,
+            }).ToArray();
             m.missionWindowUI = window;
             m.missionProgressBar = bar;
             m.missionIcon = icon;
@@ -90,6 +118,9 @@ public static class FarmMissions
             Kind.Repair => obj.AddComponent<MissionRepairVehicles>(m => m.targetRepairedVehicleCount = e.Count),
             Kind.Hire => obj.AddComponent<MissionHireNPC>(m => { m.locationIndex = location; m.standIndex = StandIndex(ctx, location, e.Stand, e); m.targetCount = e.Count; }),
             Kind.UpgradeWorkers => obj.AddComponent<MissionUpgradeNPC>(m => { m.locationIndex = location; m.standIndex = StandIndex(ctx, location, e.Stand, e); m.targetCount = e.Count; }),
+            Kind.Sell => obj.AddComponent<MissionSellCrates>(m => m.targetCount = e.Count),
+            Kind.Levels => obj.AddComponent<MissionFinishLevels>(),
+            Kind.BuildBed => obj.AddComponent<MissionBuildBed>(),
             _ => throw new InvalidOperationException($"Mission '{e.Name}' has no kind."),
         };
         mission.title = e.Title;

@@ -85,7 +85,7 @@ public static class FarmProgression
     static SceneObject UpgradeWindow(FarmSceneContext ctx, out CommonData.PlayerStand data, out Button speedAd, out Button moneyAd, out Button close)
     {
         var scene = ctx.Scene;
-        var window = FarmHud.Window(scene, "upgradeWindowUI", ctx.Canvas, new(1, 0.5f), new(-28, 0), new(520, 380), "Upgrades", new(400, 48));
+        var window = FarmHud.StandWindow(scene, "upgradeWindowUI", ctx.Canvas, new(1, 0.5f), new(-28, 0), new(520, 380), "Upgrades", new(400, 48));
         close = CloseButton(scene, window);
         data = new CommonData.PlayerStand();
         UpgradeRow(scene, window, "speed", 92, ProgressionIcons.Speed, "Walking speed", out data.characterSpeedUpgradeText, out data.characterSpeedCostText, out data.characterSpeedBuyButton, out speedAd);
@@ -165,7 +165,7 @@ public static class FarmProgression
         var (board, priceText, bounce) = FarmStands.SaleBoard(ctx, obj, 2.5f, ProgressionIcons.Coffee, ResourceTypes.money);
 
         var scene = ctx.Scene;
-        var window = FarmHud.Window(scene, "coffeeUpgradeWindowUI", ctx.Canvas, new(1, 0.5f), new(-28, 0), new(460, 300), "Coffee machine", new(360, 48), 34);
+        var window = FarmHud.StandWindow(scene, "coffeeUpgradeWindowUI", ctx.Canvas, new(1, 0.5f), new(-28, 0), new(460, 300), "Coffee machine", new(360, 48), 34);
         var close = CloseButton(scene, window);
         var level = FarmHud.Label(scene, "level", window, new(0.5f, 0), new(0, 78), new(360, 40), "LEVEL 1", 30, color: CoffeeBrown, outline: false);
         FarmHud.Label(scene, "what", window, new(0.5f, 0), new(0, 120), new(400, 40), "Next level: more coffee money, and more room", 22, color: FarmHud.TextDark, outline: false);
@@ -221,14 +221,19 @@ public static class FarmProgression
         bolt.AddComponent<Bobbing>(b => { b.Height = 0.15f; b.Period = 1.2f; });
 
         // The HUD button that shows while a boost is on offer and counts a running boost down. Every location's
-        // booster has one: they share a column, so two on offer at once stand one under the other.
+        // booster comes and goes with the others, so they share one button: it offers the boost where the farmer is.
         var scene = ctx.Scene;
         var column = ctx.Canvas.FindChild(BoostButtonsName);
-        var button = FarmHud.Rect(scene, "boost button", column, new(1, 0), Vector2.Zero, new(96, 96), new(1, 0));
-        button.AddComponent<Image>(i => { i.Color = BoostOrange; i.CornerRadius = 48; });
-        var press = button.AddComponent<Button>();
-        FarmHud.Picture(scene, "icon", button, new(0.5f, 0.5f), Vector2.Zero, new(64, 64), ProgressionIcons.Speed);
-        var countdown = FarmHud.Label(scene, "countdown", button, new(0.5f, 1), new(0, 30), new(96, 40), "", 30, color: Color.White);
+        var button = column.FindChild(BoostButtonName);
+        if (button == null)
+        {
+            button = FarmHud.Rect(scene, BoostButtonName, column, new(1, 0), Vector2.Zero, new(96, 96), new(1, 0));
+            button.AddComponent<Image>(i => { i.Color = BoostOrange; i.CornerRadius = 48; });
+            button.AddComponent<Button>().SceneListeners.Add(OfferBoostHere);
+            FarmHud.Picture(scene, "icon", button, new(0.5f, 0.5f), Vector2.Zero, new(64, 64), ProgressionIcons.Speed);
+            FarmHud.Label(scene, "countdown", button, new(0.5f, 1), new(0, 30), new(96, 40), "", 30, color: Color.White);
+        }
+        var countdown = button.FindChild("countdown").GetComponent<TextLabel>();
 
         var fx = new SceneObject("speed fx");
         fx.Transform.LocalPosition = new Vector3(0, 0.05f, 0);
@@ -246,9 +251,25 @@ public static class FarmProgression
             b.FX = fx;
             b.FXPos = ctx.Player.Transform;
         });
-        // A tap on the button offers the boost without walking to it.
-        press.SceneListeners.Add(booster.ShowWindowUI);
         return booster;
+    }
+
+    const string BoostButtonName = "boost button";
+
+    /// <summary>A tap on the boost button offers the boost without walking to it: the booster of the farmer's location, or any enabled one.</summary>
+    static void OfferBoostHere()
+    {
+        var level = LevelManager.instance;
+        if (level == null) return;
+        int here = Player.instance is Player p && level.HasLocation(p.locationIndex) ? p.locationIndex : 0;
+        Booster chosen = null;
+        for (int i = 0; i < level.locationsData.Length; i++)
+        {
+            var b = level.locationsData[i].superSpeedBooster;
+            if (b == null || b.IsRemoved || !b.isEnabled) continue;
+            if (chosen == null || i == here) chosen = b;
+        }
+        chosen?.ShowWindowUI();
     }
 
     const string BoostButtonsName = "boost buttons";

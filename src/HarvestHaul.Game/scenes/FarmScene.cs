@@ -27,6 +27,7 @@ public static class FarmScene
         Sounds.Register(scene.Runtime.Resources);
         // Created first so its scene start (load, stand start-up, level routines) runs before the others'.
         var level = scene.Create("LevelManager").AddComponent<LevelManager>();
+        level.SceneObject.AddComponent<AssemblyKeys>();
         level.locationsData = new LocationData[LocationNames.Length];
         for (int i = 0; i < LocationNames.Length; i++)
             level.locationsData[i] = new LocationData { name = LocationNames[i], spawnedVehicles = new List<Vehicle>() };
@@ -44,7 +45,6 @@ public static class FarmScene
         var joystick = BuildJoystick(scene, canvas);
         level.assemblyProgressBar = BuildAssemblyBar(scene, canvas);
         BuildOfferWindows(scene, level, canvas);
-        FarmHud.SaveNotice(scene, canvas);
         // The farm's banner advert, up while the farm is.
         scene.Create("Banner", canvas).AddComponent<ShowBanner>();
 
@@ -60,7 +60,7 @@ public static class FarmScene
             f.character = player;
             f.baseFieldOfView = CameraFieldOfView;
         });
-        combo.SceneObject.AddComponent<StackTopLabel>(l => { l.character = player; l.rect = combo.Rect; });
+        combo.SceneObject.AddComponent<StackTopLabel>(l => { l.character = player; l.rect = combo.Rect; l.topClearance = FarmMissions.BelowWindow; });
         var trackLine = BuildTrackLine(scene);
         BuildPickups(scene);
 
@@ -76,6 +76,7 @@ public static class FarmScene
         // Last: missions name stands, so every stand must be listed by now.
         FarmMissions.Build(ctx, [.. FarmMissions.Location0, .. FarmZones.FieldMissions], FarmZones.OrchardMissions, FarmZones.MeadowMissions);
         for (int i = 0; i < ctx.Stands.Length; i++) level.locationsData[i].stands = ctx.Stands[i].ToArray();
+        TimeAwayCard.Build(ctx);
     }
 
     static CommonData BuildCommonData(Scene scene)
@@ -126,8 +127,8 @@ public static class FarmScene
         Fence(scene, "fence near b", new Vector3(FieldMin.X, 0, 1.7f), new Vector3(FieldMin.X, 0, FieldMax.Y));
 
         Decor(scene, "barn", FarmLook.Barn, new Vector3(20.5f, 0, -5), 0, FarmLook.Mat("barn", FarmLook.BarnRed), FarmLook.Mat("roof", FarmLook.Roof), FarmLook.Mat("trim", Color.White));
-        Decor(scene, "hay 1", FarmLook.HayBale, new Vector3(13.5f, 0, 8.5f), 20, FarmLook.Mat("hay", FarmLook.Hay));
-        Decor(scene, "hay 2", FarmLook.HayBale, new Vector3(12, 0, 9.2f), -10, FarmLook.Mat("hay", FarmLook.Hay));
+        Decor(scene, "hay 1", FarmLook.HayBale, new Vector3(-10.8f, 0, 6.5f), 20, FarmLook.Mat("hay", FarmLook.Hay));
+        Decor(scene, "hay 2", FarmLook.HayBale, new Vector3(-11, 0, 4.6f), -10, FarmLook.Mat("hay", FarmLook.Hay));
         Decor(scene, "hay 3", FarmLook.HayBale, new Vector3(14.2f, 0, -9), 70, FarmLook.Mat("hay", FarmLook.Hay));
         var flowers = new[] { new Vector3(-10, 0, -4.5f), new Vector3(8, 0, 9.6f), new Vector3(-10, 0, -8.5f), new Vector3(10, 0, -9.5f), new Vector3(0, 0, 9.8f) };
         for (int i = 0; i < flowers.Length; i++)

@@ -22,15 +22,17 @@ public static class FarmStands
     }
 
     // Clear of the field's pickups and loose crates, and far enough from the fence that thrown fruit lands inside.
+    // No straight walk between two places of the field (stands, reception, gate, bin) leads through a part stand:
+    // passing one would fill the back with parts nobody asked for.
     static readonly StandEntry[] Location0 =
     {
         new("Bed 1", new Vector3(8.4f, 0, -2.4f), 0, Start.Bought, Plants: (0, 2)),
-        new("Wheels stand", new Vector3(-6, 0, 7.6f), 0, Start.Bought, ItemType.Wheels),
+        new("Wheels stand", new Vector3(-6.5f, 0, 1.5f), 0, Start.Bought, ItemType.Wheels),
         // The missions put the second bed and the seed stand on sale, one after the other.
         new("Bed 2", new Vector3(8.4f, 0, 2.4f), 40, Start.Hidden, Plants: (0, 4)),
-        new("Seed stand", new Vector3(-1, 0, 7.5f), 60, Start.Hidden, ItemType.Seed),
+        new("Seed stand", new Vector3(14, 0, 7), 60, Start.Hidden, ItemType.Seed),
         new("Bed 3", new Vector3(12.8f, 0, -2.4f), 90, Start.Hidden, Plants: (1, 4), RevealedBy: "Bed 2"),
-        new("Paint stand", new Vector3(4, 0, 8), 6, Start.Hidden, ItemType.Paint, RevealedBy: "Seed stand", PaidIn: ResourceTypes.wood),
+        new("Paint stand", new Vector3(10.5f, 0, 9.5f), 6, Start.Hidden, ItemType.Paint, RevealedBy: "Seed stand", PaidIn: ResourceTypes.wood),
         new("Bed 4", new Vector3(12.8f, 0, 2.4f), 4, Start.Hidden, Plants: (0, 4), RevealedBy: "Bed 3", PaidIn: ResourceTypes.stone),
         // Grows only the golden VIP plant; a mission puts it on sale and gives its first plant free.
         new("Golden bed", new Vector3(12.4f, 0, -6.6f), 50, Start.Hidden, Plants: (VipPlantIndex, VipPlantIndex + 1)),
@@ -42,7 +44,7 @@ public static class FarmStands
         foreach (var entry in Location0)
         {
             if (entry.PaidIn != resource) continue;
-            var state = (AssembleState)prefs.GetInt(SaveKeys.AssembleState + entry.Name, (int)AssembleState.hiden);
+            var state = SavedValues.State(prefs, SaveKeys.AssembleState + entry.Name, AssembleState.hiden, null);
             if (state is AssembleState.hiden or AssembleState.buyEnabled) return false;
         }
         return true;
@@ -60,11 +62,15 @@ public static class FarmStands
     const int VipCratePrice = 20;
     const int VipPlantIndex = 3;
 
+    /// <summary>Each location's bin, by location index: near its part stands, off every walk between its places.</summary>
+    static readonly Vector3[] BinsAt = { new(6.5f, 0, 7.5f), new(-0.5f, 0, 23.5f), new(-2, 0, 51) };
+
     public static void Build(FarmSceneContext ctx)
     {
         BuildPlants(ctx);
         BuildStands(ctx, 0, Location0);
         BuildReception(ctx, 0, ReceptionAt, BusinessmanAt);
+        BuildBin(ctx, 0);
         foreach (var window in new[] { ctx.Level.askingAdsStandUI, ctx.Level.askingAdsVIPVehicleUI, ctx.Level.businessmanUI })
             if (window != null) RewardedOffer.BindAccept(window);
     }
@@ -211,14 +217,29 @@ public static class FarmStands
         Primitives.Render(broken, TrampledBed, FarmLook.Mat("trampled", Color.Hex("#7A5A3A")), FarmLook.Mat("bed frame", FarmLook.Trunk));
 
         var (board, priceText, bounce) = SaleBoard(ctx, obj, 3.1f, null, entry.PaidIn);
+        var waiting = EmptyBedCard(ctx, assembled);
 
-        return obj.AddComponent<VehicleStand>(s =>
+        var bed = obj.AddComponent<VehicleStand>(s =>
         {
             s.vehicleRange = entry.Plants;
             s.spawnRadiusRange = FruitThrowRadius;
             s.bush = bush;
             Wire(s, trigger, assembled, broken, board, priceText, bounce, parts);
         });
+        obj.AddComponent<EmptyBedSign>(e => { e.bed = bed; e.sign = waiting; });
+        return bed;
+    }
+
+    /// <summary>The card over an empty bed: the ripe mark of a plant to collect, and that its own grows after the harvest.</summary>
+    static SceneObject EmptyBedCard(FarmSceneContext ctx, SceneObject assembled)
+    {
+        var card = WorldCanvas(ctx, "waiting for harvest", assembled, new Vector3(0, 1.6f, 0), new Vector2(230, 150));
+        var panel = FarmHud.Panel(ctx.Scene, "panel", card, new(0.5f, 0.5f), Vector2.Zero, new(220, 140), FarmHud.PanelDark, 26);
+        panel.RaycastTarget = false;
+        FarmHud.Picture(ctx.Scene, "ripe", panel.SceneObject, new(0.5f, 0), new(0, 8), new(70, 70), FarmLook.IconTexture(ItemType.Vehicle)).Rect.Pivot = new Vector2(0.5f, 0);
+        FarmHud.Label(ctx.Scene, "text", panel.SceneObject, new(0.5f, 1), new(0, -6), new(210, 56), "Grows after harvest", 24, color: Color.White).Rect.Pivot = new Vector2(0.5f, 1);
+        card.Hide();
+        return card;
     }
 
     /// <summary>
@@ -417,6 +438,34 @@ public static class FarmStands
         return obj;
     }
 
+    // ---- bin ----
+
+    /// <summary>A location's bin: a marked square with a lidded can, where the player drops the parts nobody needs.</summary>
+    internal static Bin BuildBin(FarmSceneContext ctx, int location)
+    {
+        var suffix = location == 0 ? "" : " " + location;
+        var obj = ctx.Create("Bin" + suffix);
+        obj.Transform.LocalPosition = BinsAt[location];
+        var trigger = obj.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(2.2f, 2, 2.2f); c.Center = new Vector3(0, 1, 0); });
+        MarkTrigger(trigger, obj);
+        var can = ctx.Create("can", obj);
+        can.Transform.LocalPosition = new Vector3(0.55f, 0, 0.55f);
+        Primitives.Render(can, BinCan, FarmLook.Mat("bin", Color.Hex("#5C7A89")), FarmLook.Mat("bin band", Color.Hex("#3E5663"))).BlobShadow = true;
+        var lid = ctx.Create("lid", can);
+        lid.Transform.LocalPosition = new Vector3(0, 1.12f, 0);
+        Primitives.Render(lid, BinLid, FarmLook.Mat("bin lid", Color.Hex("#3E5663")), FarmLook.Mat("bin band", Color.Hex("#3E5663")));
+        var sign = WorldCanvas(ctx, "sign", obj, new Vector3(0, 2.4f, 0), new Vector2(170, 60));
+        FarmHud.Panel(ctx.Scene, "panel", sign, new(0.5f, 0.5f), Vector2.Zero, new(160, 56), FarmHud.PanelDark, 24).RaycastTarget = false;
+        FarmHud.Label(ctx.Scene, "label", sign, new(0.5f, 0.5f), Vector2.Zero, new(160, 56), "BIN", 40, color: Color.White);
+        var wobble = lid.AddComponent<FeedbackPlayer>(f => { f.Strength = 0.25f; f.Duration = 0.18f; });
+        return obj.AddComponent<Bin>(b =>
+        {
+            b.mouth = lid;
+            b.dropSound = Sounds.Drop;
+            b.dropFeedback = wobble;
+        });
+    }
+
     // ---- reception and businessman ----
 
     /// <summary>A location's reception with its businessman; names after location 0's carry the location index, as they are save keys.</summary>
@@ -468,6 +517,17 @@ public static class FarmStands
     // ---- meshes ----
 
     /// <summary>A counter with a pile of crates. Slots: wood, crate, band.</summary>
+    /// <summary>A round can with two bands, pivot at its foot. Slots: body, band.</summary>
+    static readonly Mesh BinCan = new("bin can",
+        Primitives.Drum(new Vector3(0, 0.55f, 0), new Vector3(0.9f, 1.1f, 0.9f)),
+        Primitives.Drum(new Vector3(0, 0.25f, 0), new Vector3(0.94f, 0.08f, 0.94f), 1),
+        Primitives.Drum(new Vector3(0, 0.85f, 0), new Vector3(0.94f, 0.08f, 0.94f), 1));
+
+    /// <summary>The can's lid with its handle. Slots: lid, handle.</summary>
+    static readonly Mesh BinLid = new("bin lid",
+        Primitives.Drum(new Vector3(0, 0.04f, 0), new Vector3(1.0f, 0.1f, 1.0f)),
+        Primitives.Box(new Vector3(0, 0.14f, 0), new Vector3(0.36f, 0.1f, 0.1f), 1));
+
     static readonly Mesh Counter = new("stand counter",
         Primitives.Box(new Vector3(0.3f, 0.45f, 0), new Vector3(1.1f, 0.9f, 2.2f)),
         Primitives.Box(new Vector3(0.3f, 0.93f, 0), new Vector3(1.3f, 0.08f, 2.4f)),

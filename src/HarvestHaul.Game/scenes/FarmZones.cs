@@ -52,9 +52,9 @@ public static class FarmZones
             new StandEntry[]
             {
                 new("Orchard bed 1", new Vector3(8.4f, 0, 20.6f), 0, Start.Hidden, Plants: (4, 6)),
-                new("Door stand", new Vector3(-5, 0, 31), 0, Start.Hidden, ItemType.Door),
+                new("Door stand", new Vector3(-5.5f, 0, 22), 0, Start.Hidden, ItemType.Door),
                 new("Orchard bed 2", new Vector3(8.4f, 0, 25.4f), 200, Start.Hidden, Plants: (4, 6), RevealedBy: "Orchard bed 1"),
-                new("Hood stand", new Vector3(1, 0, 31.5f), 300, Start.Hidden, ItemType.Hood, RevealedBy: "Door stand"),
+                new("Hood stand", new Vector3(6, 0, 31), 300, Start.Hidden, ItemType.Hood, RevealedBy: "Door stand"),
                 new("Orchard bed 3", new Vector3(12.8f, 0, 20.6f), 450, Start.Hidden, Plants: (4, 6), RevealedBy: "Orchard bed 2"),
                 new("Orchard bed 4", new Vector3(12.8f, 0, 25.4f), 650, Start.Hidden, Plants: (4, 6), RevealedBy: "Orchard bed 3"),
             },
@@ -109,9 +109,19 @@ public static class FarmZones
     static readonly (int Price, float Speed)[] WorkerSpeeds = { (0, 12), (150, 16), (400, 20), (900, 25) };
     static readonly (int Price, int Count)[] WorkerCapacities = { (0, 1), (200, 2), (600, 3) };
 
-    /// <summary>Raids: the pause before each wave (s), raiders per wave, and each location's way in (spawner, then its gate).</summary>
-    static readonly Vector2 WaveDelay = new(70, 110);
-    static readonly (int, int) WaveSize = (1, 3);
+    /// <summary>
+    /// Raids, by location: the pause before each wave (s) and raiders per wave. A wave is announced
+    /// <see cref="RaidWarning"/> seconds ahead, and a bed just put together is safe for <see cref="RaidGrace"/>
+    /// seconds, so a player who answers every raid keeps most beds working.
+    /// </summary>
+    static readonly (Vector2 Delay, (int, int) Size)[] RaidRhythms =
+    {
+        (new Vector2(80, 120), (1, 2)),
+        (new Vector2(75, 115), (1, 2)),
+        (new Vector2(70, 110), (1, 3)),
+    };
+    const float RaidWarning = 5, RaidGrace = 60, RaiderKnockBack = 0.7f;
+    /// <summary>Each location's way in: spawner, then its gate.</summary>
     static readonly (Vector3 Spawner, Vector3 Gate)[] RaidRoutes =
     {
         (new Vector3(-26, 0, 0), new Vector3(-13.5f, 0, 0)),
@@ -162,6 +172,7 @@ public static class FarmZones
             var pad = BuildUpgradePad(ctx, zone, workers);
             nextGate = zone.NextGate != null ? BuildGate(ctx, zone.Location, zone.NextGate) : null;
             BuildReception(ctx, zone.Location, zone.ReceptionAt, zone.ReceptionAt + new Vector3(0, 0, -2.8f));
+            BuildBin(ctx, zone.Location);
             var booster = FarmProgression.BuildSpeedBooster(ctx, zone.Name + " speed booster", zone.BoosterAt);
             // Its button sits on the HUD, outside the zone: hidden until the booster, shown with its zone, starts.
             booster.buttonUI.Hide();
@@ -371,7 +382,7 @@ public static class FarmZones
     static NPCUpgradeWindowUI BuildUpgradePanel(FarmSceneContext ctx, ZoneTable zone, NPCStand workers)
     {
         var scene = ctx.Scene;
-        var window = FarmHud.Window(scene, zone.Name + " upgrade panel", ctx.Canvas, new(0.5f, 0.5f), new(0, -40), new(560, 300), "Worker upgrades", new(500, 44));
+        var window = FarmHud.StandWindow(scene, zone.Name + " upgrade panel", ctx.Canvas, new(0.5f, 0.5f), new(0, -40), new(560, 300), "Worker upgrades", new(500, 44));
         var ui = window.AddComponent<NPCUpgradeWindowUI>(u => u.npcStand = workers);
         (TextLabel Text, TextLabel Cost, Button Buy) Line(string key, float y, Action buy)
         {
@@ -395,7 +406,7 @@ public static class FarmZones
     static NPCBuyWindowUI BuildHireWindow(FarmSceneContext ctx)
     {
         var scene = ctx.Scene;
-        var window = FarmHud.Window(scene, "hire window", ctx.Canvas, new(0.5f, 0.5f), new(0, -40), new(640, 380), "Hire workers", new(560, 44));
+        var window = FarmHud.StandWindow(scene, "hire window", ctx.Canvas, new(0.5f, 0.5f), new(0, -40), new(640, 380), "Hire workers", new(560, 44));
         var ui = window.AddComponent<NPCBuyWindowUI>();
         int rows = Zones.Max(z => z.HirePrices.Length);
         var npcs = new CommonData.NPCStand.NPC[rows];
@@ -440,11 +451,35 @@ public static class FarmZones
             obj.Transform.LocalPosition = RaidRoutes[i].Spawner;
             spawners[i] = obj.AddComponent<EnemySpawner>(s => { s.enemyAsset = template; s.exit = gate; });
         }
-        ctx.Create("EnemyManager").AddComponent<EnemyManager>(m =>
+        var manager = ctx.Create("EnemyManager").AddComponent<EnemyManager>(m =>
         {
             m.spawners = spawners;
-            m.spawnDelayRange = WaveDelay;
-            m.spawnCountRange = WaveSize;
+            m.spawnDelayRange = RaidRhythms[0].Delay;
+            m.spawnCountRange = RaidRhythms[0].Size;
+            m.rhythms = RaidRhythms.Select(r => new EnemyManager.RaidRhythm { delay = r.Delay, count = r.Size }).ToArray();
+            m.warningSeconds = RaidWarning;
+            m.graceSeconds = RaidGrace;
+            m.hornSound = Sounds.Horn;
+        });
+        RaidWarningMarker(ctx, manager);
+    }
+
+    /// <summary>A red badge with an arrow: over the gate of an announced raid, or at the screen's edge toward it.</summary>
+    static void RaidWarningMarker(FarmSceneContext ctx, EnemyManager manager)
+    {
+        var scene = ctx.Scene;
+        var marker = FarmHud.Rect(scene, "raid warning", ctx.Canvas, Vector2.Zero, Vector2.Zero, new(120, 120), new(0.5f, 0.5f));
+        FarmHud.Picture(scene, "badge", marker, new(0.5f, 0.5f), new(0, -34), new(64, 64), FarmLook.CircleTexture).Color = Color.Hex("#E5352B");
+        FarmHud.Label(scene, "mark", marker, new(0.5f, 0.5f), new(0, -34), new(64, 64), "!", 48);
+        var arrow = FarmHud.Picture(scene, "arrow", marker, new(0.5f, 0.5f), new(0, 26), new(56, 56), FarmLook.RaidArrowTextures[2]);
+        FarmHud.Label(scene, "label", marker, new(0.5f, 0.5f), new(0, 70), new(200, 34), "Raiders!", 28, color: Color.Hex("#FFD6D2"));
+        marker.Hide();
+        marker.AddComponent<RaidWarningArrow>(a =>
+        {
+            a.raids = manager;
+            a.marker = marker.GetComponent<RectTransform>();
+            a.arrow = arrow;
+            a.arrowTextures = FarmLook.RaidArrowTextures;
         });
     }
 
@@ -453,9 +488,11 @@ public static class FarmZones
     {
         var obj = new SceneObject("raider");
         var mover = obj.AddComponent<CharacterMover>(m => { m.Center = new Vector3(0, 0.9f, 0); m.Radius = 0.35f; m.Height = 1.8f; });
-        Primitives.Render(obj, FarmLook.Farmer, FarmLook.Mat("raider skin", Color.Hex("#C9A27E")), FarmLook.Mat("raider coat", Color.Hex("#3A2E4D")),
+        var body = Primitives.Render(obj, FarmLook.Farmer, FarmLook.Mat("raider skin", Color.Hex("#C9A27E")), FarmLook.Mat("raider coat", Color.Hex("#3A2E4D")),
             FarmLook.Mat("raider trousers", Color.Hex("#1E1A26")), FarmLook.Mat("boots", FarmLook.Boots), FarmLook.Mat("raider hat", Color.Hex("#111111")),
-            FarmLook.Mat("raider eyes", Color.Hex("#FF3B30"), unlit: true)).BlobShadow = true;
+            FarmLook.Mat("raider eyes", Color.Hex("#FF3B30"), unlit: true));
+        body.BlobShadow = true;
+        var flash = FarmLook.Mat("raider hit flash", Color.White, unlit: true);
         var stack = obj.CreateChild("stack");
         var canvas = obj.CreateChild("canvas");
         canvas.Transform.LocalPosition = new Vector3(0, 2.5f, 0);
@@ -480,6 +517,9 @@ public static class FarmZones
             e.progressSpeed = RaiderBreakSpeed;
             e.lifes = RaiderLives;
             e.hitFeedback = hit;
+            e.knockBack = RaiderKnockBack;
+            e.body = body;
+            e.flashMaterials = Enumerable.Repeat(flash, body.Materials.Length).ToArray();
             e.damageFX = ItemCatalogue.Sparkle("raider hit", Color.Hex("#FF6B6B"));
             e.deathFX = ItemCatalogue.Sparkle("raider gone", Color.Hex("#B39DDB"));
         });

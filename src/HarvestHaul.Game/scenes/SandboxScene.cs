@@ -286,7 +286,7 @@ public static class SandboxScene
         public override void OnFixedStep()
         {
             var axes = joystick?.Direction ?? Vector2.Zero;
-            if (axes.LengthSquared() < 1e-4f) axes = Runtime.Input.KeyboardAxes;
+            if (axes.LengthSquared() < 1e-4f) axes = Runtime.Input.MoveAxes;
             var forward = MathUtil.NormalizedOrZero(MathUtil.Flat(view?.Forward ?? Vector3.UnitZ));
             var right = MathUtil.NormalizedOrZero(MathUtil.Flat(view?.Right ?? Vector3.UnitX));
             var move = (right * axes.X + forward * axes.Y) * speed;

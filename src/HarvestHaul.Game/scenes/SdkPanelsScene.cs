@@ -95,12 +95,14 @@ public static class SdkPanelsScene
         Hud.Label(scene, "coins title", pay, new(0, 0), new(GridX(1), GridY(1)), new(ButtonSize.X, ButtonSize.Y), "Test coins:", 26, TextAlign.Left).Rect.Pivot = Vector2.Zero;
         var sum = Hud.Label(scene, "CoinSum", pay, new(0, 0), new(GridX(1) + 170, GridY(1)), new(150, ButtonSize.Y), "0", 30, TextAlign.Left);
         sum.Rect.Pivot = Vector2.Zero;
-        var field = Hud.Button(scene, "gift code", pay, new(0, 0), new(GridX(0), GridY(2)), new(ButtonSize.X * 2 + 20, ButtonSize.Y), "", new Color(250, 246, 236));
-        field.Rect.Pivot = Vector2.Zero;
-        var fieldLabel = Hud.LabelOf(field);
-        fieldLabel.Color = FarmHud.TextDark;
-        fieldLabel.Outline = false;
-        var gift = field.SceneObject.AddComponent<GiftCodeField>(g => { g.button = field; g.label = fieldLabel; });
+        var gift = Hud.Rect(scene, "gift code", pay, new(0, 0), new(GridX(0), GridY(2)), new(ButtonSize.X * 2 + 20, ButtonSize.Y), Vector2.Zero)
+            .AddComponent<TextField>(f =>
+            {
+                f.Color = new Color(250, 246, 236);
+                f.TextColor = FarmHud.TextDark;
+                f.Placeholder = "Type a gift code (" + string.Join(", ", SimChannel.GiftCodes.Keys) + ")";
+                f.MaxLength = 24;
+            });
         var exchange = CallButton(scene, pay, 6, "Redeem gift code");
         pay.AddComponent<PayPanel>(p =>
         {

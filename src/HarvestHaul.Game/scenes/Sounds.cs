@@ -20,10 +20,17 @@ public static class Sounds
     public static readonly AudioClip Upgrade = Make("upgrade", Tones((523, 523, 0.08f), (659, 659, 0.08f), (784, 784, 0.08f), (1047, 1047, 0.25f)), 0.3f);
     public static readonly AudioClip Repair = Make("repair", Mix(Tones((1568, 1568, 0.25f)), Tones((2350, 2350, 0.12f)), 0.4f), 0.3f);
 
+    /// <summary>A part dropped into the bin: a hollow clunk.</summary>
+    public static readonly AudioClip Drop = Make("drop", Mix(Tones((260, 90, 0.16f)), Noise(0.07f, 0.25f), 0.5f), 0.6f);
+
     public static readonly AudioClip Fanfare = Make("fanfare",
         Tones((523, 523, 0.09f), (659, 659, 0.09f), (784, 784, 0.09f), (1047, 1047, 0.12f), (784, 784, 0.07f), (1047, 1047, 0.4f)), 0.35f);
 
-    public static readonly AudioClip[] All = { Blip, Pop, Coin, Thud, Whoosh, Click, Upgrade, Repair, Fanfare };
+    /// <summary>Raiders at the gate: two low blasts.</summary>
+    public static readonly AudioClip Horn = Make("horn",
+        Mix(Tones((220, 208, 0.35f), (196, 185, 0.55f)), Tones((330, 312, 0.35f), (294, 277, 0.55f)), 0.5f), 0.45f);
+
+    public static readonly AudioClip[] All = { Blip, Pop, Coin, Thud, Whoosh, Click, Upgrade, Repair, Drop, Fanfare, Horn };
 
     /// <summary>Makes every clip loadable as "sounds/" + name (a scene's own clips registered first stay).</summary>
     public static void Register(Resources resources)

@@ -45,6 +45,12 @@ public static class ZombieBalance
     public static readonly int[] ZombieCountLevel = { 0, 3, 3, 4, 4, 5, 5, 6, 6, 7, 7, 8, 8, 9, 9, 10 };
 
     public const int PlayerStartZombies = 5;
+
+    /// <summary>The player's zombies and leader show in this colour through the buildings that hide them.</summary>
+    public static readonly Color PlayerSilhouette = Color.Hex("#B6FF8C");
+
+    /// <summary>Zombies farther than this from the camera (metres) are drawn with their cheap body and no shadow: past the top of the view.</summary>
+    public const float FarBodyDistance = 42f;
     public const float HealCooldown = 20f, ExtraZombieCooldown = 12f;
 
     /// <summary>Zombie and civilian walking speeds (the leader's comes from the speed upgrade, 3.0 to 6.0).</summary>
@@ -52,6 +58,9 @@ public static class ZombieBalance
 
     /// <summary>Zombies sent to one formation point fan out over this radius instead of standing in one spot.</summary>
     public const float CrowdSpread = 1.4f;
+
+    /// <summary>A member keeps its path while its formation point moves less than this (metres) and the way stays clear.</summary>
+    public const float MemberReplanDistance = 3f;
 
     public const float RivalSpeed = 3.2f, RivalTurnCD = 4f, RivalCheckCD = 3f;
     /// <summary>Squared: 400 finds civilians and leaders within 20 units.</summary>

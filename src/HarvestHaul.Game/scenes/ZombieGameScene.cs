@@ -74,7 +74,7 @@ public static class ZombieGameScene
         var points = obj.CreateChild("targetPoints");
         ZombieTemplates.FormationPoints(points);
         var arrow = obj.CreateChild("jiantou");
-        Primitives.Render(arrow, ZombieLook.Arrow, ZombieLook.Mat("arrow", Color.Hex("#7ED957"), unlit: true));
+        Primitives.Render(arrow, ZombieLook.Arrow, ZombieLook.Mat("arrow", Color.Hex("#7ED957"), unlit: true)).Silhouette = ZombieBalance.PlayerSilhouette;
         var ring = arrow.CreateChild("ring");
         Primitives.Render(ring, ZombieLook.LeaderRing, ZombieLook.Mat("leader ring", new Color(126, 217, 87, 255), unlit: true));
         return obj.AddComponent<player>(p =>
@@ -95,7 +95,16 @@ public static class ZombieGameScene
         gm.levelText = Hud.Label(scene, "levelText", canvas, new(0, 0), new(34, 20), new(400, 40), "Level", 30, TextAlign.Left);
         Hud.Rect(scene, "coin icon", canvas, new(0, 0), new(34, 64), new(30, 30))
             .AddComponent<Image>(i => { i.Texture = ZombieLook.CircleTexture; i.Color = ZombieHud.Gold; i.RaycastTarget = false; });
-        gm.coinText = Hud.Label(scene, "coinText", canvas, new(0, 0), new(74, 60), new(300, 38), "0", 30, TextAlign.Left, ZombieHud.Gold);
+        gm.coinText = Hud.Label(scene, "coinText", canvas, new(0, 0), new(74, 60), new(140, 38), "0", 30, TextAlign.Left, ZombieHud.Gold);
+        // The horde's size, in its green, on the title plate beside the coins.
+        Hud.Rect(scene, "horde icon", canvas, new(0, 0), new(230, 64), new(30, 30))
+            .AddComponent<Image>(i => { i.Texture = ZombieLook.CircleTexture; i.Color = ZombieBalance.PlayerSkin.Flesh; i.RaycastTarget = false; });
+        var hordeText = Hud.Label(scene, "hordeText", canvas, new(0, 0), new(270, 60), new(150, 38), "0", 30, TextAlign.Left, ZombieBalance.PlayerSkin.Flesh);
+        var arrow = Hud.Rect(scene, "rival arrow", canvas, new(0, 0), Vector2.Zero, new(64, 64), new(0.5f, 0.5f));
+        arrow.AddComponent<Image>(i => { i.Texture = HordeRadar.ArrowTexturePrefix + "0"; i.RaycastTarget = false; });
+        Hud.Label(scene, "size", arrow, new(0.5f, 0.5f), Vector2.Zero, new(64, 30), "", 22);
+        arrow.Hide();
+        canvas.AddComponent<HordeRadar>(r => { r.hordeText = hordeText; r.arrowTemplate = arrow; });
 
         // The rivals' names, top right, one line each (copies of the hidden template line).
         var rivals = Hud.Rect(scene, "rivals", canvas, new(1, 0), new(-20, 90), new(360, 260));

@@ -31,6 +31,33 @@ public static class ZombieLook
     {
         TextureImage.Circle(CircleTexture).RegisterIn(resources);
         TextureImage.Ring(RingTexture).RegisterIn(resources);
+        for (int k = 0; k < HordeRadar.Directions; k++) EdgeArrow(k).RegisterIn(resources);
+    }
+
+    /// <summary>A white arrowhead pointing k sixteenths of a turn clockwise from screen right, with a dark rim.</summary>
+    static TextureImage EdgeArrow(int k)
+    {
+        var a = k * MathF.Tau / HordeRadar.Directions;
+        float c = MathF.Cos(a), s = MathF.Sin(a);
+        return new TextureImage(HordeRadar.ArrowTexturePrefix + k, 64, 64).Paint((u, v) =>
+        {
+            // Into the arrow's own frame: x along the point, y across.
+            float px = u - 0.5f, py = v - 0.5f;
+            float x = px * c + py * s, y = -px * s + py * c;
+            float inner = Inside(x, y, 0), outer = Inside(x, y, 0.06f);
+            if (outer <= 0) return new Color(0, 0, 0, 0);
+            return inner > 0 ? Color.White : new Color(20, 20, 20, 230);
+        });
+    }
+
+    // Positive inside a chevron-backed arrowhead from x = -0.3 to the tip at 0.42, grown by pad.
+    static float Inside(float x, float y, float pad)
+    {
+        var half = (0.42f + pad - x) * 0.62f;
+        if (x < -0.3f - pad || x > 0.42f + pad || MathF.Abs(y) > half) return 0;
+        // The notch at the back.
+        if (x < -0.3f + 0.2f * (1 - MathF.Abs(y) / 0.45f) - pad) return 0;
+        return 1;
     }
 
     /// <summary>Height of the top of a kind's head above its feet.</summary>
@@ -60,6 +87,19 @@ public static class ZombieLook
             case atk.Area: parts.Add(Ball(new(0, 0.92f * h, 0.14f), new(0.66f * g, 0.6f, 0.5f * g), 1)); break;
         }
         return new Mesh("zombie " + k.Name, parts.ToArray());
+    }
+
+    /// <summary>
+    /// The same zombie for far from the camera: legs and body as one box, the head, and both arms as one bar
+    /// (3 primitives for 8–10). Same slots as <see cref="ZombieBody"/>.
+    /// </summary>
+    public static Mesh ZombieBodyFar(ZombieKind k)
+    {
+        float g = k.Girth, h = k.Height;
+        return new Mesh("zombie far " + k.Name,
+            Box(new(0, 0.62f * h, 0.02f), new(0.56f * g, 1.24f * h, 0.3f * g), 1),
+            Box(new(0, 1.45f * h, 0.12f), new(0.4f, 0.4f, 0.4f), 0),
+            Box(new(0, 1.1f * h, 0.33f), new(0.85f * g, 0.13f, 0.62f), 0));
     }
 
     /// <summary>A civilian, feet at the origin, facing +Z. Slots: skin, shirt, trousers, hair.</summary>

@@ -125,6 +125,8 @@ public static class ZombieMenuScene
         Hud.Rect(scene, "coin", group, new(0, 0.5f), new(18, 0), new(26, 26), new(0, 0.5f))
             .AddComponent<Image>(i => { i.Texture = ZombieLook.CircleTexture; i.Color = ZombieHud.Gold; i.RaycastTarget = false; });
         price = Hud.Label(scene, "pieceText" + title, group, new(0.5f, 0.5f), new(14, 0), new(140, 50), "", 30, color: Color.White);
+        // Left of the button: why it is grey.
+        Hud.Label(scene, mainManage.WhyLabel, group, new(0, 0.5f), new(-8, -12), new(150, 40), "", 20, TextAlign.Right, Color.Hex("#FFB4A8")).Rect.Pivot = new(1, 0.5f);
         return bar;
     }
 }

@@ -75,9 +75,12 @@ public static class ZombieTemplates
         obj.AddComponent<name>(n => n.colorList = new List<Color> { Color.White, Color.Hex("#FFE680"), Color.Hex("#B8F0FF") });
         var text = obj.CreateChild("nameText");
         text.Transform.LocalPosition = new Vector3(0, 3.2f, 0);
-        // Sized in points like the names on screen, so the name's small "'s Zombie" (size 10) stays small: 30 points make 0.9 m.
-        text.Transform.LocalScale = new Vector3(0.03f);
-        text.AddComponent<Text3D>(t => { t.Size = 30f; t.Text = ""; });
+        // A world label 30 units tall is about 0.9 m, some 27 pixels from the game's camera; the "'s Zombie" part is kept
+        // at 20 or more. Labels of rivals that meet slide apart.
+        text.AddComponent<Canvas>(c => { c.Mode = CanvasMode.World; c.WorldSize = new Vector2(300, 44); c.WorldScale = 0.03f; c.KeepClear = true; });
+        var label = text.CreateChild("label");
+        label.AddComponent<RectTransform>(r => { r.AnchorMin = Vector2.Zero; r.AnchorMax = Vector2.One; r.Size = Vector2.Zero; });
+        label.AddComponent<TextLabel>(t => { t.Text = ""; t.FontSize = 32; t.Wrap = false; t.ShrinkToFit = false; t.Outline = true; });
         return obj;
     }
 
@@ -139,7 +142,7 @@ public static class ZombieTemplates
         badge.Transform.LocalPosition = new Vector3(0, ZombieLook.HeadTop(k), 0.1f);
         var badgeRenderer = badge.AddComponent<MeshRenderer>(r => { r.Mesh = skin.Badge; r.Materials = new[] { skin.BadgeMaterial }; r.Enabled = skin.Badge != null; });
 
-        var agent = obj.AddComponent<NavAgent>(a => { a.Speed = ZombieBalance.ZombieSpeed; a.StoppingDistance = 0.3f; a.RepathInterval = 3f; a.Spread = ZombieBalance.CrowdSpread; });
+        var agent = obj.AddComponent<NavAgent>(a => { a.Speed = ZombieBalance.ZombieSpeed; a.StoppingDistance = 0.3f; a.RepathInterval = 3f; a.Spread = ZombieBalance.CrowdSpread; a.ReplanDistance = ZombieBalance.MemberReplanDistance; });
         var cpz = obj.AddComponent<ControllerPetZoo>(c => { c.agent = agent; c.jump_power = ZombieBalance.JumpPower; });
         var ani = obj.AddComponent<Animator>(a => Graph(a));
         obj.AddComponent<CharacterMover>(m => { m.Radius = 0.3f; m.Height = 1.6f; m.Center = new Vector3(0, 0.8f, 0); });
@@ -164,6 +167,9 @@ public static class ZombieTemplates
             z.hpShow = hp;
             z.clothes = clothes;
             z.eyes = EyesMat;
+            z.nearBody = bodyRenderer.Mesh;
+            z.farBody = ZombieLook.ZombieBodyFar(k);
+            z.silhouette = ZombieBalance.PlayerSilhouette;
         });
         obj.AddComponent<sound>(s => { s.state = "atk"; s.str = "bite"; s.gl = 15; });
         return obj;

@@ -68,6 +68,11 @@ public sealed class OtherPanel : Component
         try
         {
             using var doc = JsonDocument.Parse(msg ?? "");
+            if (doc.RootElement.ValueKind == JsonValueKind.Object && doc.RootElement.TryGetProperty("error", out var failed) && failed.ValueKind == JsonValueKind.String)
+            {
+                log.Error("cloud slot failed: " + failed.GetString());
+                return;
+            }
             archive = doc.RootElement.ValueKind == JsonValueKind.Object && doc.RootElement.TryGetProperty("gameArchive", out var a) && a.ValueKind == JsonValueKind.String
                 ? a.GetString()
                 : throw new JsonException("no text \"gameArchive\"");

@@ -9,7 +9,7 @@ public sealed class PayPanel : Component
     public Button PayCoin1;
     public Button PayCoin5;
     public Button ResertButton;
-    public GiftCodeField GetGiftInputField;
+    public TextField GetGiftInputField;
     public Button ExchangeButton;
     public TextLabel CoinSum;
     public int CoinCount;
@@ -25,12 +25,16 @@ public sealed class PayPanel : Component
             CoinCount = 0;
             ShowCount();
         });
-        ExchangeButton?.AddListener(() =>
-        {
-            var code = GetGiftInputField?.Text;
-            if (!string.IsNullOrEmpty(code)) SDKManager.Instance.GetGift(code);
-        });
+        ExchangeButton?.AddListener(Exchange);
+        // Enter in the field redeems, as the button does.
+        GetGiftInputField?.Submitted.Add(this, _ => Exchange());
         ShowCount();
+    }
+
+    void Exchange()
+    {
+        var code = GetGiftInputField?.Text;
+        if (!string.IsNullOrEmpty(code)) SDKManager.Instance.GetGift(code);
     }
 
     void OnPayResult(int code, string productId, string orderId)

@@ -146,42 +146,101 @@ public sealed class SimChannel : IAndroidActivity
         var archive = cut < 0 ? "" : text[(cut + 1)..];
         var cloud = Cloud();
         cloud[version] = archive;
-        Save(cloud);
-        Reply(FromAndroid.GameArchive, ArchiveReply(version, archive));
+        var failure = Save(cloud);
+        Reply(FromAndroid.GameArchive, failure == null ? ArchiveReply(version, archive) : FailedReply(version, failure));
     }
 
     void ClearArchive(string version)
     {
         var cloud = Cloud();
         cloud.Remove(version ?? "");
-        Save(cloud);
-        Reply(FromAndroid.GameArchive, ArchiveReply(version, ""));
+        var failure = Save(cloud);
+        Reply(FromAndroid.GameArchive, failure == null ? ArchiveReply(version, "") : FailedReply(version, failure));
     }
 
+    static string FailedReply(string version, string failure) => JsonText.Object(w =>
+    {
+        w.WriteString("gameArchiveVersion", version ?? "");
+        w.WriteString("error", failure);
+    });
+
+    /// <summary>Ours hold a few short texts.</summary>
+    public const long MaxCloudBytes = 1 << 20;
+
+    // Set when a bad cloud file could not be set aside: writing would destroy it.
+    string keepOffFile;
+
+    /// <summary>
+    /// The slots in the file. A file that cannot be read at all is moved aside whole; one with some unreadable
+    /// slots keeps the rest, is copied aside and written back clean. Nothing is ever just overwritten.
+    /// </summary>
     Dictionary<string, string> Cloud()
     {
-        if (cloudPath == null || !File.Exists(cloudPath)) return cloudPath == null ? memoryCloud : new Dictionary<string, string>();
-        try { return JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(cloudPath)) ?? new(); }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        if (cloudPath == null) return memoryCloud;
+        var cloud = new Dictionary<string, string>();
+        var unusable = StoredFile.Unusable(cloudPath, MaxCloudBytes, "cloud slots");
+        if (unusable == null && !File.Exists(cloudPath)) return cloud;
+        int dropped = 0;
+        if (unusable == null)
         {
-            Runtime.Current?.Log.Error("Sim channel: cloud slots unreadable, starting empty: " + e.Message);
-            return new Dictionary<string, string>();
+            try { dropped = ReadSlots(StoredFile.Read(cloudPath, MaxCloudBytes), cloud); }
+            catch (Exception e) when (e is JsonException or InvalidDataException or IOException or UnauthorizedAccessException)
+            {
+                cloud.Clear();
+                unusable = e.Message;
+            }
         }
+        if (unusable == null && dropped == 0) return cloud;
+        bool move = unusable != null;
+        var reason = unusable ?? $"{dropped} slot(s) could not be read; kept the rest";
+        try
+        {
+            var aside = StoredFile.SetAside(cloudPath, move);
+            Runtime.Current?.Log.Error($"Sim channel: cloud slots unreadable ({reason}); {(move ? "moved" : "copied")} to {aside}.");
+            if (!move) Save(cloud);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            keepOffFile = $"{CloudFileName} could not be set aside ({e.Message})";
+            Runtime.Current?.Log.Error($"Sim channel: cloud slots unreadable ({reason}) and {keepOffFile}; it is kept as it is.");
+        }
+        return cloud;
     }
 
-    void Save(Dictionary<string, string> cloud)
+    /// <summary>Every slot whose version and text can be read; the count of the rest.</summary>
+    static int ReadSlots(byte[] bytes, Dictionary<string, string> cloud)
     {
-        if (cloudPath == null) return;
+        using var doc = JsonDocument.Parse(bytes);
+        if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new InvalidDataException("the top level is not an object");
+        int dropped = 0;
+        foreach (var slot in doc.RootElement.EnumerateObject())
+        {
+            // The parser checks the JSON's shape, not the text inside its strings.
+            try
+            {
+                if (slot.Value.ValueKind == JsonValueKind.String) cloud[slot.Name] = slot.Value.GetString();
+                else dropped++;
+            }
+            catch (InvalidOperationException) { dropped++; }
+        }
+        return dropped;
+    }
+
+    /// <summary>Writes the slots; why it failed, or null.</summary>
+    string Save(Dictionary<string, string> cloud)
+    {
+        if (cloudPath == null) return null;
+        if (keepOffFile != null) return keepOffFile;
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(cloudPath));
-            var temp = cloudPath + ".tmp";
-            File.WriteAllText(temp, JsonSerializer.Serialize(cloud));
-            File.Move(temp, cloudPath, overwrite: true);
+            StoredFile.WriteWhole(cloudPath, JsonSerializer.SerializeToUtf8Bytes(cloud));
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Runtime.Current?.Log.Error("Sim channel: could not save cloud slots: " + e.Message);
+            return "could not save the cloud slot: " + e.Message;
         }
     }
 

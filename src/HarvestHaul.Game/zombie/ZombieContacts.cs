@@ -1,4 +1,5 @@
 using System.Numerics;
+using HarvestHaul.Engine;
 
 namespace HarvestHaul.Game.Zombie;
 
@@ -19,6 +20,10 @@ public sealed class ZombieContacts
     zombie[] members = new zombie[256];
     // Read once a pass, so the search touches plain arrays instead of each zombie's transform.
     float[] xs = new float[256], zs = new float[256], bodies = new float[256];
+    // Each member's leader and state as of the pass: the distance test runs first, on arrays, and only a pair
+    // in reach reads these.
+    Transform[] leaders = new Transform[256];
+    bool[] down = new bool[256], dead = new bool[256];
     int count;
     double stepDone = double.NaN;
 
@@ -40,11 +45,17 @@ public sealed class ZombieContacts
                 Array.Resize(ref xs, count * 2);
                 Array.Resize(ref zs, count * 2);
                 Array.Resize(ref bodies, count * 2);
+                Array.Resize(ref leaders, count * 2);
+                Array.Resize(ref down, count * 2);
+                Array.Resize(ref dead, count * 2);
             }
             var p = z.Transform.Position;
             xs[count] = p.X;
             zs[count] = p.Z;
             bodies[count] = z.bodyRadius * z.Transform.LocalScale.X;
+            leaders[count] = z.target;
+            down[count] = z.recoverDO;
+            dead[count] = z.dieDO;
             var b = Bucket((int)MathF.Floor(p.X / Cell), (int)MathF.Floor(p.Z / Cell));
             members[count] = z;
             next[count] = head[b];
@@ -59,23 +70,22 @@ public sealed class ZombieContacts
         }
         for (int i = 0; i < count; i++)
         {
+            if (down[i] || dead[i]) continue;
             var z = members[i];
-            if (z.recoverDO || z.dieDO) continue;
             float px = xs[i], pz = zs[i];
             var reach = z.touchRadius * z.Transform.LocalScale.X;
-            var leader = z.target;
+            var leader = leaders[i];
             int cx = (int)MathF.Floor(px / Cell), cz = (int)MathF.Floor(pz / Cell);
             for (int dz = -1; dz <= 1; dz++)
             for (int dx = -1; dx <= 1; dx++)
             {
                 for (int j = head[Bucket(cx + dx, cz + dz)]; j >= 0; j = next[j])
                 {
-                    var o = members[j];
-                    if (j == i || (o.target == leader && !o.recoverDO) || o.dieDO) continue;
                     var r = reach + bodies[j];
                     float ddx = xs[j] - px, ddz = zs[j] - pz;
-                    if (ddx * ddx + ddz * ddz >= r * r || z.touching.Contains(o)) continue;
-                    z.touching.Add(o);
+                    if (ddx * ddx + ddz * ddz >= r * r || j == i || dead[j] || (leaders[j] == leader && !down[j])) continue;
+                    var o = members[j];
+                    if (!z.touching.Contains(o)) z.touching.Add(o);
                 }
             }
         }

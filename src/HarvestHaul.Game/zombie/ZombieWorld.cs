@@ -14,6 +14,7 @@ public sealed class ZombieWorld
 {
     static readonly ConditionalWeakTable<Runtime, ZombieWorld> worlds = new();
 
+    /// <summary>Live zombies, in no fixed order: one leaves by swapping the last into its slot (see <see cref="Leave"/>).</summary>
     public readonly List<zombie> Zombies = new();
     public readonly ZombieContacts Contacts = new();
     public readonly List<people> People = new();
@@ -83,6 +84,43 @@ public sealed class ZombieWorld
         free.Push(obj);
     }
 
+    Camera camera;
+    long cameraFrame = -1;
+
+    /// <summary>The main camera, looked up once a frame for every zombie that asks.</summary>
+    public Camera Camera(Runtime runtime)
+    {
+        var frame = runtime.Time.FrameCount;
+        if (frame != cameraFrame)
+        {
+            cameraFrame = frame;
+            camera = runtime.Render.MainCamera;
+        }
+        return camera;
+    }
+
+    /// <summary>Adds a zombie and remembers its slot, so it leaves without a search of the list.</summary>
+    public void Join(zombie z)
+    {
+        z.worldSlot = Zombies.Count;
+        Zombies.Add(z);
+    }
+
+    /// <summary>Removes a zombie by its slot: the last one moves into it. A crowd of a thousand dies and is born every second.</summary>
+    public void Leave(zombie z)
+    {
+        var i = z.worldSlot;
+        if (i < 0 || i >= Zombies.Count || Zombies[i] != z) return;
+        var last = Zombies.Count - 1;
+        if (i != last)
+        {
+            Zombies[i] = Zombies[last];
+            Zombies[i].worldSlot = i;
+        }
+        Zombies.RemoveAt(last);
+        z.worldSlot = -1;
+    }
+
     void Clear()
     {
         pools.Clear();
@@ -93,6 +131,8 @@ public sealed class ZombieWorld
         SpawnPoints.Clear();
         Manager = null;
         Player = null;
+        camera = null;
+        cameraFrame = -1;
     }
 
     /// <summary>Game time as the mode reads it: the step's time inside a fixed step, else the frame's.</summary>

@@ -100,10 +100,9 @@ public class gameManage : Component
     }
 
     /// <summary>The stored level; a first run starts at 1 and stores it.</summary>
-    internal static int ReadLevel(PreferencesStore prefs)
+    internal static int ReadLevel(PreferencesStore prefs, DebugLog log)
     {
-        var level = prefs.GetInt(ZombieTags.LevelKey);
-        if (level != 0) return level;
+        if (prefs.GetInt(ZombieTags.LevelKey) != 0) return SavedValues.InRange(prefs, ZombieTags.LevelKey, 1, 1, int.MaxValue - 1, log);
         prefs.SetInt(ZombieTags.LevelKey, 1);
         return 1;
     }
@@ -118,7 +117,7 @@ public class gameManage : Component
             return;
         }
         var prefs = Runtime.Prefs;
-        level = ReadLevel(prefs);
+        level = ReadLevel(prefs, Runtime.Log);
         if (level == 1)
         {
             controlTis?.Show();
@@ -136,6 +135,7 @@ public class gameManage : Component
         var n = enemyCountLevel[levelTempEnemyCount];
         var z = zombieCountLevel[levelTempZombieCount];
         var rivalTemplate = Runtime.Resources.Load<SceneObject>(ZombieTags.EnemyTargetTemplate);
+        int placed = 0;
         for (int i = 0; i < n; i++)
         {
             world.ShownWalkPoints(shown);
@@ -159,6 +159,7 @@ public class gameManage : Component
                 rival.nameInUI = label;
             }
             point.Hide();
+            placed++;
         }
         foreach (var p in walkPoints) p.Show();
         if (playerScript != null)
@@ -166,7 +167,8 @@ public class gameManage : Component
             playerScript.zombieObj = zombieObj;
             playerScript.begin();
         }
-        enemyCountTemp = n;
+        // The rivals actually placed: a level short of walk points must still end when its last rival falls.
+        enemyCountTemp = placed;
     }
 
     void ShowCoins()

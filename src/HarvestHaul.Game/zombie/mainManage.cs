@@ -39,6 +39,11 @@ public class mainManage : Component
     /// <summary>Delete and Insert act only with this on (the desktop's developer keys).</summary>
     public bool devKeys = true;
 
+    /// <summary>An upgrade button's colour when its price can be paid, and when it cannot (the row then says how many coins are missing).</summary>
+    public Color canBuyColor = Color.Hex("#5CC94A"), cannotBuyColor = Color.Hex("#5A626E");
+    /// <summary>Name of the label in a price group that says why its upgrade cannot be bought.</summary>
+    public const string WhyLabel = "why";
+
     public const string SuccessText = "Upgrade Success！";
     public const string UnlockPrefix = "Unlock at the third level ";
 
@@ -49,7 +54,7 @@ public class mainManage : Component
         zombieNum = 0;
         countCheck();
         var prefs = Runtime.Prefs;
-        level = gameManage.ReadLevel(prefs);
+        level = gameManage.ReadLevel(prefs, Runtime.Log);
         if (prefs.GetInt(ZombieTags.FirstVisitKey) == 0) prefs.SetInt(ZombieTags.FirstVisitKey, 1);
         coinCount = prefs.GetInt(ZombieTags.CoinKey);
         ShowCoins();
@@ -70,6 +75,30 @@ public class mainManage : Component
     void ShowCoins()
     {
         if (coinText != null) coinText.Text = Dec(coinCount);
+        ShowAffordable(pieceTextLife, zombieLifeLevel, pieceCountLife, Multiplier);
+        ShowAffordable(pieceTextAtk, zombieAtkLevel, pieceCountAtk, Multiplier);
+        ShowAffordable(pieceTextSpeed, speedLevel, pieceCountSpeed, 1f);
+    }
+
+    /// <summary>
+    /// The price shown and paid for a level of a row: floor(multiplier × base), with a hair of tolerance so a
+    /// product that float arithmetic puts just off a whole number (1.2 × 50 = 60.0000038, 0.7 × 10 = 6.9999999)
+    /// is the whole number a player reads.
+    /// </summary>
+    public static int ShownPrice(float multiplier, int basePrice) => (int)Math.Floor((double)multiplier * basePrice + 1e-4);
+
+    /// <summary>Greys a row's upgrade button while its price is more than the coins, and says how many are missing.</summary>
+    void ShowAffordable(TextLabel price, int rowLevel, int[] table, float multiplier)
+    {
+        var group = price?.SceneObject.Parent;
+        if (group == null || rowLevel > 9 || rowLevel < 0) return;
+        var missing = ShownPrice(multiplier, table[rowLevel]) - coinCount;
+        for (int i = 0; i < group.ChildCount; i++)
+        {
+            var child = group.GetChild(i);
+            if (child.GetComponent<Button>() != null && child.GetComponent<Image>() is { } look) look.Color = missing > 0 ? cannotBuyColor : canBuyColor;
+            else if (child.Name == WhyLabel && child.GetComponent<TextLabel>() is { } why) why.Text = missing > 0 ? "need " + Dec(missing) + " more" : "";
+        }
     }
 
     float Multiplier => zombieNum < zombieXS.Length ? zombieXS[zombieNum] : 1f;
@@ -90,10 +119,11 @@ public class mainManage : Component
         }
         if (skillText != null) skillText.Text = zombieNum < skillStr.Length ? skillStr[zombieNum] : "";
         var prefs = Runtime.Prefs;
-        zombieLifeLevel = prefs.GetInt(ZombieTags.LifeLevelKey + zombieNum);
-        zombieAtkLevel = prefs.GetInt(ZombieTags.AtkLevelKey + zombieNum);
+        zombieLifeLevel = ReadUpgradeLevel(prefs, ZombieTags.LifeLevelKey + zombieNum, Runtime.Log);
+        zombieAtkLevel = ReadUpgradeLevel(prefs, ZombieTags.AtkLevelKey + zombieNum, Runtime.Log);
         ShowRow(lifeSlider, pieceTextLife, zombieLifeLevel, pieceCountLife, Multiplier);
         ShowRow(atkSlider, pieceTextAtk, zombieAtkLevel, pieceCountAtk, Multiplier);
+        ShowCoins();
         var unlockAt = zombieNum < zombieUnlockLevel.Length ? zombieUnlockLevel[zombieNum] : 0;
         if (level < unlockAt)
         {
@@ -108,6 +138,12 @@ public class mainManage : Component
         }
     }
 
+    /// <summary>Upgrades run from 0 (none bought) to <see cref="MaxUpgradeLevel"/> (all ten bought).</summary>
+    public const int MaxUpgradeLevel = 10;
+
+    internal static int ReadUpgradeLevel(PreferencesStore prefs, string key, DebugLog log) =>
+        SavedValues.InRange(prefs, key, 0, 0, MaxUpgradeLevel, log);
+
     static void ShowRow(Slider slider, TextLabel price, int rowLevel, int[] table, float multiplier)
     {
         if (slider != null) slider.Value = rowLevel * 0.1f;
@@ -118,13 +154,14 @@ public class mainManage : Component
             return;
         }
         group?.Show();
-        if (price != null) price.Text = Dec((int)MathF.Floor(multiplier * table[rowLevel]));
+        if (price != null) price.Text = Dec(ShownPrice(multiplier, table[rowLevel]));
     }
 
     public void checkSpeed()
     {
-        speedLevel = Runtime.Prefs.GetInt(ZombieTags.SpeedLevelKey);
+        speedLevel = ReadUpgradeLevel(Runtime.Prefs, ZombieTags.SpeedLevelKey, Runtime.Log);
         ShowRow(speedSlider, pieceTextSpeed, speedLevel, pieceCountSpeed, 1f);
+        ShowCoins();
     }
 
     public void btnUpgradeLife() => UpgradeKind(ref zombieLifeLevel, pieceCountLife, ZombieTags.LifeLevelKey);
@@ -134,7 +171,7 @@ public class mainManage : Component
     void UpgradeKind(ref int rowLevel, int[] table, string key)
     {
         if (rowLevel > 9) return;
-        if (!Pay(Multiplier * table[rowLevel])) return;
+        if (!Pay(ShownPrice(Multiplier, table[rowLevel]))) return;
         rowLevel += 1;
         Runtime.Prefs.SetInt(key + zombieNum, rowLevel);
         check();
@@ -151,15 +188,15 @@ public class mainManage : Component
         Succeeded();
     }
 
-    /// <summary>Takes floor(price) coins when the price is affordable; otherwise shows the not-enough-coins notice.</summary>
-    bool Pay(float price)
+    /// <summary>Takes the shown price when the coins cover it; otherwise shows the not-enough-coins notice.</summary>
+    bool Pay(int price)
     {
         if (price > coinCount)
         {
             noMoneyUI?.Show();
             return false;
         }
-        coinCount -= (int)MathF.Floor(price);
+        coinCount -= price;
         Runtime.Prefs.SetInt(ZombieTags.CoinKey, coinCount);
         return true;
     }

@@ -40,7 +40,7 @@ public class player : Component
         for (int i = 0; i < zombieCount; i++) createZombie();
         scaleCheck();
         for (int i = 0; i < speedLevel.Length; i++) speedLevel[i] = SpeedAt(i);
-        if (etc != null) etc.Speed = speedLevel[Math.Clamp(prefs.GetInt(ZombieTags.SpeedLevelKey), 0, speedLevel.Length - 1)];
+        if (etc != null) etc.Speed = speedLevel[SavedValues.Index(prefs, ZombieTags.SpeedLevelKey, speedLevel.Length, Runtime.Log)];
     }
 
     /// <summary>Leader speed by speed level: 3.0 at level 0, 0.3 more a level, 6.0 at level 10.</summary>

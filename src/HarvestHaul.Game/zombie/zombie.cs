@@ -42,10 +42,18 @@ public class zombie : Component
     public MeshRenderer badge;
     public ZombieSkin skin;
 
+    /// <summary>The body near the camera and the cheap one far from it (past <see cref="farDistance"/>); null keeps one body.</summary>
+    public Mesh nearBody, farBody;
+    public float farDistance = Scenes.ZombieBalance.FarBodyDistance;
+    /// <summary>Colour shown through whatever hides a zombie of the player's horde; null for none.</summary>
+    public Color? silhouette;
+
     /// <summary>The zombie's touch volume and its body, as radii on the ground (scaled with the zombie).</summary>
     public float touchRadius = 0.5f, bodyRadius = 0.3f;
     // Zombies this one touched in the last and in this fixed step (kept by ZombieContacts).
     internal List<zombie> touching = new(), touchingBefore = new();
+    // Its place in ZombieWorld.Zombies.
+    internal int worldSlot = -1;
 
     atk attack;
     ZombieWorld world;
@@ -56,19 +64,19 @@ public class zombie : Component
     public override void OnCreated()
     {
         world = ZombieWorld.Of(Runtime);
-        world.Zombies.Add(this);
+        world.Join(this);
         attack = GetComponent<atk>();
         colliders.Clear();
         SceneObject.GetComponents(colliders);
     }
 
-    public override void OnRemoved() => world?.Zombies.Remove(this);
+    public override void OnRemoved() => world?.Leave(this);
 
     public override void OnSceneStart()
     {
         var prefs = Runtime.Prefs;
-        var lifeLevel = prefs.GetInt(ZombieTags.LifeLevelKey + zombieNum);
-        var atkLevel = prefs.GetInt(ZombieTags.AtkLevelKey + zombieNum);
+        var lifeLevel = mainManage.ReadUpgradeLevel(prefs, ZombieTags.LifeLevelKey + zombieNum, Runtime.Log);
+        var atkLevel = mainManage.ReadUpgradeLevel(prefs, ZombieTags.AtkLevelKey + zombieNum, Runtime.Log);
         HP_player = HP + HP * lifeLevel / 10f;
         atkCount_player = atkCount + atkCount * atkLevel / 10f;
         hpAndAtkCheck();
@@ -157,6 +165,25 @@ public class zombie : Component
         }
     }
 
+    public override void OnFrame() => ShowLook();
+
+    /// <summary>The player's zombies show through buildings; far from the camera a zombie is its cheap body without a shadow.</summary>
+    void ShowLook()
+    {
+        if (body == null) return;
+        var wanted = isPlayer && !dieDO && !recoverDO ? silhouette : null;
+        if (body.Silhouette != wanted) body.Silhouette = wanted;
+        if (farBody == null || nearBody == null) return;
+        var cam = world.Camera(Runtime);
+        var far = cam != null && Vector3.DistanceSquared(cam.Transform.Position, Transform.Position) > farDistance * farDistance;
+        var mesh = far ? farBody : nearBody;
+        if (body.Mesh != mesh)
+        {
+            body.Mesh = mesh;
+            body.BlobShadow = !far;
+        }
+    }
+
     public override void OnFixedStep()
     {
         world.Contacts.Run(world.Zombies, Time.FixedTime);
@@ -234,7 +261,8 @@ public class zombie : Component
     /// <summary>Damage dealt by an attacker whose leader is <paramref name="targetObj"/>.</summary>
     public void zombieHit(float atkCount2, Transform targetObj)
     {
-        if (recoverDO) return;
+        // Down zombies take no damage; a dead one (a shot landing on the fallen body) must not die, pay and be counted twice.
+        if (recoverDO || dieDO) return;
         hpTemp -= atkCount2;
         hpShow?.hit(atkCount2);
         if (hpTemp > 0) return;

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using HarvestHaul.Engine;
 
 namespace HarvestHaul.Game;
@@ -32,6 +33,11 @@ public class Enemy : NPCBase
     public SceneObject spawner;
     /// <summary>The gate it passes on the way in and out.</summary>
     public SceneObject exit;
+    /// <summary>How far each blow throws it back (units); a blow also starts its break over.</summary>
+    public float knockBack;
+    /// <summary>The figure, and what it wears for a moment when hit (none: no flash).</summary>
+    public MeshRenderer body;
+    public Material[] flashMaterials;
 
     /// <summary>Location of the latest wave, shared by every raider.</summary>
     public static int locationIndex;
@@ -63,6 +69,7 @@ public class Enemy : NPCBase
         foreach (var stand in level.locationsData[locationIndex].stands)
         {
             if (stand is not VehicleStand || !stand.IsAssembled() || stand.isUnderAttack || stand.index == 0) continue;
+            if (EnemyManager.instance is EnemyManager raids && raids.Runtime == Runtime.Current && raids.IsInGrace(stand)) continue;
             first ??= stand;
             if (random.CoinFlip()) return stand.SceneObject;
         }
@@ -128,21 +135,46 @@ public class Enemy : NPCBase
                 progressImage?.SceneObject.Hide();
                 yield break;
             }
-            float fill = 0;
+            breakFill = 0;
             while (!stopProgressing)
             {
-                if (fill >= 1)
+                if (breakFill >= 1)
                 {
                     FinishBreak();
                     break;
                 }
-                if (progressImage != null) progressImage.Fill = fill;
-                fill += Time.FrameTime * speed;
+                if (progressImage != null) progressImage.Fill = breakFill;
+                breakFill += Time.FrameTime * speed;
                 yield return null;
             }
             if (stopProgressing) yield break;
         }
     }
+
+    float breakFill;
+
+    /// <summary>
+    /// The look of one blow from <paramref name="from"/>: a white flash, a step back, and a break in progress
+    /// starts over, so a raider fought at its bed does not finish it.
+    /// </summary>
+    public void TakeHit(Vector3 from)
+    {
+        breakFill = 0;
+        var away = MathUtil.NormalizedOrZero(MathUtil.Flat(Transform.Position - from));
+        Transform.Position += away * knockBack;
+        if (body != null && flashMaterials != null && flashMaterials.Length > 0) StartRoutine(Flash());
+    }
+
+    IEnumerator Flash()
+    {
+        var rest = body.Materials;
+        if (rest == flashMaterials) yield break;
+        body.Materials = flashMaterials;
+        yield return Wait.Seconds(FlashSeconds);
+        body.Materials = rest;
+    }
+
+    const float FlashSeconds = 0.12f;
 
     void FinishBreak()
     {

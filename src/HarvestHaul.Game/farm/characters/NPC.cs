@@ -6,8 +6,10 @@ namespace HarvestHaul.Game;
 
 /// <summary>
 /// A hired worker. Its work loop passes over its location's plants once a second: for each plant no other
-/// worker serves, it fetches one item of the first part the plant still needs (unless it carries one) and
-/// walks it to the plant, which fits it. A pass that found nothing to do sends it back to where it started.
+/// worker serves, it fetches the first part the plant still needs (unless it carries one) and walks it to the
+/// plant, which fits it. At a part stand it takes as many of that part as the location's plants still need, up
+/// to its <see cref="CharacterBase.maxItems"/>, so a carry upgrade serves several plants from one visit. A pass
+/// that found nothing to do sends it back to where it started.
 /// The plant bed's <see cref="InteractiveObject.isOnTarget"/> is its claim; it holds at most one at a time and
 /// lets go of it whenever the loop ends, so no plant is left claimed by a worker that stopped.
 /// </summary>
@@ -37,11 +39,41 @@ public class NPC : NPCBase
         if (partStand != null) TakePart(partStand);
     }
 
-    /// <summary>Takes one item of the stand's kind onto the stack.</summary>
+    /// <summary>
+    /// Takes items of the stand's kind onto the stack: as many as the location's plants still need beyond what it
+    /// carries, within its capacity, and always at least the one it came for.
+    /// </summary>
     public void TakePart(PartStand partStand)
     {
-        var copy = partStand.MakeItem();
-        if (copy != null) TakeItem(copy);
+        int wanted = NeededInLocation(partStand.partType) - CountCarried(partStand.partType);
+        int take = Math.Max(1, Math.Min(wanted, maxItems - stack.ChildCount));
+        for (int i = 0; i < take; i++)
+        {
+            var copy = partStand.MakeItem();
+            if (copy == null) return;
+            TakeItem(copy);
+        }
+    }
+
+    /// <summary>How many items of <paramref name="type"/> the plants of this worker's location still need.</summary>
+    int NeededInLocation(ItemType type)
+    {
+        int n = 0;
+        foreach (var vehicle in LevelManager.instance.locationsData[locationIndex].spawnedVehicles)
+        {
+            if (vehicle == null || vehicle.IsRemoved) continue;
+            foreach (var s in vehicle.repairPartStands)
+                if (s.partType == type) n++;
+        }
+        return n;
+    }
+
+    int CountCarried(ItemType type)
+    {
+        int n = 0;
+        for (int i = 0; i < stack.ChildCount; i++)
+            if (stack.GetChild(i).GetComponent<ItemBase>()?.type == type) n++;
+        return n;
     }
 
     public void StartAI()

@@ -167,6 +167,8 @@ public class Player : CharacterBase
             Global.SpawnFX(currentEnemy.damageFX, enemyPosition);
             currentEnemy.lifes -= 1;
             currentEnemy.hitFeedback?.PlayFeedbacks();
+            currentEnemy.TakeHit(Transform.Position);
+            if (tool != null) StartRoutine(Swing(tool.Transform));
         }
         Global.SpawnFX(currentEnemy.deathFX, currentEnemy.Transform.Position);
         currentEnemy.SceneObject.Remove();
@@ -174,6 +176,21 @@ public class Player : CharacterBase
         animator?.SetBool("isFighting", false);
         tool?.Hide();
     }
+
+    /// <summary>One chop of the tool: raised back, brought down, at rest again.</summary>
+    IEnumerator Swing(Transform tool)
+    {
+        var rest = tool.LocalRotation;
+        for (float t = 0; t < SwingSeconds; t += Time.FrameTime)
+        {
+            var angle = MathF.Sin(MathF.PI * t / SwingSeconds) * SwingDegrees;
+            tool.LocalRotation = rest * Quaternion.CreateFromAxisAngle(Vector3.UnitX, angle * MathF.PI / 180);
+            yield return null;
+        }
+        tool.LocalRotation = rest;
+    }
+
+    const float SwingSeconds = 0.25f, SwingDegrees = 80;
 
     void EndFight()
     {

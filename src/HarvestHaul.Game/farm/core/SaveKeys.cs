@@ -54,4 +54,14 @@ public static class SaveKeys
     public const string CurrentCount = "currentCount";
     /// <summary>+ mission name (int, 0); deleted when the mission completes.</summary>
     public const string RepairedVehicleCount = "repairedVehicleCount";
+
+    /// <summary>
+    /// Calendar time of the last save point, in seconds since <see cref="WallClockEpoch"/> (int, absent on a farm
+    /// saved before time away was paid). Time away.
+    /// </summary>
+    public const string WallClock = "wallClock";
+    public static readonly DateTime WallClockEpoch = new(2020, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+    /// <summary>+ mission name (int): a levels goal's location and that location's level when the goal began; deleted when it completes.</summary>
+    public const string GoalLocation = "goalLocation";
+    public const string GoalStartLevel = "goalStartLevel";
 }

@@ -47,14 +47,14 @@ public class AskingAdsWindow : Component
             declainButton?.RemoveAllListeners();
             declainButton?.AddListener(DeclainAds);
         }
-        // Drawn over every other HUD card (the welcome, missions), so the offer is never half hidden.
+        // Drawn over the HUD (missions, wallet), so the offer is never half hidden; one modal at a time, so it may wait its turn.
         Transform.SetSiblingIndex(int.MaxValue);
-        SceneObject.Show();
+        Runtime.Ui.Modals.Open(SceneObject);
         Runtime.Log.Log("Ads:ShowYesNoWindow " + obj?.Name);
     }
 
-    /// <summary>Hides the window without running anything.</summary>
-    public void Close() => SceneObject.Hide();
+    /// <summary>Hides the window (or takes it out of the queue) without running anything.</summary>
+    public void Close() => Runtime.Ui.Modals.Close(SceneObject);
 
     void AcceptAds()
     {

@@ -13,6 +13,8 @@ public class StackTopLabel : Component
     public RectTransform rect;
     /// <summary>World height above the top item where the label's bottom sits.</summary>
     public float clearance = 0.5f;
+    /// <summary>Reference units at the top of the screen the label stays under (the mission window's bottom).</summary>
+    public float topClearance;
 
     public override void OnFrame()
     {
@@ -27,7 +29,8 @@ public class StackTopLabel : Component
         var half = rect.Size / 2;
         // Kept whole on screen even when the stack runs past its top.
         var x = Math.Clamp(p.X / screen.UiScale, half.X, screen.Width / screen.UiScale - half.X);
-        var y = Math.Clamp(p.Y / screen.UiScale, rect.Size.Y, screen.Height / screen.UiScale);
+        // Kept under the HUD along the top: a label drawn under the mission window would not be read.
+        var y = Math.Clamp(p.Y / screen.UiScale, topClearance + rect.Size.Y, screen.Height / screen.UiScale);
         rect.Position = new Vector2(x, y);
     }
 }

@@ -23,7 +23,7 @@ public class Mission1 : MissionBase
         if (welcomeScreen != null && canvas != null)
         {
             welcomeScreen = Copy(welcomeScreen, canvas.Transform);
-            welcomeScreen.Show();
+            Runtime.Ui.Modals.Open(welcomeScreen);
         }
         SetTarget(StandAt(locationIndex, wheelStandIndex).SceneObject);
     }

@@ -15,6 +15,8 @@ public abstract class MissionBase : Component
     public string icon;
     public bool showTrackLine = true;
     public bool showArrow = true;
+    /// <summary>Coins paid when the mission completes (the goals after the chain pay; the chain itself does not).</summary>
+    public int reward;
 
     bool completed;
 
@@ -31,7 +33,7 @@ public abstract class MissionBase : Component
             manager.missionWindowUI?.Show();
             manager.missionProgressBar?.SetBar01(0);
             if (manager.missionIcon != null) manager.missionIcon.Texture = icon;
-            if (manager.descriptionText != null) manager.descriptionText.Text = title;
+            if (manager.descriptionText != null) manager.descriptionText.Text = reward > 0 ? $"{title} (+{reward} coins)" : title;
         }
         Load();
     }
@@ -44,6 +46,7 @@ public abstract class MissionBase : Component
         completed = true;
         var manager = Manager;
         SetBar(1);
+        if (reward > 0) Level?.AddResources(ResourceTypes.money, reward, true);
         manager?.missionWindowUI?.Hide();
         manager?.Save();
         DeleteSave();
@@ -51,6 +54,9 @@ public abstract class MissionBase : Component
         SceneObject.Remove();
         manager?.NextMission();
     }
+
+    /// <summary>Sets the amount a counting goal asks for; kinds that count override it.</summary>
+    public virtual void SetGoalCount(int count) { }
 
     public virtual void Save() { }
 

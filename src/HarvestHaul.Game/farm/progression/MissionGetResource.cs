@@ -24,6 +24,8 @@ public class MissionGetResource : MissionBase
         if (currentCount >= targetCount) MissionComplete();
     }
 
+    public override void SetGoalCount(int count) => targetCount = count;
+
     public override void Save() => Runtime.Prefs.SetInt(SaveKeys.CurrentCount + Name, currentCount);
 
     public override void Load()

@@ -25,6 +25,8 @@ public class MissionRepairVehicles : MissionBase
         MissionComplete();
     }
 
+    public override void SetGoalCount(int count) => targetRepairedVehicleCount = count;
+
     public override void Save() => Runtime.Prefs.SetInt(SaveKeys.RepairedVehicleCount + Name, repairedVehicleCount);
 
     public override void Load() => repairedVehicleCount = Runtime.Prefs.GetInt(SaveKeys.RepairedVehicleCount + Name, 0);

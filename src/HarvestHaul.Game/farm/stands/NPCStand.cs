@@ -136,8 +136,8 @@ public class NPCStand : StandClickableParts
     {
         base.Load();
         var prefs = Runtime.Prefs;
-        npcUpgradeIndex = prefs.GetInt(SaveKeys.NpcUpgradeIndex + Name, -1);
-        speedUpgradeIndex = prefs.GetInt(SaveKeys.SpeedUpgradeIndex + Name, 0);
-        maxItemUpgradeIndex = prefs.GetInt(SaveKeys.MaxItemUpgradeIndex + Name, 0);
+        npcUpgradeIndex = SavedValues.Index(prefs, SaveKeys.NpcUpgradeIndex + Name, npcData.Length, Runtime.Log, none: -1);
+        speedUpgradeIndex = LoadUpgradeIndex(SaveKeys.SpeedUpgradeIndex + Name, speedUpgradeData.Length);
+        maxItemUpgradeIndex = LoadUpgradeIndex(SaveKeys.MaxItemUpgradeIndex + Name, maxItemUpgradeData.Length);
     }
 }

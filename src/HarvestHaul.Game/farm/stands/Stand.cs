@@ -172,11 +172,11 @@ public class Stand : InteractiveObject
     {
         var prefs = Runtime.Prefs;
         moneySpent = prefs.GetInt(SaveKeys.MoneySpent + Name, 0);
-        assembleState = (AssembleState)prefs.GetInt(SaveKeys.AssembleState + Name, (int)AssembleState.hiden);
+        assembleState = SavedValues.State(prefs, SaveKeys.AssembleState + Name, AssembleState.hiden, Runtime.Log);
     }
 
     /// <summary>A saved upgrade level under <paramref name="key"/>, kept inside a table of <paramref name="length"/> levels.</summary>
-    protected int LoadUpgradeIndex(string key, int length) => Math.Clamp(Runtime.Prefs.GetInt(key, 0), 0, Math.Max(0, length - 1));
+    protected int LoadUpgradeIndex(string key, int length) => SavedValues.Index(Runtime.Prefs, key, length, Runtime.Log);
 
     /// <summary>One full fill; the base stops the fill after it.</summary>
     public virtual void OnProgressFinish() => stopProgress = true;

@@ -8,7 +8,8 @@ namespace HarvestHaul.Game;
 /// <summary>
 /// A plant on a bed (it keeps the vocabulary of a vehicle repaired in a garage). It rises into place, asks
 /// for items from some of its location's bought part stands (one icon per needed kind, with a count when a
-/// kind is needed twice), takes them from a carrier's stack 0.3 s apart, and when the last one is fitted it
+/// kind is needed twice), takes them from a carrier's stack 0.3 s apart (on entry, and while the carrier stays
+/// in it with something it needs), and when the last one is fitted it
 /// throws fruit around its bed. Once the location's plants are all repaired the player collects it, which
 /// throws fruit again. A VIP plant waits wrapped for an advert offer; if no one takes it, it leaves.
 /// </summary>
@@ -131,10 +132,28 @@ public class Vehicle : Component
         else LevelManager.instance.askingAdsVIPVehicleUI.Show(VIPBuy, DeclainAds, SceneObject);
     }
 
+    /// <summary>
+    /// Standing in the plant counts as walking into it: a carrier already inside when the plant starts asking (a VIP
+    /// plant just taken) or when its last delivery ended hands over what it needs without stepping out and back.
+    /// </summary>
+    public override void OnTriggerStay(Collider other)
+    {
+        if (isPickupable || vipMesh != null || trigger == null || !trigger.Enabled || !other.SceneObject.CompareTag("Player")) return;
+        var carrier = other.GetComponent<CharacterBase>();
+        if (carrier != null && CarriesNeededPart(carrier)) StartRoutine(Assemble(carrier));
+    }
+
     public override void OnTriggerExit(Collider other)
     {
         if (!other.SceneObject.CompareTag("Player")) return;
         if (vipMesh != null) LevelManager.instance.askingAdsVIPVehicleUI.Close();
+    }
+
+    bool CarriesNeededPart(CharacterBase carrier)
+    {
+        foreach (var s in repairPartStands)
+            if (carrier.FindItem(s.partType) != null) return true;
+        return false;
     }
 
     /// <summary>One delivery from <paramref name="player"/>'s stack: at most one item per needed stand, or the collection once all plants are done.</summary>

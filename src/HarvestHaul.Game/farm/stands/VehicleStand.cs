@@ -113,7 +113,8 @@ public class VehicleStand : Stand
         yield return null;
         while (true)
         {
-            if (Runtime.Input.PointerPressed)
+            // Enter or A is the keyboard's and the pad's tap anywhere.
+            if (Runtime.Input.PointerPressed || Runtime.Input.ActionDown)
             {
                 var common = CommonData.instance;
                 Global.PlayAudio(common?.repairSound);
