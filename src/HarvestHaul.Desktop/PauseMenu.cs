@@ -52,6 +52,7 @@ public sealed class PauseMenu
             var list = new List<Rectangle> { ResumeButton };
             if (Settings != null) list.Add(SettingsButton);
             list.Add(QuitButton);
+            list.Add(ReplayButton);
             if (OffersStartScreen) list.Add(StartScreenButton);
             return list;
         }

@@ -20,6 +20,7 @@ public sealed class CommandLineTests
     [InlineData("--window goes with --replay", "--headless", "--window")]
     [InlineData("--replay takes the scene, seed, options and length from the replay; it cannot be used with --seed", "--replay", "run.hhr", "--seed", "3")]
     [InlineData("--window and --headless contradict each other", "--replay", "run.hhr", "--window", "--headless")]
+    [InlineData("it cannot be used with --now", "--replay", "run.hhr", "--now", "2026-12-26T10:00:00Z")]
     [InlineData("--record needs a value", "--headless", "--record")]
     [InlineData("--now wants a date and time", "--headless", "--now", "yesterday")]
     [InlineData("--write-icon wants a .png file", "--write-icon", "icon.ico")]

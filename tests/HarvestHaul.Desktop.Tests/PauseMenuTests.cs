@@ -53,4 +53,17 @@ public sealed class PauseMenuTests
                 if (!other.Equals(b)) Assert.False(Raylib.CheckCollisionRecs(b, other));
         }
     }
+
+    [Fact]
+    public void The_bug_report_button_is_reached_with_the_keys_alone()
+    {
+        var menu = OpenMenu();
+
+        menu.Update(Vector2.Zero, clicked: false, new MenuKeys(1, false, false)); // shows the focus on Resume
+        for (int i = 0; i < menu.Buttons.Count && !menu.Buttons[menu.FocusIndex].Equals(menu.ReplayButton); i++) menu.Update(Vector2.Zero, clicked: false, new MenuKeys(1, false, false));
+        menu.Update(Vector2.Zero, clicked: false, new MenuKeys(0, true, false));
+
+        Assert.True(menu.ReplayChosen);
+        Assert.False(menu.QuitChosen);
+    }
 }
