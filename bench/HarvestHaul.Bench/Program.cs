@@ -17,6 +17,7 @@ public static class Program
         ("zombie", ZombieBench.Run),
         ("zones", ZonesBench.Run),
         ("save", SaveBench.Run),
+        ("zombie-window", ZombieWindowBench.Run),
     };
 
     public static int Main(string[] args)

@@ -42,9 +42,11 @@ public sealed class HostOptions
           --screenshot FILE    with a window: save the last frame as this PNG before quitting
           --report FILE        on exit write a JSON report (frames, frame times, errors, memory)
           --autoplay           a bot plays through a player's inputs in each scene that has one:
-                               login (signs in or presses Play), farm (works the stands,
-                               doubles the time-away card, closes adverts), zombie-main (buys upgrades, presses Play) and
-                               zombie-game (plays the levels); sdk-panels and sandbox have none
+                               login (signs in or presses Play on a simulated gamepad), farm (works
+                               the stands, part of it on the simulated gamepad, doubles the time-away
+                               card, closes adverts), sdk-panels (types and redeems a gift code),
+                               zombie-main (buys upgrades, presses Play) and zombie-game (plays the
+                               levels); sandbox has none
           --uncapped           no frame cap and no vsync (for measuring what frames cost)
           --no-cull            draw everything, in view or not (to compare pictures and frame costs)
           --msaa N             multisampling samples, 0 or 4 (default: 4, or 0 on a software renderer)

@@ -17,6 +17,9 @@ public sealed class SettingsPanel
     int screenW = WindowHost.Width, screenH = WindowHost.Height;
 
     public bool IsOpen { get; set; }
+
+    /// <summary>The UI size the window has room for (the host sets it each frame); shown when it is less than the chosen one.</summary>
+    public float FittedUiSize { get; set; } = float.PositiveInfinity;
     /// <summary>A setting changed since the host last looked; it applies and saves them, then clears this.</summary>
     public bool Changed { get; set; }
 
@@ -85,6 +88,8 @@ public sealed class SettingsPanel
         Button(Toggle(2), settings.Fullscreen ? "On" : "Off", settings.Fullscreen ? On : Off);
         Row(3, "UI size");
         Stepper(3, Percent(settings.UiSize));
+        if (FittedUiSize < settings.UiSize - 0.005f)
+            fonts.Draw("this window fits " + Percent(FittedUiSize), new Vector2(Panel.X + 36, RowY(3) + 46), 18, new Color(120, 100, 80, 255));
         Button(Back, "Back", new Color(70, 120, 200, 255));
         focus.Draw(Buttons);
     }

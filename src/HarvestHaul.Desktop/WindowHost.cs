@@ -187,6 +187,7 @@ public sealed class WindowHost : Engine.IGameHost, IDisposable
         runtime.Screen.Width = GetScreenWidth();
         runtime.Screen.Height = GetScreenHeight();
         runtime.Screen.UiSizeFactor = settings.UiSize;
+        pauseMenu.Settings.FittedUiSize = runtime.Screen.EffectiveUiSize;
         var input = runtime.Input;
         input.Clipboard = Clipboard;
         pauseMenu.OffersStartScreen = Game.Scenes.ZombieSceneCatalogue.IsZombieScene(runtime.ActiveScene.Name);

@@ -44,6 +44,25 @@ public sealed class ReplayCommandTests : IClassFixture<VirtualDisplay>
         Assert.Contains($"Replay matches: {file.FrameCount} frames", r.Stdout);
     }
 
+    [Fact]
+    public void A_start_that_pays_for_time_away_replays_to_the_same_pay()
+    {
+        using var temp = new TempFolder();
+        var data = Path.Combine(temp.Path, "data");
+        // A farm with its coffee machine and workers, then a start three hours later by the clock.
+        Assert.Equal(0, DesktopProcess.Run(new[] { "--headless", "--autoplay", "--seconds", "3000", "--data-dir", data }).ExitCode);
+        var later = DateTime.UtcNow.AddHours(3).ToString("yyyy-MM-ddTHH:mm:ssZ", System.Globalization.CultureInfo.InvariantCulture);
+        var replay = Path.Combine(temp.Path, "away.hhr");
+        Assert.Equal(0, DesktopProcess.Run(new[] { "--headless", "--autoplay", "--seconds", "20", "--data-dir", data, "--now", later, "--record", replay }).ExitCode);
+        var file = ReplayFile.Read(replay);
+        Assert.Contains(file.Ending.Lines, l => l.Line.StartsWith("Time away: paid", StringComparison.Ordinal));
+
+        var r = DesktopProcess.Run(new[] { "--replay", replay });
+
+        Assert.True(r.ExitCode == 0, r.Stdout + r.Stderr);
+        Assert.StartsWith("Replay matches:", r.Stdout);
+    }
+
     [WindowFact]
     public void A_window_run_replays_headless_to_the_same_save()
     {

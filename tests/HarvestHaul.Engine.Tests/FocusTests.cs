@@ -102,11 +102,13 @@ public class FocusTests
         { "menu", "key:Up", "pad:DpadUp" },
         { "menu", "key:Left", "pad:DpadLeft" },
         { "menu", "key:Enter", "pad:A" },
-        // Where a joystick walks: the arrows and the d-pad walk, WASD and the stick too.
-        { "walk", "key:Right", "pad:DpadRight" },
-        { "walk", "key:Up", "pad:DpadUp" },
+        // Where a joystick walks: the arrows and WASD walk as the stick does...
+        { "walk", "key:Right", "stick:1,0" },
+        { "walk", "key:Up", "stick:0,1" },
         { "walk", "key:W", "stick:0,1" },
         { "walk", "key:A", "stick:-1,0" },
+        // ...and Tab reaches the buttons as the d-pad does.
+        { "hud", "key:Tab", "pad:DpadRight" },
     };
 
     [Theory]
@@ -115,7 +117,7 @@ public class FocusTests
     {
         string Play(string input)
         {
-            var menu = new Menu(walker: screen == "walk");
+            var menu = new Menu(walker: screen != "menu");
             if (screen == "walk") return $"axes {menu.Hold(input)}";
             menu.Press(input);
             var first = menu.Focused;
@@ -131,6 +133,7 @@ public class FocusTests
             ("menu", "key:Right") => "a then b, clicked []",
             ("menu", "key:Up" or "key:Left") => "a then a, clicked []", // nothing further that way
             ("menu", "key:Enter") => "a then a, clicked [a]",          // shown first, pressed second
+            ("hud", _) => "a then b, clicked []",
             ("walk", "key:Right") => $"axes {new Vector2(1, 0)}",
             ("walk", "key:Up" or "key:W") => $"axes {new Vector2(0, 1)}",
             _ => $"axes {new Vector2(-1, 0)}",

@@ -275,4 +275,28 @@ public class UiTests
         Assert.Equal(2, obj.Transform.LocalScale.X);
         Assert.False(feedback.IsPlaying);
     }
+
+    [Fact]
+    public void A_button_that_grows_under_the_pointer_grows_while_hovered_sinks_while_pressed_and_settles_back_at_rest()
+    {
+        var clicks = new List<string>();
+        Button button = null;
+        var world = new TestWorld(_ => { });
+        var canvas = NewCanvas(world);
+        button = AddButton(canvas, "play", new Vector2(640, 360), clicks);
+        button.SceneObject.AddComponent<HoverGrow>(g => g.button = button);
+        var rect = button.SceneObject.GetComponent<RectTransform>();
+        world.Step();
+        var rest = rect.Size;
+
+        world.Runtime.Input.SetPointer(new Vector2(640, 360), false);
+        world.Step(30);
+        Assert.True(rect.Size.X > rest.X * 1.05f, $"hovered: {rect.Size}");
+        world.Runtime.Input.SetPointer(new Vector2(640, 360), true);
+        world.Step(30);
+        Assert.True(rect.Size.X < rest.X, $"pressed: {rect.Size}");
+        world.Runtime.Input.SetPointer(new Vector2(20, 20), false);
+        world.Step(60);
+        Assert.Equal(rest.X, rect.Size.X, 0.5f);
+    }
 }

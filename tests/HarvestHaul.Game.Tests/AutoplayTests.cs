@@ -27,6 +27,10 @@ public class AutoplayTests
             string[] milestones = { "level 3 started", "crate sold", "stand bought: Bed 2", "stand assembled: Bed 2", "stand bought: Seed stand", "stand assembled: Seed stand",
                 "dropped a part nobody needs into the bin" };
             foreach (var m in milestones) Assert.Contains(log, l => l.Contains(AutoplayBot.LogPrefix + m));
+            // From 20 s on the bot plays the simulated pad: the Seed stand above was bought walking with the
+            // stick and put together with A, and windows were answered with the d-pad and A.
+            Assert.Contains(log, l => l.Contains(AutoplayBot.LogPrefix + "gamepad on"));
+            Assert.Contains(log, l => l.Contains(AutoplayBot.LogPrefix) && l.EndsWith(" with the pad"));
 
             var saved = new FilePreferencesStore(dir);
             Assert.True(File.Exists(saved.Path));

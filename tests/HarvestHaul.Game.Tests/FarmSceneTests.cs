@@ -54,6 +54,23 @@ public class FarmSceneTests
     }
 
     [Fact]
+    public void An_announced_raid_shows_its_marker_until_the_wave_is_in_and_then_hides_it()
+    {
+        var (runtime, _) = LoadFarm();
+        HeadlessHost.Run(runtime, 0.5);
+        var raids = runtime.ActiveScene.FindComponent<EnemyManager>();
+        var marker = runtime.ActiveScene.FindComponent<RaidWarningArrow>().marker.SceneObject;
+        Assert.False(marker.ActiveSelf);
+
+        raids.warnedGate = raids.spawners[0].exit;
+        raids.warnedUntil = runtime.Time.Time + 1;
+        runtime.Step(2);
+        Assert.True(marker.ActiveInHierarchy);
+        runtime.Step(60);
+        Assert.False(marker.ActiveSelf);
+    }
+
+    [Fact]
     public void The_combo_over_a_tall_stack_stays_under_the_mission_window()
     {
         var (runtime, _) = LoadFarm();

@@ -23,33 +23,43 @@ public class KeyboardPlayTests
         {
             Press(runtime, Key.Tab);
             // While a window is open, the focus stays inside it.
-            if (window != null) Assert.True(Within(focus.Focused.SceneObject, window), $"{focus.Focused.Name} is outside {window.Name}");
+            if (window != null) Assert.True(focus.Focused.SceneObject.IsUnder(window), $"{focus.Focused.Name} is outside {window.Name}");
         }
         Assert.True(focus.Shown && focus.Focused == target, $"Tab never reached {target.Name}");
         Press(runtime, Key.Enter);
     }
 
-    static bool Within(SceneObject obj, SceneObject root)
-    {
-        for (var o = obj; o != null; o = o.Parent)
-            if (o == root) return true;
-        return false;
-    }
 
-    public static TheoryData<string> FarmWindows => new() { "welcome", "offer", "upgrades" };
+    public static TheoryData<string> FarmWindows => new() { "welcome", "offer", "upgrades", "time away" };
+
+    /// <summary>A save of a farm whose coffee machine ran, an hour before the game's clock starts.</summary>
+    static MemoryPreferencesStore AnHourAway()
+    {
+        var prefs = new MemoryPreferencesStore();
+        prefs.SetInt(SaveKeys.AssembleState + FarmProgression.CoffeeMachineName, (int)AssembleState.assembled);
+        prefs.SetInt(SaveKeys.FirstStart + FarmProgression.CoffeeMachineName, 0);
+        prefs.SetInt(SaveKeys.WallClock, (int)(WallClock.DefaultStart.AddHours(-1) - SaveKeys.WallClockEpoch).TotalSeconds);
+        return prefs;
+    }
 
     [Theory]
     [MemberData(nameof(FarmWindows))]
     public void Every_farm_window_closes_by_the_keyboard_alone(string which)
     {
-        var runtime = ShippedGame.Farm(5);
+        var runtime = which == "time away" ? ShippedGame.Farm(5, AnHourAway()) : ShippedGame.Farm(5);
         runtime.Step(30);
         var level = LevelManager.instance;
-        var welcome = runtime.ActiveScene.FindComponents<ClosablePanel>().Single();
+        var welcome = runtime.ActiveScene.FindComponents<ClosablePanel>().SingleOrDefault();
         SceneObject window;
         Button close;
         switch (which)
         {
+            case "time away":
+                // A new farm's welcome shows over the card: the focus is the welcome's until it is closed.
+                if (welcome is { } card && card.SceneObject.ActiveInHierarchy) TabToAndPress(runtime, card.closeButton, card.SceneObject);
+                window = TimeAway.instance.card;
+                close = TimeAway.instance.collectButton;
+                break;
             case "welcome":
                 window = welcome.SceneObject;
                 close = welcome.closeButton;

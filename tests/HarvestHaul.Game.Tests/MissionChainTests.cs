@@ -40,13 +40,8 @@ public class MissionChainTests
         int index = Array.FindIndex(MissionManager.instance.missions, m => m.Name == mission);
         Assert.True(index > 0, mission + " is not in the chain");
 
-        var prefs = new MemoryPreferencesStore();
+        var prefs = new MemoryPreferencesStore().Assembled("Orchard gate", "Meadow gate");
         prefs.SetInt(SaveKeys.CurrentMissionIndex, index - 1);
-        foreach (var gate in new[] { "Orchard gate", "Meadow gate" })
-        {
-            prefs.SetInt(SaveKeys.FirstStart + gate, 0);
-            prefs.SetInt(SaveKeys.AssembleState + gate, (int)AssembleState.assembled);
-        }
         prefs.SetInt(SaveKeys.NpcUpgradeIndex + workers, hired);
         prefs.SetInt(SaveKeys.SpeedUpgradeIndex + workers, speed);
         prefs.SetInt(SaveKeys.MaxItemUpgradeIndex + workers, carry);

@@ -133,3 +133,55 @@ public class SaleStandTests
         Assert.False(window.SceneObject.ActiveSelf);
     }
 }
+
+/// <summary>The shipped businessman's card, as a player reads it at the reception.</summary>
+public class BusinessmanCardTests
+{
+    [Theory]
+    [InlineData(new[] { 1, 1, 1 }, "Your 3 crates at the counter: 3 coins", "He pays: 6 coins", "He pays 3 more than the counter")]
+    [InlineData(new[] { 8, 12 }, "Your 2 crates at the counter: 20 coins", "He pays: 4 coins", "He pays 16 less than the counter")]
+    [InlineData(new[] { 2 }, "Your 1 crate at the counter: 2 coins", "He pays: 2 coins", "The same as the counter")]
+    public void Walking_in_with_crates_his_card_weighs_his_price_against_the_counters(int[] prices, string counter, string his, string verdict)
+    {
+        var runtime = ShippedGame.Farm(7);
+        runtime.Step();
+        // The welcome card is the one modal of a new farm: read, it makes way for his.
+        runtime.ActiveScene.FindComponent<ClosablePanel>().closeButton.Click();
+        var reception = LevelManager.instance.locationsData[0].reception;
+        reception.businessman.businessman.Show();
+        var player = Player.instance;
+        foreach (var price in prices)
+        {
+            var crate = runtime.ActiveScene.Copy(CommonData.instance.items[(int)ItemType.Sellable].prefab.SceneObject);
+            crate.GetComponent<ItemBase>().price = price;
+            player.TakeItem(crate);
+        }
+
+        player.Transform.Position = reception.Transform.Position;
+        runtime.Step(3);
+
+        var card = LevelManager.instance.businessmanUI.SceneObject;
+        Assert.True(card.ActiveSelf);
+        Assert.Contains("one every half second", card.FindChild("offer").GetComponent<TextLabel>().Text);
+        Assert.Equal(counter, card.FindChild("counter value").GetComponent<TextLabel>().Text);
+        Assert.Equal(his, card.FindChild("his price").GetComponent<TextLabel>().Text);
+        Assert.Equal(verdict, card.FindChild("verdict").GetComponent<TextLabel>().Text);
+    }
+
+    [Fact]
+    public void Walking_in_with_parts_and_no_crate_opens_no_offer_from_him()
+    {
+        var runtime = ShippedGame.Farm(7);
+        runtime.Step();
+        var reception = LevelManager.instance.locationsData[0].reception;
+        reception.businessman.businessman.Show();
+        var player = Player.instance;
+        player.TakeItem(runtime.ActiveScene.Copy(CommonData.instance.items[(int)ItemType.Wheels].prefab.SceneObject));
+
+        player.Transform.Position = reception.Transform.Position;
+        runtime.Step(3);
+
+        Assert.False(LevelManager.instance.businessmanUI.SceneObject.ActiveSelf);
+        Assert.Equal(1, player.stack.ChildCount);
+    }
+}

@@ -12,6 +12,17 @@ public static class RuntimeStepping
     }
 }
 
+public static class SceneTree
+{
+    /// <summary>The object is <paramref name="root"/> or lies anywhere under it.</summary>
+    public static bool IsUnder(this SceneObject obj, SceneObject root)
+    {
+        for (var o = obj; o != null; o = o.Parent)
+            if (o == root) return true;
+        return false;
+    }
+}
+
 /// <summary>A fresh runtime with the game's own scenes registered as the app does, one scene loaded and not yet stepped.</summary>
 public static class ShippedGame
 {
@@ -26,6 +37,17 @@ public static class ShippedGame
         GameScenes.Register(runtime, options ?? new GameOptions());
         runtime.Scenes.LoadNow(FarmScene.Name);
         return runtime;
+    }
+
+    /// <summary>Saves the named stands as assembled, as a farm that bought them would have them.</summary>
+    public static MemoryPreferencesStore Assembled(this MemoryPreferencesStore prefs, params string[] stands)
+    {
+        foreach (var stand in stands)
+        {
+            prefs.SetInt(SaveKeys.FirstStart + stand, 0);
+            prefs.SetInt(SaveKeys.AssembleState + stand, (int)AssembleState.assembled);
+        }
+        return prefs;
     }
 
     /// <summary>A zombie mode scene, "main" (the menu) or "game" (a level).</summary>

@@ -97,6 +97,9 @@ public sealed class FontLibrary : Engine.ITextMeasurer, IDisposable
         }
         GenTextureMipmaps(ref f.Font.Texture);
         SetTextureFilter(f.Font.Texture, TextureFilter.Trilinear);
+        // raylib leaves a white square in the atlas's corner: panels drawn from it share the text's texture, so
+        // the UI's rectangles and its words go out in one batch instead of one each time the texture changes.
+        if (f == Primary) SetShapesTexture(f.Font.Texture, new Rectangle(f.Font.Texture.Width - 2, f.Font.Texture.Height - 2, 1, 1));
     }
 
     static float Spacing(Face f, float size) => f.Builtin ? size / 10f : 0f;

@@ -6,7 +6,8 @@ namespace HarvestHaul.Engine;
 /// Pointer, keyboard and gamepad state of the current frame, fed by the host before each frame.
 /// Positions are screen pixels with the origin at the top-left. Presses, releases, key-downs and pad
 /// button-downs are latched until the end of the frame, so a press and release that both land between two
-/// frames still count. The pad's left stick walks like WASD, its d-pad acts as the arrow keys, A as Enter.
+/// frames still count. The pad's left stick walks like WASD, its d-pad moves the UI's focus like the arrow
+/// keys on a menu, A acts as Enter.
 /// Every instance field is a replay's input as it stands (see <see cref="InputLayout"/>): a new device's state
 /// is recorded by adding its field here; mark with <see cref="NotRecordedAttribute"/> what is not input.
 /// </summary>
@@ -139,21 +140,10 @@ public sealed class Input
     }
 
     /// <summary>
-    /// Whether the arrow keys and the d-pad move the UI's focus this frame instead of walking: the UI sets
-    /// this while a window is open or the screen has nothing to walk.
+    /// Whether the arrow keys move the UI's focus this frame instead of walking: the UI sets this while the
+    /// focus is shown or the screen has nothing to walk. (The d-pad always moves the focus; the stick walks.)
     /// </summary>
     public bool ArrowsMoveFocus { get; internal set; }
-
-    /// <summary>An arrow key or the d-pad's same direction is held.</summary>
-    public bool IsArrowHeld(Key arrow) => IsKeyHeld(arrow) || IsPadHeld(PadFor(arrow));
-
-    /// <summary>An arrow key or the d-pad's same direction went down this frame.</summary>
-    public bool IsArrowDown(Key arrow) => IsKeyDown(arrow) || IsPadDown(PadFor(arrow));
-
-    static PadButton PadFor(Key arrow) => arrow switch
-    {
-        Key.Up => PadButton.DpadUp, Key.Down => PadButton.DpadDown, Key.Left => PadButton.DpadLeft, _ => PadButton.DpadRight,
-    };
 
     /// <summary>Enter or the pad's A went down this frame.</summary>
     public bool ConfirmDown => IsKeyDown(Key.Enter) || IsPadDown(PadButton.A);
@@ -170,7 +160,7 @@ public sealed class Input
 
     /// <summary>
     /// Walking axes, each −1..1, up positive: the stick when it is tilted past its dead zone, else WASD, and
-    /// the arrow keys and d-pad unless they move the focus this frame.
+    /// the arrow keys unless they move the focus this frame.
     /// </summary>
     public Vector2 MoveAxes
     {
@@ -180,10 +170,10 @@ public sealed class Input
             if (stick != Vector2.Zero) return stick;
             bool arrows = !ArrowsMoveFocus;
             float x = 0, y = 0;
-            if (IsKeyHeld(Key.A) || arrows && IsArrowHeld(Key.Left)) x -= 1;
-            if (IsKeyHeld(Key.D) || arrows && IsArrowHeld(Key.Right)) x += 1;
-            if (IsKeyHeld(Key.S) || arrows && IsArrowHeld(Key.Down)) y -= 1;
-            if (IsKeyHeld(Key.W) || arrows && IsArrowHeld(Key.Up)) y += 1;
+            if (IsKeyHeld(Key.A) || arrows && IsKeyHeld(Key.Left)) x -= 1;
+            if (IsKeyHeld(Key.D) || arrows && IsKeyHeld(Key.Right)) x += 1;
+            if (IsKeyHeld(Key.S) || arrows && IsKeyHeld(Key.Down)) y -= 1;
+            if (IsKeyHeld(Key.W) || arrows && IsKeyHeld(Key.Up)) y += 1;
             var v = new Vector2(x, y);
             return v.LengthSquared() > 1 ? Vector2.Normalize(v) : v;
         }

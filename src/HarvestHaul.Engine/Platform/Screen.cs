@@ -24,6 +24,24 @@ public sealed class Screen
     /// </summary>
     public const float MinReferenceWidth = 1100;
 
-    /// <summary>Pixels per reference unit of the UI: fitted to the window's height, or its width when narrow.</summary>
-    public float UiScale => MathF.Min(Height / ReferenceHeight, Width / MinReferenceWidth) * UiSizeFactor;
+    /// <summary>The lowest window, in reference units, the UI is laid out for: its windows and columns need that much.</summary>
+    public const float MinReferenceHeight = 600;
+
+    /// <summary>
+    /// Pixels per reference unit of the UI: fitted to the window's height, or its width when narrow, times the
+    /// player's UI size, but never so large that the window holds less than the narrowest and lowest layout
+    /// the screens are made for; past that a bigger UI size would push pieces over each other, so it stops.
+    /// </summary>
+    public float UiScale => MathF.Min(MathF.Min(Height / ReferenceHeight, Width / MinReferenceWidth) * UiSizeFactor,
+        MathF.Min(Width / MinReferenceWidth, Height / MinReferenceHeight));
+
+    /// <summary>The UI size as it shows: <see cref="UiSizeFactor"/>, or less where the window has no room for it.</summary>
+    public float EffectiveUiSize
+    {
+        get
+        {
+            var fit = MathF.Min(Height / ReferenceHeight, Width / MinReferenceWidth);
+            return fit <= 0 ? UiSizeFactor : UiScale / fit;
+        }
+    }
 }

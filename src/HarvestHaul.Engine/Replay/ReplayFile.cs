@@ -62,7 +62,7 @@ public sealed class ReplayFile
         using (var file = File.Create(temp))
         {
             file.Write(Magic);
-            using var brotli = new BrotliStream(file, CompressionLevel.Optimal);
+            using var brotli = new BrotliStream(file, CompressionLevel.SmallestSize);
             using var w = new BinaryWriter(brotli, Encoding.UTF8);
             w.Write(JsonSerializer.Serialize(Header, Json));
             w.Write(FrameCount);

@@ -11,10 +11,10 @@ namespace HarvestHaul.Engine;
 /// </para>
 /// <para>
 /// The focus is drawn only once the keys or the pad have shown it; the pointer hides it again. The first
-/// press of a focus key shows where the focus is without moving it, so nothing is pressed unseen. On a screen
-/// with nothing to walk (a menu) the arrows and the d-pad always move the focus. Where a joystick walks they
-/// walk, until Tab (or Enter or A in an open window) shows the focus; then they move it, and walking with WASD
-/// or the stick, or an arrow towards no button, goes back to walking. Enter or A with no focus shown and no
+/// press of a focus key shows where the focus is without moving it, so nothing is pressed unseen. The d-pad
+/// always moves the focus, and so do the arrow keys on a screen with nothing to walk (a menu). Where a
+/// joystick walks the arrows walk, until Tab, the d-pad (or Enter or A in an open window) shows the focus;
+/// then they move it, and walking with WASD or the stick, or a step towards no button, goes back to walking. Enter or A with no focus shown and no
 /// window open is left to the game (<see cref="Input.ActionDown"/>): on the farm it taps the part in reach.
 /// </para>
 /// </summary>
@@ -52,14 +52,16 @@ public sealed class UiFocus
 
     /// <summary>
     /// One frame of focus keys, after the pointer was routed. <paramref name="targets"/> are this frame's
-    /// press targets, bottom to top; <paramref name="screen"/> the whole window; <paramref name="canWalk"/>
+    /// press targets, bottom to top, from the last layout; when nothing was laid out this frame
+    /// (<paramref name="laidOut"/> false: no key, no pointer) what can have the focus is kept as it was, unless
+    /// the focused button was hidden since, so an idle frame costs next to nothing; <paramref name="screen"/> the whole window; <paramref name="canWalk"/>
     /// whether something on screen walks with the keys (a joystick).
     /// </summary>
-    internal void Process(List<(Graphic Graphic, Rect Rect)> targets, Rect screen, bool pointerActive, bool canWalk)
+    internal void Process(List<(Graphic Graphic, Rect Rect)> targets, bool laidOut, Rect screen, bool pointerActive, bool canWalk)
     {
         var input = runtime.Input;
         // A window closing onto a screen one walks on hands the arrows, Enter and A back to walking and tapping.
-        if (Collect(targets, screen, canWalk) && window == null && canWalk) Shown = false;
+        if ((laidOut || Focused is { IsActive: false }) && Collect(targets, screen, canWalk) && window == null && canWalk) Shown = false;
         if (Focused != null && !Contains(Focused)) SetFocused(null);
         if (pointerActive && (input.PointerPressed || input.PointerReleased || input.PointerHeld)) Shown = false;
         bool arrows = items.Count > 0 && (Shown || !canWalk);
@@ -77,13 +79,15 @@ public sealed class UiFocus
         int step = 0;
         Vector2 direction = default;
         if (input.IsKeyDown(Key.Tab)) step = input.IsKeyHeld(Key.Shift) ? -1 : 1;
+        // The d-pad always moves the focus (the stick walks); the arrow keys only while they do not walk.
+        // A text field keeps the Left and Right keys for its caret.
+        else if (items.Count > 0 && Dpad(input) is { } pad) direction = pad;
         else if (arrows)
         {
-            // A text field keeps the Left and Right keys for its caret; the d-pad still moves on.
-            if (input.IsArrowDown(Key.Up)) direction = new(0, -1);
-            else if (input.IsArrowDown(Key.Down)) direction = new(0, 1);
-            else if (field == null ? input.IsArrowDown(Key.Left) : input.IsPadDown(PadButton.DpadLeft)) direction = new(-1, 0);
-            else if (field == null ? input.IsArrowDown(Key.Right) : input.IsPadDown(PadButton.DpadRight)) direction = new(1, 0);
+            if (input.IsKeyDown(Key.Up)) direction = new(0, -1);
+            else if (input.IsKeyDown(Key.Down)) direction = new(0, 1);
+            else if (field == null && input.IsKeyDown(Key.Left)) direction = new(-1, 0);
+            else if (field == null && input.IsKeyDown(Key.Right)) direction = new(1, 0);
         }
         if (step != 0 || direction != default)
         {
@@ -107,6 +111,10 @@ public sealed class UiFocus
             Reveal();
         }
     }
+
+    static Vector2? Dpad(Input input) =>
+        input.IsPadDown(PadButton.DpadUp) ? new(0, -1) : input.IsPadDown(PadButton.DpadDown) ? new(0, 1)
+        : input.IsPadDown(PadButton.DpadLeft) ? new(-1, 0) : input.IsPadDown(PadButton.DpadRight) ? new(1, 0) : null;
 
     void Reveal()
     {

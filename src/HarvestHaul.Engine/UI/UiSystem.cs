@@ -97,7 +97,8 @@ public sealed class UiSystem
         // whoever reads a rectangle); any pointer activity lays out that very frame.
         bool pointerActive = input.PointerPressed || input.PointerReleased || input.PointerHeld || input.PointerPosition != lastPointer;
         lastPointer = input.PointerPosition;
-        if (pointerActive || input.AnyKeyDown || ++idleFrames >= IdleLayoutFrames)
+        bool laidOut = pointerActive || input.AnyKeyDown || ++idleFrames >= IdleLayoutFrames;
+        if (laidOut)
         {
             idleFrames = 0;
             Refresh(draw: false);
@@ -113,7 +114,7 @@ public sealed class UiSystem
         UpdateButtonStates(top);
         bool canWalk = false;
         foreach (var j in joysticks) canWalk |= j.IsActive;
-        Focus.Process(targets, new Rect(0, 0, runtime.Screen.Width, runtime.Screen.Height), pointerActive, canWalk);
+        Focus.Process(targets, laidOut, new Rect(0, 0, runtime.Screen.Width, runtime.Screen.Height), pointerActive, canWalk);
         var keys = input.MoveAxes;
         foreach (var j in joysticks)
             if (j.IsActive && !j.IsDragging) j.SetAxes(keys);

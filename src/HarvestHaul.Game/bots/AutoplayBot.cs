@@ -28,6 +28,10 @@ public class AutoplayBot : Component
     const float IdleAtTargetSeconds = 2.5f, StepOutDistance = 3f;
 
     readonly BotInput input = new();
+    /// <summary>Game seconds of the farm the bot plays on the simulated gamepad, to show that path works too.</summary>
+    public const double GamepadFrom = 20, GamepadUntil = 240;
+    /// <summary>Frames between two d-pad steps towards a button.</summary>
+    const int PadStepPause = 3;
     readonly ZonePlay zones = new();
     readonly Dictionary<Stand, AssembleState> seenStates = new();
     int[] seenLevels;
@@ -71,6 +75,7 @@ public class AutoplayBot : Component
         if (level == null || player == null || player.IsRemoved || level.locationsData.Length == 0) return;
         ReportMilestones(level, player);
         missions.Report(Runtime.Log);
+        SwitchDevices();
         if (input.Busy) return;
         // An advert covers the farm: the advert watcher has the devices until it is closed.
         if (ADManager.instance?.IsShowingAdvert == true)
@@ -94,6 +99,18 @@ public class AutoplayBot : Component
         Walk(player, ChooseTarget(level, player, missionStand));
     }
 
+    /// <summary>Puts the pad in the player's hands for a stretch of the farm, and back; both ends are logged.</summary>
+    void SwitchDevices()
+    {
+        var t = Time.Time;
+        bool pad = t >= GamepadFrom && t < GamepadUntil;
+        if (pad == input.Gamepad || input.Busy) return;
+        input.Stop();
+        input.Gamepad = pad;
+        Runtime.Log.Log(LogPrefix + (pad ? "gamepad on: the left stick walks, the d-pad moves the focus and A presses"
+            : $"gamepad off after {input.PadPresses} presses of the pad's buttons ({input.PadMisses} buttons the d-pad did not reach); back to the keys and the pointer"));
+    }
+
     bool AnswerOffer(LevelManager level)
     {
         var window = OpenWindow(level);
@@ -108,8 +125,12 @@ public class AutoplayBot : Component
         bool decline = window == level.businessmanUI && !BusinessmanPaysMore();
         var button = BotEyes.IsShown(window.freeButton) ? window.freeButton : decline ? window.declainButton : window.acceptButton;
         if (!BotEyes.IsShown(button)) return true;
-        input.Tap(BotEyes.Centre(button));
-        Runtime.Log.Log(LogPrefix + (decline ? "declined " : "accepted ") + window.Name);
+        if (!input.Press(button))
+        {
+            pause = PadStepPause;
+            return true;
+        }
+        Runtime.Log.Log(LogPrefix + (decline ? "declined " : "accepted ") + window.Name + (input.Gamepad ? " with the pad" : ""));
         windowFrames = 0;
         pause = TapPause;
         return true;
@@ -163,7 +184,11 @@ public class AutoplayBot : Component
         }
         input.Stop();
         if (++panelFrames < WindowSettle) return true;
-        input.Tap(BotEyes.Centre(button));
+        if (!input.Press(button))
+        {
+            pause = PadStepPause;
+            return true;
+        }
         panelFrames = 0;
         pause = TapPause;
         return true;
@@ -188,7 +213,8 @@ public class AutoplayBot : Component
         if (stand is VehicleStand)
         {
             var screen = Runtime.Screen;
-            input.Tap(new Vector2(screen.Width * 0.5f, screen.Height * 0.6f));
+            if (input.Gamepad) input.PressPad(PadButton.A);
+            else input.Tap(new Vector2(screen.Width * 0.5f, screen.Height * 0.6f));
             pause = TapPause;
             return true;
         }
@@ -197,7 +223,9 @@ public class AutoplayBot : Component
             if (part is not PartClickable loose || loose.IsRemoved || !loose.Enabled) continue;
             // A part under a window would only press the window.
             if (!ScreenPoint(loose, out var at) || Runtime.Ui.HitTest(at) != null) continue;
-            input.Tap(at);
+            // On the pad, A taps the loose part nearest the middle of the screen.
+            if (input.Gamepad) input.PressPad(PadButton.A);
+            else input.Tap(at);
             pause = TapPause;
             return true;
         }
@@ -329,10 +357,7 @@ public class AutoplayBot : Component
     bool CarriesSpareParts(LevelManager level)
     {
         Array.Clear(asked);
-        foreach (var l in level.locationsData)
-            foreach (var v in l.spawnedVehicles)
-                if (v != null && !v.IsRemoved)
-                    foreach (var s in v.repairPartStands) asked[(int)s.partType]++;
+        foreach (var l in level.locationsData) Vehicle.AddNeeds(l.spawnedVehicles, asked);
         for (int t = 0; t < carried.Length; t++)
             if (Bin.IsPart((ItemType)t) && carried[t] > asked[t]) return true;
         return false;

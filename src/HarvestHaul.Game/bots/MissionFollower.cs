@@ -52,10 +52,9 @@ public sealed class MissionFollower
         }
         if (!BotEyes.IsShown(welcome.closeButton)) return false;
         input.Stop();
-        if (++settle < Settle) return true;
+        if (++settle < Settle || !input.Press(welcome.closeButton)) return true;
         settle = 0;
-        input.Tap(BotEyes.Centre(welcome.closeButton));
-        log.Log(AutoplayBot.LogPrefix + "closed the welcome screen");
+        log.Log(AutoplayBot.LogPrefix + "closed the welcome screen" + (input.Gamepad ? " with the pad" : ""));
         return true;
     }
 
@@ -168,8 +167,8 @@ public sealed class MissionFollower
     {
         if (!BotEyes.IsShown(button)) return false;
         input.Stop();
-        input.Tap(BotEyes.Centre(button));
-        if (bought != null) log.Log(AutoplayBot.LogPrefix + "bought " + bought);
+        if (!input.Press(button)) return true;
+        if (bought != null) log.Log(AutoplayBot.LogPrefix + "bought " + bought + (input.Gamepad ? " with the pad" : ""));
         return true;
     }
 

@@ -4,7 +4,7 @@ namespace HarvestHaul.Game;
 
 /// <summary>
 /// The bot on the start screen: it looks for a moment, then signs in as a guest when the channel SDK asks,
-/// or presses Play.
+/// or presses Play, on a simulated gamepad (the d-pad shows the focus, A presses), as a player on the sofa would.
 /// </summary>
 public sealed class StartScreenBot : Component
 {
@@ -12,7 +12,7 @@ public sealed class StartScreenBot : Component
     const float LookSeconds = 1.2f;
     const int TapPause = 20;
 
-    readonly BotInput input = new();
+    readonly BotInput input = new() { Gamepad = true };
     int pause;
     double shownAt;
     StartScreen start;
@@ -45,9 +45,8 @@ public sealed class StartScreenBot : Component
     bool Click(Button button, string what)
     {
         if (!BotEyes.IsShown(button)) return false;
-        input.Tap(BotEyes.Centre(button));
-        Runtime.Log.Log(AutoplayBot.LogPrefix + what);
         pause = TapPause;
+        if (input.Press(button)) Runtime.Log.Log(AutoplayBot.LogPrefix + what + " with the pad");
         return true;
     }
 }

@@ -24,6 +24,9 @@ public class ZombieGameBot : Component
     bool reported;
     int endFrames;
     SceneObject addZombie, recover;
+    HordeRadar radar;
+    double startedAt = double.NaN;
+    int framesWithArrow, framesPlayed, mostArrows;
 
     public static void AddTo(Scene scene) => scene.Create("Zombie game bot").AddComponent<ZombieGameBot>();
 
@@ -51,8 +54,20 @@ public class ZombieGameBot : Component
             if (BotEyes.IsShown(screen) && ++endFrames == 30) ClickButton(screen, "btn Menu");
             return;
         }
+        Watch();
         if (PressWhenReady(leader)) return;
         Steer(leader);
+    }
+
+    /// <summary>Looks at the screen as a player does: the edge arrows to rivals out of view.</summary>
+    void Watch()
+    {
+        if (double.IsNaN(startedAt)) startedAt = Time.Time;
+        radar ??= SceneObject.Scene.FindComponent<HordeRadar>();
+        framesPlayed++;
+        var arrows = radar?.ArrowsShown ?? 0;
+        if (arrows > 0) framesWithArrow++;
+        mostArrows = Math.Max(mostArrows, arrows);
     }
 
     void Report()
@@ -60,7 +75,12 @@ public class ZombieGameBot : Component
         if (reported) return;
         reported = true;
         var title = gm.levelText?.Text ?? "";
-        Runtime.Log.Log(AutoplayBot.LogPrefix + (gm.IsWon ? "won " : "lost ") + title.Replace("  ", " ") + ", horde " + world.Player.zombieCountTemp + ", coins " + gm.coinCount);
+        // The horde's size as the counter beside the title shows it.
+        var horde = radar?.hordeText != null ? BotEyes.Number(radar.hordeText) : world.Player.zombieCountTemp;
+        var seconds = double.IsNaN(startedAt) ? 0 : Time.Time - startedAt;
+        var share = framesPlayed == 0 ? 0 : 100 * framesWithArrow / framesPlayed;
+        Runtime.Log.Log(AutoplayBot.LogPrefix + (gm.IsWon ? "won " : "lost ") + title.Replace("  ", " ") + ", horde " + horde + ", coins " + gm.coinCount +
+                        $", {seconds:0} s, up to {mostArrows} rival arrows on screen ({share} % of the time)");
     }
 
     bool PressWhenReady(player leader)

@@ -193,7 +193,8 @@ public sealed class ZonePlay
                 levels[stand] = current;
             }
         }
-        foreach (var e in enemies.In(scene)) raiders.Add(e);
+        foreach (var e in enemies.In(scene))
+            if (!e.IsRemoved) raiders.Add(e);
         gone.Clear();
         foreach (var e in raiders)
             if (e.IsRemoved) gone.Add(e);

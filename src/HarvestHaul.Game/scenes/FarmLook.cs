@@ -46,8 +46,9 @@ public static class FarmLook
     /// <summary>One shared material per name, so the host batches by it.</summary>
     public static Material Mat(string name, Color color, bool unlit = false, string texture = null) => materials.Get(name, color, unlit, texture);
 
-    /// <summary>The farmer, feet at the origin, facing +Z. Slots: skin, shirt, denim, boots, straw, ink.</summary>
-    public static readonly Mesh Farmer = new("farmer",
+    /// <summary>Legs, boots, body, arms, hands, head and eyes of every figure, feet at the origin, facing +Z.</summary>
+    static readonly MeshPart[] Figure =
+    {
         Box(new(-0.14f, 0.36f, 0), new(0.22f, 0.62f, 0.26f), 2),
         Box(new(0.14f, 0.36f, 0), new(0.22f, 0.62f, 0.26f), 2),
         Box(new(-0.14f, 0.06f, 0.04f), new(0.24f, 0.14f, 0.34f), 3),
@@ -61,9 +62,32 @@ public static class FarmLook
         Ball(new(0, 1.52f, 0), new(0.44f, 0.44f, 0.44f), 0),
         Ball(new(-0.09f, 1.56f, 0.2f), new(0.07f, 0.07f, 0.05f), 5),
         Ball(new(0.09f, 1.56f, 0.2f), new(0.07f, 0.07f, 0.05f), 5),
+    };
+
+    /// <summary>The pack a carrying figure's stack rests on.</summary>
+    static readonly MeshPart BackPack = Box(new(0, 1.0f, -0.25f), new(0.46f, 0.5f, 0.14f), 3);
+
+    /// <summary>The farmer: a wide straw hat. Slots: skin, shirt, denim, boots, straw, ink.</summary>
+    public static readonly Mesh Farmer = new("farmer", [.. Figure,
         Drum(new(0, 1.70f, 0), new(0.8f, 0.05f, 0.8f), 4),
         Drum(new(0, 1.81f, 0), new(0.44f, 0.2f, 0.44f), 4),
-        Box(new(0, 1.0f, -0.25f), new(0.46f, 0.5f, 0.14f), 3));
+        BackPack]);
+
+    /// <summary>A worker: a round cap with a peak, never the farmer's brim. Slots as the farmer's (slot 4: the cap).</summary>
+    public static readonly Mesh Worker = new("worker", [.. Figure,
+        Ball(new(0, 1.66f, 0), new(0.48f, 0.3f, 0.48f), 4),
+        Box(new(0, 1.67f, 0.25f), new(0.34f, 0.05f, 0.22f), 4),
+        BackPack]);
+
+    /// <summary>
+    /// The businessman: a tall top hat, a briefcase in his hand, a tie; no pack. Slots: skin, suit, trousers,
+    /// shoes (and the case), hat, ink, tie.
+    /// </summary>
+    public static readonly Mesh Businessman = new("businessman", [.. Figure,
+        Drum(new(0, 1.70f, 0), new(0.6f, 0.04f, 0.6f), 4),
+        Drum(new(0, 1.95f, 0), new(0.4f, 0.5f, 0.4f), 4),
+        Box(new(0, 1.1f, 0.19f), new(0.1f, 0.38f, 0.02f), 6),
+        Box(new(0.42f, 0.42f, 0.08f), new(0.12f, 0.36f, 0.5f), 3)]);
 
     public static Material[] FarmerMaterials => new[]
     {

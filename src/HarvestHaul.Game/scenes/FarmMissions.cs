@@ -143,12 +143,13 @@ public static class FarmMissions
     /// </summary>
     static SceneObject WelcomeScreen()
     {
-        // Above the farmer, below the mission window: the arrow and the first stand stay in view.
+        // Along the bottom, over the empty path and above the advert banner: the first plant, its icon, the
+        // farmer and the arrow all stay in view above it.
         var root = new SceneObject("welcomeScreen");
         root.AddComponent<RectTransform>(r =>
         {
-            r.AnchorMin = r.AnchorMax = r.Pivot = new Vector2(0.5f, 0);
-            r.Position = new Vector2(0, 104);
+            r.AnchorMin = r.AnchorMax = r.Pivot = new Vector2(0.5f, 1);
+            r.Position = new Vector2(0, -60);
             r.Size = new Vector2(680, 178);
         });
         var card = root;

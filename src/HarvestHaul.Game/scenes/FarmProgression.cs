@@ -51,7 +51,7 @@ public static class FarmProgression
         var wood = FarmLook.Mat("stand wood", FarmLook.FenceWood);
 
         var assembled = ctx.Create("assembled", obj);
-        Primitives.Render(ctx.Create("podium", assembled), Podium, blue, white, FarmLook.Mat("boot", FarmLook.Boots));
+        Primitives.Render(ctx.Create("podium", assembled), Podium, blue, white, FarmLook.Mat("boot", FarmLook.Boots)).BlobShadow = true;
         var parts = FarmStands.StallParts(ctx, assembled, blue, white, post, wood);
         var fill = StandFill(ctx, assembled, ProgressionIcons.Speed);
         var broken = FarmStands.Wreckage(ctx, obj);
@@ -61,6 +61,8 @@ public static class FarmProgression
         ctx.Common.playerStand = data;
         var stand = obj.AddComponent<PlayerStand>(s =>
         {
+            s.speedAdsButton = speedAd;
+            s.extraMoneyAdsButton = moneyAd;
             s.progressSpeed = WindowFillSpeed;
             s.progressImage = fill;
             s.upgradeWindowUI = window;
@@ -113,10 +115,21 @@ public static class FarmProgression
         FarmHud.Picture(scene, "icon", row, new(0, 0.5f), new(14, 0), new(64, 64), icon).Rect.Pivot = new Vector2(0, 0.5f);
         FarmHud.Label(scene, "name", row, new(0, 0), new(92, 12), new(220, 36), caption, 26, TextAlign.Left, FarmHud.TextDark, outline: false);
         step = FarmHud.Label(scene, "step", row, new(0, 0), new(92, 56), new(220, 44), "", 28, TextAlign.Left, SpeedBlue, outline: false);
-        buy = FarmHud.TextButton(scene, "buy", row, new(1, 0), new(-14, 12), new(150, 48), "", FarmHud.Accept);
+        buy = PriceButton(scene, row, new(1, 0), new(-14, 12), new(150, 48), 34);
         cost = Hud.LabelOf(buy);
-        FarmHud.Picture(scene, "coin", buy.SceneObject, new(0, 0.5f), new(8, 0), new(34, 34), FarmLook.ResourceTexture(ResourceTypes.money)).Rect.Pivot = new Vector2(0, 0.5f);
         ad = FarmHud.TextButton(scene, "ad", row, new(1, 0), new(-14, 64), new(150, 44), "Free (ad)", FarmHud.Free);
+    }
+
+    /// <summary>A buy button with a coin at its left; its label (the price, or "MAX level") starts right of the coin.</summary>
+    static Button PriceButton(Scene scene, SceneObject parent, Vector2 anchor, Vector2 position, Vector2 size, float coinSize)
+    {
+        var buy = FarmHud.TextButton(scene, "buy", parent, anchor, position, size, "", FarmHud.Accept);
+        float inset = coinSize + 8;
+        FarmHud.Picture(scene, "coin", buy.SceneObject, new(0, 0.5f), new(8, 0), new(coinSize, coinSize), FarmLook.ResourceTexture(ResourceTypes.money)).Rect.Pivot = new Vector2(0, 0.5f);
+        var label = Hud.LabelOf(buy).Rect;
+        label.Position = new Vector2(inset / 2, 0);
+        label.Size = new Vector2(size.X - inset - 6, size.Y);
+        return buy;
     }
 
     static Button CloseButton(Scene scene, SceneObject window)
@@ -140,7 +153,7 @@ public static class FarmProgression
         var glass = FarmLook.Mat("coffee glass", new Color(200, 230, 255, 150), unlit: true);
 
         var assembled = ctx.Create("assembled", obj);
-        Primitives.Render(ctx.Create("machine", assembled), CoffeeBody, body, metal, FarmLook.Mat("coffee dark", Color.Hex("#2C3E50")));
+        Primitives.Render(ctx.Create("machine", assembled), CoffeeBody, body, metal, FarmLook.Mat("coffee dark", Color.Hex("#2C3E50"))).BlobShadow = true;
         var parts = new ItemBase[]
         {
             FarmStands.Part(ctx, assembled, "top", CoffeeTop, new Vector3(0, 1.9f, 0), new Vector3(1.6f, 0.4f, 1.8f), new Vector3(-1.4f, 3.4f, 1.4f), 30, body, metal),
@@ -169,9 +182,8 @@ public static class FarmProgression
         var close = CloseButton(scene, window);
         var level = FarmHud.Label(scene, "level", window, new(0.5f, 0), new(0, 78), new(360, 40), "LEVEL 1", 30, color: CoffeeBrown, outline: false);
         FarmHud.Label(scene, "what", window, new(0.5f, 0), new(0, 120), new(400, 40), "Next level: more coffee money, and more room", 22, color: FarmHud.TextDark, outline: false);
-        var buy = FarmHud.TextButton(scene, "buy", window, new(0.5f, 1), new(-105, -36), new(190, 60), "", FarmHud.Accept);
+        var buy = PriceButton(scene, window, new(0.5f, 1), new(-105, -36), new(190, 60), 38);
         buy.Rect.Pivot = new Vector2(0.5f, 1);
-        FarmHud.Picture(scene, "coin", buy.SceneObject, new(0, 0.5f), new(10, 0), new(38, 38), FarmLook.ResourceTexture(ResourceTypes.money)).Rect.Pivot = new Vector2(0, 0.5f);
         var ad = FarmHud.TextButton(scene, "ad", window, new(0.5f, 1), new(105, -36), new(190, 60), "Free (ad)", FarmHud.Free);
         ad.Rect.Pivot = new Vector2(0.5f, 1);
         window.Hide();

@@ -102,7 +102,7 @@ public static class FarmScene
         return common;
     }
 
-    static void BuildField(Scene scene)
+    internal static void BuildField(Scene scene)
     {
         var ground = scene.Create("ground");
         Primitives.Render(ground, new Mesh("ground", Mesh.Part(PrimitiveShape.Plane, Vector3.Zero, new Vector3(160, 1, 160))), FarmLook.Mat("grass dark", FarmLook.GrassDark));
@@ -244,12 +244,31 @@ public static class FarmScene
 
     static void BuildOfferWindows(Scene scene, LevelManager level, SceneObject canvas)
     {
-        level.businessmanUI = FarmHud.OfferWindow(scene, canvas, "businessmanUI", "Businessman",
-            $"He buys every crate you carry right now at {SaleStand.BusinessmanPrice} coins a crate. Watch an ad to deal; say no and he leaves.");
+        level.businessmanUI = BusinessmanWindow(scene, canvas);
         level.askingAdsVIPVehicleUI = FarmHud.OfferWindow(scene, canvas, "askingAdsVIPVehicleUI", "VIP plant", "Watch an ad to take this golden VIP plant.");
         level.askingAdsStandUI = FarmHud.OfferWindow(scene, canvas, "askingAdsStandUI", "Free stand", "Watch an ad to get this stand without paying.");
         level.askingAdsSuperSpeedBoosterUI = FarmHud.OfferWindow(scene, canvas, "askingAdsSuperSpeedBoosterUI", "Super speed", "Watch an ad to run at top speed for a while.");
         level.askingAdsUnlimitedStackSizeBoosterUI = FarmHud.OfferWindow(scene, canvas, "askingAdsUnlimitedStackSizeBoosterUI", "Bottomless back", "Watch an ad to carry as much as you like for a while.");
+    }
+
+    /// <summary>The businessman's card: what he does, and his price for the crates carried against the counter's.</summary>
+    static AskingAdsWindow BusinessmanWindow(Scene scene, SceneObject canvas)
+    {
+        var window = FarmHud.OfferWindow(scene, canvas, "businessmanUI", "Businessman",
+            $"He buys the crates you carry at {SaleStand.BusinessmanPrice} coins each, whatever their kind, one every half second, then leaves. Watch an ad to deal; say no and he leaves now.");
+        var card = window.SceneObject;
+        card.GetComponent<RectTransform>().Size = new Vector2(560, 420);
+        var counter = FarmHud.Label(scene, "counter value", card, new(0.5f, 0), new(0, 184), new(500, 36), "", 24, color: FarmHud.TextDark, outline: false);
+        var offer = FarmHud.Label(scene, "his price", card, new(0.5f, 0), new(0, 222), new(500, 36), "", 26, color: FarmHud.TextDark, outline: false);
+        var verdict = FarmHud.Label(scene, "verdict", card, new(0.5f, 0), new(0, 262), new(500, 40), "", 28, outline: false);
+        card.AddComponent<BusinessmanDeal>(d =>
+        {
+            d.counterText = counter;
+            d.offerText = offer;
+            d.verdictText = verdict;
+            d.even = FarmHud.TextDark;
+        });
+        return window;
     }
 
     static Player BuildPlayer(Scene scene, Joystick joystick, TextLabel combo)

@@ -122,7 +122,7 @@ public static class FarmStands
 
         var assembled = ctx.Create("assembled", obj);
         var counter = ctx.Create("counter", assembled);
-        Primitives.Render(counter, Counter, wood, FarmLook.Mat("crate " + entry.Kind, kindColor), FarmLook.Mat("crate band " + entry.Kind, kindColor.Scaled(0.65f)));
+        Primitives.Render(counter, Counter, wood, FarmLook.Mat("crate " + entry.Kind, kindColor), FarmLook.Mat("crate band " + entry.Kind, kindColor.Scaled(0.65f))).BlobShadow = true;
 
         var parts = StallParts(ctx, assembled, awning, stripe, post, wood);
 
@@ -233,11 +233,11 @@ public static class FarmStands
     /// <summary>The card over an empty bed: the ripe mark of a plant to collect, and that its own grows after the harvest.</summary>
     static SceneObject EmptyBedCard(FarmSceneContext ctx, SceneObject assembled)
     {
-        var card = WorldCanvas(ctx, "waiting for harvest", assembled, new Vector3(0, 1.6f, 0), new Vector2(230, 150));
-        var panel = FarmHud.Panel(ctx.Scene, "panel", card, new(0.5f, 0.5f), Vector2.Zero, new(220, 140), FarmHud.PanelDark, 26);
+        var card = WorldCanvas(ctx, "waiting for harvest", assembled, new Vector3(0, 1.8f, 0), new Vector2(330, 170));
+        var panel = FarmHud.Panel(ctx.Scene, "panel", card, new(0.5f, 0.5f), Vector2.Zero, new(320, 160), FarmHud.PanelDark, 26);
         panel.RaycastTarget = false;
         FarmHud.Picture(ctx.Scene, "ripe", panel.SceneObject, new(0.5f, 0), new(0, 8), new(70, 70), FarmLook.IconTexture(ItemType.Vehicle)).Rect.Pivot = new Vector2(0.5f, 0);
-        FarmHud.Label(ctx.Scene, "text", panel.SceneObject, new(0.5f, 1), new(0, -6), new(210, 56), "Grows after harvest", 24, color: Color.White).Rect.Pivot = new Vector2(0.5f, 1);
+        FarmHud.Label(ctx.Scene, "text", panel.SceneObject, new(0.5f, 1), new(0, -4), new(310, 64), "Grows after harvest", 32, color: Color.White).Rect.Pivot = new Vector2(0.5f, 1);
         card.Hide();
         return card;
     }
@@ -373,7 +373,7 @@ public static class FarmStands
         var obj = new SceneObject(name);
         var trigger = obj.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(2.6f, 2.4f, 2.6f); c.Center = new Vector3(0, 1.2f, 0); });
         var body = obj.CreateChild("body");
-        Primitives.Render(body, leavesMesh, leaves, stem);
+        Primitives.Render(body, leavesMesh, leaves, stem).BlobShadow = true;
         var fruits = body.CreateChild("fruits");
         var fruitRenderer = Primitives.Render(fruits, fruitMesh, fruit, FarmLook.Mat("fruit shine", Color.White));
         var feedback = body.AddComponent<FeedbackPlayer>(f => { f.Target = body.Transform; f.Strength = 0.15f; });
@@ -446,10 +446,10 @@ public static class FarmStands
         var suffix = location == 0 ? "" : " " + location;
         var obj = ctx.Create("Bin" + suffix);
         obj.Transform.LocalPosition = BinsAt[location];
-        var trigger = obj.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(2.2f, 2, 2.2f); c.Center = new Vector3(0, 1, 0); });
+        var trigger = obj.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(2.6f, 2, 2.6f); c.Center = new Vector3(0, 1, 0); });
         MarkTrigger(trigger, obj);
         var can = ctx.Create("can", obj);
-        can.Transform.LocalPosition = new Vector3(0.55f, 0, 0.55f);
+        can.Transform.LocalPosition = new Vector3(0.7f, 0, 0.7f);
         Primitives.Render(can, BinCan, FarmLook.Mat("bin", Color.Hex("#5C7A89")), FarmLook.Mat("bin band", Color.Hex("#3E5663"))).BlobShadow = true;
         var lid = ctx.Create("lid", can);
         lid.Transform.LocalPosition = new Vector3(0, 1.12f, 0);
@@ -480,7 +480,7 @@ public static class FarmStands
         var stall = ctx.Create("stall", obj);
         stall.Transform.LocalPosition = new Vector3(StallBehind, 0, 0);
         Primitives.Render(stall, Stall,
-            FarmLook.Mat("stand wood", FarmLook.FenceWood), FarmLook.Mat("stall awning", Color.Hex("#2EB85C")), FarmLook.Mat("awning stripe", Color.White), FarmLook.Mat("stand post", FarmLook.Trunk));
+            FarmLook.Mat("stand wood", FarmLook.FenceWood), FarmLook.Mat("stall awning", Color.Hex("#2EB85C")), FarmLook.Mat("awning stripe", Color.White), FarmLook.Mat("stand post", FarmLook.Trunk)).BlobShadow = true;
         var sign = WorldCanvas(ctx, "sign", stall, new Vector3(0, 3.3f, 0), new Vector2(220, 60));
         FarmHud.Label(ctx.Scene, "label", sign, new(0.5f, 0.5f), Vector2.Zero, new(220, 60), "SELL", 46, color: Color.White);
 
@@ -500,8 +500,10 @@ public static class FarmStands
         man.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(1.3f, 3.4f, 1.3f); c.Center = new Vector3(0, 1.7f, 0); });
         var figure = ctx.Create("figure", man);
         figure.Transform.LocalRotation = Primitives.Turn(Vector3.UnitY, -90);
-        Primitives.Render(figure, FarmLook.Farmer, FarmLook.Mat("skin", FarmLook.Skin), FarmLook.Mat("suit", Color.Hex("#2B2D42")),
-            FarmLook.Mat("suit trousers", Color.Hex("#1B1C2B")), FarmLook.Mat("shoes", Color.Hex("#111111")), FarmLook.Mat("top hat", Color.Hex("#111111")), FarmLook.Mat("ink", FarmLook.Ink)).BlobShadow = true;
+        // A grey suit and a gold tie: nobody else on the farm dresses like him, and the raiders wear black.
+        Primitives.Render(figure, FarmLook.Businessman, FarmLook.Mat("skin", FarmLook.Skin), FarmLook.Mat("suit", Color.Hex("#7D8597")),
+            FarmLook.Mat("suit trousers", Color.Hex("#5C6373")), FarmLook.Mat("shoes", Color.Hex("#4A2C17")), FarmLook.Mat("top hat", Color.Hex("#2B2D42")),
+            FarmLook.Mat("ink", FarmLook.Ink), FarmLook.Mat("gold tie", FarmLook.Gold)).BlobShadow = true;
         var bubble = WorldCanvas(ctx, "deal", figure, new Vector3(0, 2.6f, 0), new Vector2(120, 60));
         FarmHud.Panel(ctx.Scene, "bubble", bubble, new(0.5f, 0.5f), Vector2.Zero, new(120, 56), FarmHud.PanelLight, 28).RaycastTarget = false;
         FarmHud.Label(ctx.Scene, "text", bubble, new(0.5f, 0.5f), Vector2.Zero, new(120, 56), "DEAL?", 30, color: FarmHud.TextDark, outline: false);

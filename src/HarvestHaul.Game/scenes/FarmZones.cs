@@ -309,7 +309,7 @@ public static class FarmZones
         var stall = ctx.Create("stall", assembled);
         stall.Transform.LocalRotation = Primitives.Turn(Vector3.UnitY, 90);
         Primitives.Render(stall, Stall, FarmLook.Mat("stand wood", FarmLook.FenceWood), FarmLook.Mat("worker awning", Color.Hex("#2F6FDB")),
-            FarmLook.Mat("awning stripe", Color.White), FarmLook.Mat("stand post", FarmLook.Trunk));
+            FarmLook.Mat("awning stripe", Color.White), FarmLook.Mat("stand post", FarmLook.Trunk)).BlobShadow = true;
         var sign = WorldCanvas(ctx, "sign", assembled, new Vector3(0, 3.2f, 0), new Vector2(160, 160));
         var fill = FillRing(ctx, sign, 150);
         FarmHud.Label(ctx.Scene, "label", sign, new(0.5f, 0.5f), Vector2.Zero, new(150, 60), "HIRE", 44);
@@ -341,7 +341,7 @@ public static class FarmZones
         obj.Transform.LocalPosition = at;
         obj.Transform.LocalRotation = Primitives.Turn(Vector3.UnitY, 180);
         var mover = obj.AddComponent<CharacterMover>(m => { m.Center = new Vector3(0, 0.9f, 0); m.Radius = 0.35f; m.Height = 1.8f; });
-        Primitives.Render(obj, FarmLook.Farmer, FarmLook.Mat("skin", FarmLook.Skin), FarmLook.Mat("worker shirt", Color.Hex("#F2F2F2")),
+        Primitives.Render(obj, FarmLook.Worker, FarmLook.Mat("skin", FarmLook.Skin), FarmLook.Mat("worker shirt", Color.Hex("#F2F2F2")),
             FarmLook.Mat("worker overalls", Color.Hex("#2E86DE")), FarmLook.Mat("boots", FarmLook.Boots), FarmLook.Mat("worker cap", Color.Hex("#F39C12")),
             FarmLook.Mat("ink", FarmLook.Ink)).BlobShadow = true;
         var stack = ctx.Create("stack", obj);
@@ -364,7 +364,8 @@ public static class FarmZones
         var name = zone.Name + " worker upgrades";
         var obj = ctx.Create(name);
         obj.Transform.LocalPosition = zone.UpgradePadAt;
-        var trigger = obj.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(2f, 2, 2f); c.Center = new Vector3(0, 1, 0); });
+        // As large as a stand's square: a farmer at top speed who stops on the pad's middle slides on, and must stay on it.
+        var trigger = obj.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(2.6f, 2, 2.6f); c.Center = new Vector3(0, 1, 0); });
         var assembled = ctx.Create("assembled", obj);
         Primitives.Render(assembled, UpgradePad, FarmLook.Mat("pad rim", Color.White), FarmLook.Mat("pad", Color.Hex("#2F6FDB")), FarmLook.Mat("pad arrow", FarmLook.Gold, unlit: true));
         var broken = ctx.Create("broken", obj);
@@ -468,13 +469,16 @@ public static class FarmZones
     static void RaidWarningMarker(FarmSceneContext ctx, EnemyManager manager)
     {
         var scene = ctx.Scene;
-        var marker = FarmHud.Rect(scene, "raid warning", ctx.Canvas, Vector2.Zero, Vector2.Zero, new(120, 120), new(0.5f, 0.5f));
+        // The watcher stays shown over the whole screen; only the marker inside it comes and goes.
+        var holder = FarmHud.Rect(scene, "raid warning", ctx.Canvas, Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        holder.GetComponent<RectTransform>().Stretch();
+        var marker = FarmHud.Rect(scene, "marker", holder, Vector2.Zero, Vector2.Zero, new(120, 120), new(0.5f, 0.5f));
         FarmHud.Picture(scene, "badge", marker, new(0.5f, 0.5f), new(0, -34), new(64, 64), FarmLook.CircleTexture).Color = Color.Hex("#E5352B");
         FarmHud.Label(scene, "mark", marker, new(0.5f, 0.5f), new(0, -34), new(64, 64), "!", 48);
         var arrow = FarmHud.Picture(scene, "arrow", marker, new(0.5f, 0.5f), new(0, 26), new(56, 56), FarmLook.RaidArrowTextures[2]);
         FarmHud.Label(scene, "label", marker, new(0.5f, 0.5f), new(0, 70), new(200, 34), "Raiders!", 28, color: Color.Hex("#FFD6D2"));
         marker.Hide();
-        marker.AddComponent<RaidWarningArrow>(a =>
+        holder.AddComponent<RaidWarningArrow>(a =>
         {
             a.raids = manager;
             a.marker = marker.GetComponent<RectTransform>();

@@ -29,7 +29,9 @@ public static class GameScenes
         Action<Scene> login = LoginScene.Build;
         if (options.Autoplay) login += StartScreenBot.AddTo;
         scenes.Register(new SceneDefinition(LoginScene.Name, LoginScene.BuildIndex, login));
-        scenes.Register(new SceneDefinition(SdkPanelsScene.Name, -1, SdkPanelsScene.Build));
+        Action<Scene> panels = SdkPanelsScene.Build;
+        if (options.Autoplay) panels += SdkPanelsBot.AddTo;
+        scenes.Register(new SceneDefinition(SdkPanelsScene.Name, -1, panels));
         // The sandbox is a developer scene: reached by name only.
         scenes.Register(new SceneDefinition("sandbox", -1, SandboxScene.Build));
         Action<Scene> farm = FarmScene.Build;

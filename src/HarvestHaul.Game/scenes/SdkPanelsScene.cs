@@ -81,9 +81,18 @@ public static class SdkPanelsScene
         pay.Hide();
         other.Hide();
 
-        var box = Hud.Panel(scene, "results", canvas, new(1, 0), new(-24, 90), new(520, 606), ResultsBox, 14);
-        box.Rect.Pivot = new Vector2(1, 0);
-        var text = Hud.Label(scene, "lines", box.SceneObject, new(0.5f, 0.5f), Vector2.Zero, new(496, 586), "", 19, TextAlign.Left, outline: false);
+        // The log fills what the buttons leave: right of their two columns, down to the bottom, so a bigger UI
+        // size or a smaller window narrows it instead of laying it over the buttons.
+        var box = Hud.Panel(scene, "results", canvas, new(0, 0), Vector2.Zero, Vector2.Zero, ResultsBox, 14);
+        box.Rect.AnchorMax = Vector2.One;
+        box.Rect.Pivot = Vector2.Zero;
+        box.Rect.Position = new Vector2(ResultsLeft, 90);
+        box.Rect.Size = new Vector2(-ResultsLeft - 24, -90 - 24);
+        var text = Hud.Label(scene, "lines", box.SceneObject, new(0, 0), Vector2.Zero, Vector2.Zero, "", 19, TextAlign.Left, outline: false);
+        text.Rect.AnchorMax = Vector2.One;
+        text.Rect.Pivot = Vector2.Zero;
+        text.Rect.Position = new Vector2(12, 10);
+        text.Rect.Size = new Vector2(-24, -20);
         box.SceneObject.AddComponent<ResultsView>(v => v.text = text);
     }
 
@@ -118,6 +127,9 @@ public static class SdkPanelsScene
     static readonly Vector2 ButtonSize = new(330, 58);
 
     static float GridX(int column) => 24 + column * (ButtonSize.X + 20);
+
+    /// <summary>Where the log box starts: just right of the second column of buttons.</summary>
+    static readonly float ResultsLeft = GridX(2);
 
     static float GridY(int row) => 170 + row * (ButtonSize.Y + 16);
 

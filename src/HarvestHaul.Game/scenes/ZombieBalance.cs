@@ -49,8 +49,11 @@ public static class ZombieBalance
     /// <summary>The player's zombies and leader show in this colour through the buildings that hide them.</summary>
     public static readonly Color PlayerSilhouette = Color.Hex("#B6FF8C");
 
-    /// <summary>Zombies farther than this from the camera (metres) are drawn with their cheap body and no shadow: past the top of the view.</summary>
-    public const float FarBodyDistance = 42f;
+    /// <summary>
+    /// Zombies farther than this from the camera (metres) are drawn with their cheap body and no shadow. The game's
+    /// camera sees the ground from about 26 m (the bottom edge) to 40 m (the top), the leader at 29 m.
+    /// </summary>
+    public const float FarBodyDistance = 33f;
     public const float HealCooldown = 20f, ExtraZombieCooldown = 12f;
 
     /// <summary>Zombie and civilian walking speeds (the leader's comes from the speed upgrade, 3.0 to 6.0).</summary>

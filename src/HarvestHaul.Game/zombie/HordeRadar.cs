@@ -17,8 +17,15 @@ public class HordeRadar : Component
     public TextLabel hordeText;
     /// <summary>An arrow: an image anchored top-left with a size label child; copied once per rival.</summary>
     public SceneObject arrowTemplate;
-    /// <summary>Arrows stay this far in from the screen's edge (reference units); rivals this far inside show none.</summary>
+    /// <summary>Rivals this far inside the screen's edge (reference units) count as in view and show no arrow.</summary>
     public float margin = 56;
+    /// <summary>
+    /// Arrows sit on an ellipse this far in from the screen's sides and from its top and bottom (reference units):
+    /// near the edge in the middle of each side, clear of the panels and buttons in the corners.
+    /// </summary>
+    public Vector2 ellipseInset = new(120, 112);
+    /// <summary>Arrows closer than this (reference units) move apart along the ellipse.</summary>
+    public float arrowSpacing = 66;
 
     readonly List<(enemy Rival, SceneObject Arrow, Image Look, TextLabel Count, int Shown)> arrows = new();
     ZombieWorld world;
@@ -56,6 +63,7 @@ public class HordeRadar : Component
             bool inView = p.Z > 0 && p.X >= m && p.X <= w - m && p.Y >= m && p.Y <= h - m;
             if (inView || float.IsNaN(p.X))
             {
+                if (used - 1 < placed.Length) placed[used - 1] = new Vector2(float.NaN);
                 if (slot.Arrow.ActiveSelf) slot.Arrow.Hide();
                 continue;
             }
@@ -64,8 +72,8 @@ public class HordeRadar : Component
             // Behind the camera the projection mirrors; the way to turn is the other side.
             if (p.Z <= 0) d = -d;
             if (d.LengthSquared() < 1e-6f) d = new Vector2(0, -1);
-            var t = MathF.Min((w / 2 - m) / MathF.Max(MathF.Abs(d.X), 1e-3f), (h / 2 - m) / MathF.Max(MathF.Abs(d.Y), 1e-3f));
-            var at = centre + d * t;
+            var at = OnEllipse(MathF.Atan2(d.Y, d.X), centre, w, h, scale, used - 1);
+            if (used - 1 < placed.Length) placed[used - 1] = at;
             slot.Arrow.GetComponent<RectTransform>().Position = at / scale;
             slot.Look.Texture = ArrowTexture(d);
             if (rival.zombieColor != null) slot.Look.Color = rival.zombieColor.Flesh.Color;
@@ -78,6 +86,26 @@ public class HordeRadar : Component
         }
         for (int i = used; i < arrows.Count; i++)
             if (arrows[i].Arrow.ActiveSelf) arrows[i].Arrow.Hide();
+    }
+
+    readonly Vector2[] placed = new Vector2[16];
+
+    /// <summary>The point of the arrows' ellipse at an angle, turned on a little while it would cover an arrow placed before it.</summary>
+    Vector2 OnEllipse(float angle, Vector2 centre, float w, float h, float scale, int index)
+    {
+        float rx = w / 2 - ellipseInset.X * scale, ry = h / 2 - ellipseInset.Y * scale, gap = arrowSpacing * scale;
+        var at = centre;
+        for (int attempt = 0; attempt < 24; attempt++)
+        {
+            // Alternate sides of the true direction, widening, so the arrow stays as close to it as it can.
+            var turn = (attempt + 1) / 2 * 0.09f * (attempt % 2 == 0 ? 1 : -1);
+            at = centre + new Vector2(MathF.Cos(angle + turn) * rx, MathF.Sin(angle + turn) * ry);
+            bool clear = true;
+            for (int k = 0; k < index && k < placed.Length; k++)
+                if (Vector2.DistanceSquared(placed[k], at) < gap * gap) { clear = false; break; }
+            if (clear) break;
+        }
+        return at;
     }
 
     (enemy Rival, SceneObject Arrow, Image Look, TextLabel Count, int Shown) Slot(int index, enemy rival)

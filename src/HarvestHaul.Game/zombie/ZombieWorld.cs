@@ -85,18 +85,35 @@ public sealed class ZombieWorld
     }
 
     Camera camera;
-    long cameraFrame = -1;
+    long viewFrame = -1;
+    Matrix4x4 viewProjection;
+    Vector3 cameraAt;
 
-    /// <summary>The main camera, looked up once a frame for every zombie that asks.</summary>
-    public Camera Camera(Runtime runtime)
+    /// <summary>
+    /// Where a zombie stands for the camera this frame (worked out once a frame for all of them): whether any of
+    /// its body can be on screen, and its squared distance from the camera. Without a camera everything is in view.
+    /// </summary>
+    public (bool InView, float DistanceSquared) Sight(Runtime runtime, Vector3 feet)
     {
         var frame = runtime.Time.FrameCount;
-        if (frame != cameraFrame)
+        if (frame != viewFrame)
         {
-            cameraFrame = frame;
+            viewFrame = frame;
             camera = runtime.Render.MainCamera;
+            if (camera != null)
+            {
+                var screen = runtime.Screen;
+                var aspect = screen.Height > 0 ? (float)screen.Width / screen.Height : 16f / 9f;
+                viewProjection = camera.ViewMatrix * camera.ProjectionMatrix(aspect);
+                cameraAt = camera.Transform.Position;
+            }
         }
-        return camera;
+        if (camera == null) return (true, 0);
+        // The middle of the body, with room round the frustum for its height and a big zombie's girth.
+        var clip = Vector4.Transform(new Vector4(feet.X, feet.Y + 1, feet.Z, 1), viewProjection);
+        var room = clip.W * 1.25f + 1.5f;
+        var inView = clip.W > 0 && MathF.Abs(clip.X) <= room && MathF.Abs(clip.Y) <= room;
+        return (inView, Vector3.DistanceSquared(cameraAt, feet));
     }
 
     /// <summary>Adds a zombie and remembers its slot, so it leaves without a search of the list.</summary>
@@ -132,7 +149,7 @@ public sealed class ZombieWorld
         Manager = null;
         Player = null;
         camera = null;
-        cameraFrame = -1;
+        viewFrame = -1;
     }
 
     /// <summary>Game time as the mode reads it: the step's time inside a fixed step, else the frame's.</summary>

@@ -153,7 +153,8 @@ public class gameManage : Component
             {
                 var label = Copy(nameInUI, nameInUI.Transform.Position, Quaternion.Identity, nameInUI.Transform.Parent);
                 var text = label.GetComponentInChildren<TextLabel>(true);
-                if (text != null) text.Text = rival.nameText;
+                // The small "'s Zombie" kept readable, as on the rivals' floating names.
+                if (text != null) text.Text = name.Readable(rival.nameText, 16);
                 label.Show();
                 label.Transform.LocalScale = Vector3.One;
                 rival.nameInUI = label;

@@ -161,21 +161,30 @@ public class zombie : Component
         {
             badge.Mesh = s.Badge;
             badge.Materials = s.BadgeSlots;
-            badge.Enabled = s.Badge != null;
+            badge.Enabled = s.Badge != null && (body == null || body.Enabled);
         }
     }
 
     public override void OnFrame() => ShowLook();
 
-    /// <summary>The player's zombies show through buildings; far from the camera a zombie is its cheap body without a shadow.</summary>
+    /// <summary>
+    /// The player's zombies show through buildings. A zombie out of the camera's view submits nothing; one far from
+    /// the camera is its cheap body without a shadow; near ones are drawn in full.
+    /// </summary>
     void ShowLook()
     {
         if (body == null) return;
+        var (inView, distanceSquared) = world.Sight(Runtime, Transform.Position);
+        if (body.Enabled != inView)
+        {
+            body.Enabled = inView;
+            if (badge != null) badge.Enabled = inView && badge.Mesh != null;
+        }
+        if (!inView) return;
         var wanted = isPlayer && !dieDO && !recoverDO ? silhouette : null;
         if (body.Silhouette != wanted) body.Silhouette = wanted;
         if (farBody == null || nearBody == null) return;
-        var cam = world.Camera(Runtime);
-        var far = cam != null && Vector3.DistanceSquared(cam.Transform.Position, Transform.Position) > farDistance * farDistance;
+        var far = distanceSquared > farDistance * farDistance;
         var mesh = far ? farBody : nearBody;
         if (body.Mesh != mesh)
         {

@@ -25,6 +25,7 @@ public class NPC : NPCBase
     // The plant bed this worker has claimed, if any.
     VehicleStand claimed;
     Vehicle[] snapshot = Array.Empty<Vehicle>();
+    readonly int[] needs = new int[ItemTypes.Count];
 
     public override void OnReachTarget()
     {
@@ -58,14 +59,9 @@ public class NPC : NPCBase
     /// <summary>How many items of <paramref name="type"/> the plants of this worker's location still need.</summary>
     int NeededInLocation(ItemType type)
     {
-        int n = 0;
-        foreach (var vehicle in LevelManager.instance.locationsData[locationIndex].spawnedVehicles)
-        {
-            if (vehicle == null || vehicle.IsRemoved) continue;
-            foreach (var s in vehicle.repairPartStands)
-                if (s.partType == type) n++;
-        }
-        return n;
+        Array.Clear(needs);
+        Vehicle.AddNeeds(LevelManager.instance.locationsData[locationIndex].spawnedVehicles, needs);
+        return needs[(int)type];
     }
 
     int CountCarried(ItemType type)

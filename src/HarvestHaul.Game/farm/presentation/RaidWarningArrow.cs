@@ -5,7 +5,8 @@ namespace HarvestHaul.Game;
 
 /// <summary>
 /// While a raid is announced or coming in, a red marker points at the gate: over it when the gate is on screen,
-/// at the screen's edge toward it when not, with the arrow turned that way.
+/// at the screen's edge toward it when not, with the arrow turned that way. It sits on a holder that stays
+/// shown, since a hidden object's hooks do not run.
 /// </summary>
 public class RaidWarningArrow : Component
 {
@@ -33,11 +34,10 @@ public class RaidWarningArrow : Component
         var screen = Runtime.Screen;
         var (at, side) = Place(camera.WorldToScreen(gate.Transform.Position + new Vector3(0, heightOverGate, 0), screen.Width, screen.Height),
             screen.Width, screen.Height, margin * screen.UiScale);
-        marker.PlacePivotAt(at);
+        // A slow bob along the way it points: it asks to be looked at without flickering.
+        var bob = MathF.Sin((float)Time.Time * 6) * 6 * screen.UiScale;
+        marker.PlacePivotAt(at + side switch { 0 => new Vector2(bob, 0), 1 => new Vector2(-bob, 0), 3 => new Vector2(0, -bob), _ => new Vector2(0, bob) });
         if (arrow != null && arrowTextures.Length == 4) arrow.Texture = arrowTextures[side];
-        // A slow throb: it asks to be looked at without flickering.
-        var pulse = 1 + 0.08f * MathF.Sin((float)Time.Time * 6);
-        marker.Transform.LocalScale = new Vector3(pulse, pulse, 1);
     }
 
     /// <summary>

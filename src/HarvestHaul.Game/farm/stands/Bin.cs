@@ -93,12 +93,7 @@ public class Bin : Component
         Array.Clear(needed);
         var level = LevelManager.instance;
         if (level == null) return;
-        foreach (var location in level.locationsData)
-            foreach (var vehicle in location.spawnedVehicles)
-            {
-                if (vehicle == null || vehicle.IsRemoved) continue;
-                foreach (var s in vehicle.repairPartStands) needed[(int)s.partType]++;
-            }
+        foreach (var location in level.locationsData) Vehicle.AddNeeds(location.spawnedVehicles, needed);
     }
 
     void Drop(ItemBase item)

@@ -92,7 +92,12 @@ public class CoffeeMachine : StandClickableParts
     public void BuyUpgradeMoney() => BuyUpgrade(false, ref moneyUpgradeIndex, ref coffeeUpgradeData, UpgradeMoney, Name);
 
     /// <summary>The window's advert button: the next level for a watched video.</summary>
-    public void OvriAdsUpgradeMoney() => PlayerStand.ShowRewardVideo(() => BuyUpgrade(true, ref moneyUpgradeIndex, ref coffeeUpgradeData, UpgradeMoney, Name));
+    public void OvriAdsUpgradeMoney()
+    {
+        // At the last level a video would give nothing: none plays.
+        if (PlayerStand.HasNext(moneyUpgradeIndex, coffeeUpgradeData))
+            PlayerStand.ShowRewardVideo(() => BuyUpgrade(true, ref moneyUpgradeIndex, ref coffeeUpgradeData, UpgradeMoney, Name));
+    }
 
     /// <summary>Applies the current level and refreshes the window.</summary>
     public void UpgradeMoney()

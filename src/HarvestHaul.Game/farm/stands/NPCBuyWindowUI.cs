@@ -12,7 +12,8 @@ public class NPCBuyWindowUI : Component
 
     public void AdsBuyNPC()
     {
-        if (npcStand == null) return;
+        // With every worker hired a video would give nothing: none plays.
+        if (npcStand == null || !npcStand.CanHire) return;
         var stand = npcStand;
         // Only an earned video hires: the grant comes back through the ad service's reward event.
         var reward = new GameEvent();

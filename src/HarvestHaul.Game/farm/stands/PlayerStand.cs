@@ -36,6 +36,8 @@ public class PlayerStand : StandClickableParts
     public int extraMoneyUpgradeIndex;
     /// <summary>The window's widgets.</summary>
     public CommonData.PlayerStand data;
+    /// <summary>The lines' advert buttons; each is hidden at its line's last level, when a video would give nothing.</summary>
+    public Button speedAdsButton, extraMoneyAdsButton;
 
     public const string SpeedUpgradeName = "Player Speed";
     public const string ExtraMoneyUpgradeName = "Player Extra Money";
@@ -96,11 +98,20 @@ public class PlayerStand : StandClickableParts
 
     public void BuyUpgradeExtraMoney() => BuyUpgrade(false, ref extraMoneyUpgradeIndex, ref extraMoneyUpgradeData, UpgradeExtraMoney, ExtraMoneyUpgradeName);
 
-    public void OvriAdsUpgradePlayerSpeed() => ShowRewardVideo(() =>
-        BuyUpgrade(true, ref speedUpgradeIndex, ref speedUpgradeData, UpgradePlayerSpeed, SpeedUpgradeName));
+    /// <summary>A video for the next speed level; at the last level there is nothing to give, so no video plays.</summary>
+    public void OvriAdsUpgradePlayerSpeed()
+    {
+        if (HasNext(speedUpgradeIndex, speedUpgradeData)) ShowRewardVideo(() => BuyUpgrade(true, ref speedUpgradeIndex, ref speedUpgradeData, UpgradePlayerSpeed, SpeedUpgradeName));
+    }
 
-    public void OvriAdsUpgradeExtraMoney() => ShowRewardVideo(() =>
-        BuyUpgrade(true, ref extraMoneyUpgradeIndex, ref extraMoneyUpgradeData, UpgradeExtraMoney, ExtraMoneyUpgradeName));
+    /// <summary>A video for the next extra-money level; none at the last level.</summary>
+    public void OvriAdsUpgradeExtraMoney()
+    {
+        if (HasNext(extraMoneyUpgradeIndex, extraMoneyUpgradeData)) ShowRewardVideo(() => BuyUpgrade(true, ref extraMoneyUpgradeIndex, ref extraMoneyUpgradeData, UpgradeExtraMoney, ExtraMoneyUpgradeName));
+    }
+
+    /// <summary>Whether a table has a level after <paramref name="index"/>: what an offer for it could still give.</summary>
+    internal static bool HasNext<T>(int index, T[] table) => table != null && index + 1 < table.Length;
 
     /// <summary>
     /// Asks the SDK for a rewarded video; <paramref name="grant"/> runs when the bridge reports "1" (watched to
@@ -127,9 +138,11 @@ public class PlayerStand : StandClickableParts
         }
     }
 
-    /// <summary>Rewrites both lines of the window: the step to the next level and its price, or "MAX level".</summary>
+    /// <summary>Rewrites both lines of the window: the step to the next level and its price, or "MAX level" and no advert.</summary>
     public void UpdateFullUI()
     {
+        ShowIf(speedAdsButton, HasNext(speedUpgradeIndex, speedUpgradeData));
+        ShowIf(extraMoneyAdsButton, HasNext(extraMoneyUpgradeIndex, extraMoneyUpgradeData));
         if (data == null) return;
         if (speedUpgradeData.Length > 0)
         {
@@ -186,6 +199,13 @@ public class PlayerStand : StandClickableParts
     static string Int(int n) => n.ToString(CultureInfo.InvariantCulture);
 
     static string Speed(float s) => s.ToString(CultureInfo.InvariantCulture);
+
+    static void ShowIf(Button button, bool show)
+    {
+        if (button == null || button.SceneObject.ActiveSelf == show) return;
+        if (show) button.SceneObject.Show();
+        else button.SceneObject.Hide();
+    }
 
     static void SetText(TextLabel label, string text)
     {

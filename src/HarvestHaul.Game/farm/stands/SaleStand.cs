@@ -6,7 +6,7 @@ namespace HarvestHaul.Game;
 /// <summary>
 /// A location's reception: a player walking in unloads the crates on their stack, one every
 /// <see cref="unloadingDelay"/> seconds, into the wallet at each crate's price. While the businessman is
-/// there, walking in with goods opens his offer instead: a fixed price per crate for an advert.
+/// there, walking in with crates opens his offer instead: a fixed price per crate for an advert.
 /// </summary>
 public class SaleStand : Component
 {
@@ -30,7 +30,8 @@ public class SaleStand : Component
         var player = Player.instance;
         if (player == null || player.stack.ChildCount == 0) return;
         if (!IsBusinessmanPresent) StartUnloadingVehicle();
-        else LevelManager.instance.businessmanUI.Show(StartUnloadingVehicle, DeclainBusinessman, SceneObject);
+        // Without a crate his deal would buy nothing: no offer for it.
+        else if (BusinessmanDeal.Crates(player).Count > 0) LevelManager.instance.businessmanUI.Show(StartUnloadingVehicle, DeclainBusinessman, SceneObject);
     }
 
     public override void OnTriggerExit(Collider other)

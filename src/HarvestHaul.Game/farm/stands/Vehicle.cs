@@ -78,6 +78,16 @@ public class Vehicle : Component
     /// <summary>Nothing is needed any more.</summary>
     public bool IsRepaired() => repairPartStands.Count == 0;
 
+    /// <summary>Adds, per item kind, how many parts the plants of <paramref name="plants"/> still ask for into <paramref name="counts"/>.</summary>
+    public static void AddNeeds(List<Vehicle> plants, int[] counts)
+    {
+        foreach (var vehicle in plants)
+        {
+            if (vehicle == null || vehicle.IsRemoved) continue;
+            foreach (var s in vehicle.repairPartStands) counts[(int)s.partType]++;
+        }
+    }
+
     /// <summary>
     /// Chooses the needed part stands among the location's bought ones: a coin flip each (a seed stand, when
     /// taken, is needed alone); a VIP plant takes every non-seed stand. With none taken, the first bought one.

@@ -1,0 +1,130 @@
+using System.Numerics;
+using HarvestHaul.Engine;
+using HarvestHaul.Game.Scenes;
+using HarvestHaul.Game.Zombie;
+
+namespace HarvestHaul.Game.Tests;
+
+/// <summary>What a player reads of a zombie level: the horde counter, the arrows to rivals out of view, the rivals' names, the horde behind buildings.</summary>
+public class ZombieReadingTests
+{
+    static (Runtime Runtime, ZombieWorld World, HordeRadar Radar) Level(int level)
+    {
+        var prefs = new MemoryPreferencesStore();
+        prefs.SetInt("level", level);
+        var rt = ShippedGame.Zombie("game", 7, prefs);
+        rt.Screen.Width = 1280;
+        rt.Screen.Height = 720;
+        rt.Step(3);
+        return (rt, ZombieWorld.Of(rt), rt.ActiveScene.FindComponent<HordeRadar>());
+    }
+
+    static List<enemy> Rivals(Runtime rt) => rt.ActiveScene.FindComponents<enemy>();
+
+    [Fact]
+    public void Each_rival_out_of_view_has_an_edge_arrow_in_its_colour_with_its_size_and_one_in_view_has_none()
+    {
+        var (rt, world, radar) = Level(2);
+        var rivals = Rivals(rt);
+        Assert.Equal(2, rivals.Count);
+        var leader = world.Player.Transform;
+        // One rival far off in a corner of the city, one right beside the player's leader.
+        rivals[0].Transform.Position = new Vector3(ZombieCity.Width / 2 - 3, 0, ZombieCity.Depth / 2 - 3);
+        rivals[1].Transform.Position = leader.Position + new Vector3(2, 0, 0);
+        rt.Step();
+
+        Assert.Equal(world.Player.zombieCountTemp.ToString(), radar.hordeText.Text);
+        Assert.Equal(1, radar.ArrowsShown);
+        var arrow = rt.ActiveScene.Objects.Single(o => o.Name == radar.arrowTemplate.Name && o != radar.arrowTemplate && o.ActiveSelf);
+        var rect = arrow.GetComponent<RectTransform>();
+        rt.Ui.Build();
+        var onScreen = rect.ScreenRect;
+        Assert.InRange(onScreen.Center.X, 0, 1280);
+        Assert.InRange(onScreen.Center.Y, 0, 720);
+        // The corner lies up and to the right of the leader: the arrow sits on that side and points that way.
+        Assert.True(onScreen.Center.X > 640 && onScreen.Center.Y < 360, $"arrow at {onScreen.Center}");
+        var look = arrow.GetComponent<Image>();
+        Assert.Equal(rivals[0].zombieColor.Flesh.Color, look.Color);
+        Assert.Equal(HordeRadar.ArrowTexture(onScreen.Center - new Vector2(640, 360)), look.Texture);
+        Assert.Equal(rivals[0].zombieCountTemp.ToString(), arrow.GetComponentInChildren<TextLabel>().Text);
+
+        // The rival in the corner wiped out: no arrow is left to follow.
+        foreach (var z in world.Zombies.ToArray())
+            if (z.target == rivals[0].Transform) z.zombieHit(100_000, leader);
+        rt.Step();
+        Assert.Equal(0, radar.ArrowsShown);
+    }
+
+    [Theory]
+    [InlineData(-0.5f, 0f, "edge arrow 8")]
+    [InlineData(0f, -1f, "edge arrow 12")]
+    [InlineData(1f, 0f, "edge arrow 0")]
+    [InlineData(0.7f, 0.7f, "edge arrow 2")]
+    public void An_arrow_texture_points_the_way_on_screen(float x, float y, string texture) =>
+        Assert.Equal("zombie " + texture, HordeRadar.ArrowTexture(new Vector2(x, y)));
+
+    [Fact]
+    public void Two_rivals_names_over_one_fight_keep_apart_and_their_small_line_is_readable()
+    {
+        var (rt, world, _) = Level(2);
+        var rivals = Rivals(rt);
+        var at = world.Player.Transform.Position + new Vector3(0, 0, 4);
+        for (int i = 0; i < 60; i++)
+        {
+            foreach (var r in rivals) r.Transform.Position = at;
+            rt.Step();
+            rt.Ui.Build();
+        }
+        var labels = rivals.Select(r => r.nameObj.GetComponentInChildren<TextLabel>()).ToList();
+        foreach (var l in labels) Assert.Contains("<size=20>'s Zombie</size>", l.Text);
+        var rects = labels.Select(l => l.Rect.ScreenRect).ToList();
+        bool overlap = rects[0].X < rects[1].Right && rects[1].X < rects[0].Right && rects[0].Y < rects[1].Bottom && rects[1].Y < rects[0].Bottom;
+        Assert.False(overlap, $"{rects[0]} and {rects[1]}");
+    }
+
+    [Theory]
+    [InlineData("Lily<color=#81C194FF><size=10>'s Zombie</size></color>", "Lily<color=#81C194FF><size=20>'s Zombie</size></color>")]
+    [InlineData("<size=90>big</size><size=4>tiny</size>", "<size=90>big</size><size=20>tiny</size>")]
+    [InlineData("plain", "plain")]
+    public void No_part_of_a_name_is_smaller_than_readable(string given, string shown) => Assert.Equal(shown, name.Readable(given, 20));
+
+    [Fact]
+    public void The_player_s_zombies_show_through_buildings_far_ones_draw_cheap_and_unseen_ones_nothing()
+    {
+        var w = new ZombieTestWorld();
+        w.Runtime.Screen.Width = 1280;
+        w.Runtime.Screen.Height = 720;
+        var leader = w.AddPlayer(Vector3.Zero);
+        var rival = w.AddRival(new Vector3(50, 0, 50), 0, 3);
+        // The test camera sits 25 m from the origin looking at it.
+        var near = w.AddMember(0, leader, new Vector3(1, 0, 0));
+        var far = w.AddMember(0, leader, new Vector3(0, 0, 22));
+        var unseen = w.AddMember(0, leader, new Vector3(0, 0, -40));
+        var theirs = w.AddMember(2, rival, new Vector3(-1, 0, 0));
+        w.Step(2);
+        w.Hold(near, far, unseen, theirs);
+        w.Step();
+
+        Assert.True(near.body.IsVisible);
+        Assert.Equal(ZombieBalance.PlayerSilhouette, near.body.Silhouette);
+        Assert.Same(near.nearBody, near.body.Mesh);
+        Assert.True(near.body.BlobShadow);
+        Assert.Null(theirs.body.Silhouette);
+        Assert.True(theirs.badge.IsVisible);
+
+        Assert.True(far.body.IsVisible);
+        Assert.Same(far.farBody, far.body.Mesh);
+        Assert.False(far.body.BlobShadow);
+
+        Assert.False(unseen.body.IsVisible);
+        var drawn = w.Runtime.Render.Build();
+        Assert.DoesNotContain(drawn.Items, i => Vector3.Distance(i.World.Translation, unseen.Transform.Position) < 2.5f);
+        Assert.Contains(drawn.Silhouettes, s => s.Flat && Vector3.Distance(s.Item.World.Translation, near.Transform.Position) < 2.5f);
+
+        // Walking into view brings the full body back.
+        unseen.Transform.Position = new Vector3(2, 0, 2);
+        w.Step();
+        Assert.True(unseen.body.IsVisible);
+        Assert.Same(unseen.nearBody, unseen.body.Mesh);
+    }
+}
