@@ -6,9 +6,9 @@ namespace HarvestHaul.Desktop;
 
 /// <summary>
 /// The program: parse the command line, build the runtime with its store, log and audio, pick the host
-/// (window or headless), run the shared loop, write the report. Exit codes: 0 done, 1 the report could not be
-/// written at the end (the game was saved), 2 bad command line, no display, an unusable data directory or report
-/// path, or another copy running on the same data directory.
+/// (window or headless), run the shared loop, write the report and the replay. Exit codes: 0 done, 1 the report or
+/// the replay could not be written at the end (the game was saved), 2 bad command line, no display, an unusable
+/// data directory or report path, or another copy running on the same data directory.
 /// </summary>
 public static class GameProgram
 {
@@ -36,6 +36,7 @@ public static class GameProgram
             return ExitUsage;
         }
         if (o.BenchRender) return RenderBench.Run(stdout);
+        if (o.Replay != null) return ReplayRun.Play(o, stdout, stderr);
         if (o.Scene != null)
         {
             var known = SceneNames();
@@ -44,6 +45,7 @@ public static class GameProgram
 
         // Files the run needs are checked before anything starts, so a bad path never costs a run.
         if (o.Report != null && ReportFile.Problem(o.Report) is { } reportProblem) return Refuse(stderr, reportProblem);
+        if (o.Record != null && ReportFile.Problem(o.Record, "--record") is { } recordProblem) return Refuse(stderr, recordProblem);
         var dataDir = DataDirectory.Resolve(o.DataDir, getEnv);
         if (DataDirectory.Problem(dataDir) is { } dirProblem) return Refuse(stderr, dirProblem);
         using var dirLock = DataDirectoryLock.Take(dataDir, out var lockProblem);
@@ -54,6 +56,8 @@ public static class GameProgram
         }
         using var fileLog = OpenLogFile(dataDir, stderr);
         var log = fileLog != null ? new DebugLog(new ConsoleLogSink(), fileLog) : new DebugLog(new ConsoleLogSink());
+        // Read before the store loads, so the recording starts from the save exactly as it was on disk.
+        var replayHeader = o.Record != null || !o.Headless ? ReplayRun.Header(o, dataDir) : null;
         var prefs = new FilePreferencesStore(dataDir, log, writeOffFrame: true);
 
         WindowHost window = null;
@@ -68,6 +72,9 @@ public static class GameProgram
             if (window != null) runtime.Ui.TextMeasurer = window.Fonts;
             runtime.Render.Culling = !o.NoCull;
             GameScenes.Register(runtime, new GameOptions { Autoplay = o.Autoplay, Channel = o.Channel, DataDir = dataDir, DevKeys = o.DevKeys });
+            // The window always records, so the pause menu can save a replay for a bug report.
+            var recorder = replayHeader != null ? new ReplayRecorder(runtime, replayHeader, dataDir) : null;
+            if (window != null) window.Recorder = recorder;
             if (o.Scene != null) runtime.Scenes.LoadNow(o.Scene);
             else runtime.Scenes.LoadNow(0);
 
@@ -81,7 +88,10 @@ public static class GameProgram
             };
             ListenForClosingSignals();
             loop.Run(host);
-            if (o.Report != null && !WriteReport(loop.Report(), o.Report, stderr)) return ExitFailed;
+            // Both are tried: a report that cannot be written must not cost the replay, nor the other way round.
+            var reported = o.Report == null || WriteReport(loop.Report(), o.Report, stderr);
+            var recorded = o.Record == null || WriteRecording(recorder, o.Record, stderr);
+            if (!reported || !recorded) return ExitFailed;
         }
         finally
         {
@@ -89,6 +99,22 @@ public static class GameProgram
             window?.Dispose();
         }
         return ExitOk;
+    }
+
+    /// <summary>Writes <c>--record</c>'s replay; one line on stderr when it cannot, so a lost replay does not exit 0.</summary>
+    static bool WriteRecording(ReplayRecorder recorder, string path, TextWriter stderr)
+    {
+        try
+        {
+            if (recorder.Full) throw new IOException("the run was longer than a replay keeps");
+            recorder.Write(path, quit: true);
+            return true;
+        }
+        catch (Exception e) when (DataDirectory.IsPathError(e))
+        {
+            stderr.WriteLine($"harvest-haul: the replay could not be written to '{DataDirectory.Shown(path)}': {DataDirectory.Reason(e, path)}; progress is saved.");
+            return false;
+        }
     }
 
     /// <summary>SIGINT, SIGTERM, a closed terminal (SIGHUP) and SIGQUIT all quit the normal way, saving first.</summary>
@@ -122,14 +148,10 @@ public static class GameProgram
     }
 
     /// <summary>
-    /// The window plays on the system clock; a headless run starts its clock at the real time (or --now) and
-    /// advances it frame by frame, so it sees the same times as its own game time.
+    /// Every run starts its clock at the real time (or --now) and advances it frame by frame, the window's too:
+    /// the window always records for a bug report, and its replay must read the same times.
     /// </summary>
-    static WallClock Clock(HostOptions o)
-    {
-        if (o.Now is { } start) return WallClock.StartingAt(start);
-        return o.Headless ? WallClock.StartingAt(DateTime.UtcNow) : WallClock.System();
-    }
+    static WallClock Clock(HostOptions o) => WallClock.StartingAt(o.Now ?? DateTime.UtcNow);
 
     /// <summary>The log file, or null (the console only) when something in the way keeps it from opening.</summary>
     static FileLogSink OpenLogFile(string dataDir, TextWriter stderr)

@@ -20,6 +20,9 @@ public sealed class HostOptions
     public bool Uncapped;
     public bool NoCull;
     public int? Msaa;
+    public string Record;
+    public string Replay;
+    public bool Window;
     /// <summary>When the game's clock starts (UTC); null: the system clock.</summary>
     public DateTime? Now;
     public string WriteIcon;
@@ -55,11 +58,19 @@ public sealed class HostOptions
                                and advance it with the run (default: the system clock)
           --write-icon FILE    draw the game's icon as a 256x256 PNG at FILE and exit
           --bench-render       measure the renderer against raw instanced drawing, print the table
+          --record FILE        write the run as a replay on exit (start save, seed, options, every
+                               frame's input, and what it came to)
+          --replay FILE        play a replay headless and check that it comes to the same save and
+                               game lines; exit 0 when it does, 1 naming the first frame where not
+          --window             with --replay: play it in the window instead
           --help               show this text
 
         Keys: WASD or arrows walk, mouse drag steers the joystick, click taps, Esc pause menu,
               F3 frame times, F11 fullscreen, F12 screenshot into the data directory.
         """;
+
+    static string FileValue(string option, string value) =>
+        value.Length == 0 ? throw new FormatException($"{option} wants a file name, not an empty one.") : value;
 
     /// <summary>Parses the arguments; on failure returns null and a message naming the bad option.</summary>
     public static HostOptions Parse(IReadOnlyList<string> args, out string error)
@@ -128,6 +139,9 @@ public sealed class HostOptions
                             throw new FormatException($"--msaa wants {string.Join(" or ", MsaaChoice.Supported)}, not '{m}'.");
                         o.Msaa = samples;
                         break;
+                    case "--record": o.Record = FileValue(a, Value()); break;
+                    case "--replay": o.Replay = FileValue(a, Value()); break;
+                    case "--window": o.Window = true; break;
                     case "--now":
                         var t = Value();
                         if (!DateTime.TryParse(t, CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out var now))
@@ -145,7 +159,18 @@ public sealed class HostOptions
                 return null;
             }
         }
-        if (o.Headless && o.Screenshot != null) error = "--screenshot needs a window; it cannot be used with --headless.";
+        if (o.Replay != null)
+        {
+            // A replay brings its own scene, seed and options; one given here as well would be ignored or contradict it.
+            var clash = args.FirstOrDefault(x => x is "--scene" or "--seed" or "--autoplay" or "--channel" or "--dev-keys" or "--seconds" or "--record" or "--bench-render" or "--now" or "--write-icon");
+            if (clash != null) error = $"--replay takes the scene, seed, options and length from the replay; it cannot be used with {clash}.";
+            else if (o.Window && o.Headless) error = "--window and --headless contradict each other.";
+            else o.Headless = !o.Window;
+            if (o.Screenshot != null && !o.Window) error ??= "--screenshot needs a window: add --window to the replay.";
+            return error == null ? o : null;
+        }
+        if (o.Window) error = "--window goes with --replay.";
+        else if (o.Headless && o.Screenshot != null) error = "--screenshot needs a window; it cannot be used with --headless.";
         else if (o.Headless && o.BenchRender) error = "--bench-render needs a window; it cannot be used with --headless.";
         return error == null ? o : null;
     }

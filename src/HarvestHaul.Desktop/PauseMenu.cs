@@ -20,6 +20,9 @@ public sealed class PauseMenu
     /// <summary>"Start screen" was clicked; the host loads build index 0 and clears this.</summary>
     public bool StartScreenChosen { get; set; }
 
+    /// <summary>"Save a replay for a bug report" was clicked; the host writes it and clears this.</summary>
+    public bool ReplayChosen { get; set; }
+
     /// <summary>The settings page, opened from the menu; null for a menu without one.</summary>
     public SettingsPanel Settings { get; set; }
 
@@ -32,11 +35,12 @@ public sealed class PauseMenu
         if (Settings != null) Settings.IsOpen = false;
     }
 
-    Rectangle Panel => new(screenW / 2f - 180, screenH / 2f - 120, 360, OffersStartScreen ? 380 : 310);
-    Rectangle StartScreenButton => new(screenW / 2f - 130, screenH / 2f + 180, 260, 56);
-    Rectangle ResumeButton => new(screenW / 2f - 130, screenH / 2f - 30, 260, 56);
-    Rectangle SettingsButton => new(screenW / 2f - 130, screenH / 2f + 40, 260, 56);
-    Rectangle QuitButton => new(screenW / 2f - 130, screenH / 2f + 110, 260, 56);
+    internal Rectangle Panel => new(screenW / 2f - 230, screenH / 2f - 120, 460, OffersStartScreen ? 450 : 380);
+    internal Rectangle StartScreenButton => new(screenW / 2f - 130, screenH / 2f + 250, 260, 56);
+    internal Rectangle ReplayButton => new(screenW / 2f - 200, screenH / 2f + 180, 400, 56);
+    internal Rectangle ResumeButton => new(screenW / 2f - 130, screenH / 2f - 30, 260, 56);
+    internal Rectangle SettingsButton => new(screenW / 2f - 130, screenH / 2f + 40, 260, 56);
+    internal Rectangle QuitButton => new(screenW / 2f - 130, screenH / 2f + 110, 260, 56);
 
     readonly MenuFocus focus = new();
 
@@ -48,6 +52,7 @@ public sealed class PauseMenu
             var list = new List<Rectangle> { ResumeButton };
             if (Settings != null) list.Add(SettingsButton);
             list.Add(QuitButton);
+            list.Add(ReplayButton);
             if (OffersStartScreen) list.Add(StartScreenButton);
             return list;
         }
@@ -79,6 +84,7 @@ public sealed class PauseMenu
         if (CheckCollisionPointRec(pointer, ResumeButton)) IsOpen = false;
         else if (Settings != null && CheckCollisionPointRec(pointer, SettingsButton)) Settings.IsOpen = true;
         else if (CheckCollisionPointRec(pointer, QuitButton)) QuitChosen = true;
+        else if (CheckCollisionPointRec(pointer, ReplayButton)) ReplayChosen = true;
         else if (OffersStartScreen && CheckCollisionPointRec(pointer, StartScreenButton))
         {
             StartScreenChosen = true;
@@ -101,6 +107,7 @@ public sealed class PauseMenu
         Button(ResumeButton, "Resume", new Color(96, 186, 90, 255));
         if (Settings != null) Button(SettingsButton, "Settings", new Color(236, 150, 60, 255));
         Button(QuitButton, "Quit", new Color(222, 104, 84, 255));
+        Button(ReplayButton, "Save a replay for a bug report", new Color(120, 110, 150, 255));
         if (OffersStartScreen) Button(StartScreenButton, "Start screen", new Color(70, 120, 200, 255));
         focus.Draw(Buttons);
     }

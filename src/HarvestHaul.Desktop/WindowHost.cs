@@ -70,9 +70,15 @@ public sealed class WindowHost : Engine.IGameHost, IDisposable
     /// <summary>The loop's timings, for the F3 overlay.</summary>
     public Engine.HostLoop Loop;
 
+    /// <summary>The run's recording, which the pause menu saves for a bug report; null when not recording.</summary>
+    public Engine.ReplayRecorder Recorder;
+
+    /// <summary>Set to play a replay in the window: frames take its clock and input, not the player's.</summary>
+    public Engine.ReplayPlayer Replay;
+
     public bool Draws => true;
     public Engine.DrawCounts Drawn => scene.Drawn;
-    public bool CloseRequested => StopRequested || pauseMenu.QuitChosen || WindowShouldClose();
+    public bool CloseRequested => StopRequested || pauseMenu.QuitChosen || WindowShouldClose() || Replay is { Done: true };
 
     /// <summary>Whether a window can open here; without a display raylib kills the process outright.</summary>
     public static bool HasDisplay(Func<string, string> getEnv) =>
@@ -150,14 +156,16 @@ public sealed class WindowHost : Engine.IGameHost, IDisposable
 
     public bool BeginFrame(Engine.Runtime runtime, out float realSeconds)
     {
-        realSeconds = GetFrameTime();
+        frameCap = uncapped ? 0 : runtime.Time.TargetFrameRate;
+        if (Replay != null) return Replay.BeginFrame(runtime, out realSeconds);
+        // Whole tenths of a millisecond: the game cannot tell, and a recorded run's clock then packs small.
+        realSeconds = MathF.Round(GetFrameTime() * 10000f) / 10000f;
         var nowFocused = IsWindowFocused() && !IsWindowMinimized();
         if (nowFocused != focused)
         {
             focused = nowFocused;
             runtime.Pause(!focused);
         }
-        frameCap = uncapped ? 0 : runtime.Time.TargetFrameRate;
         taps.Collect(NextKeyPressed);
         if (taps.Pressed(KeyboardKey.F11))
         {
@@ -196,6 +204,11 @@ public sealed class WindowHost : Engine.IGameHost, IDisposable
                 ApplySettings();
                 settings.Save(dataDir, log);
             }
+            if (pauseMenu.ReplayChosen)
+            {
+                pauseMenu.ReplayChosen = false;
+                SaveBugReplay();
+            }
             if (pauseMenu.StartScreenChosen)
             {
                 pauseMenu.StartScreenChosen = false;
@@ -226,7 +239,9 @@ public sealed class WindowHost : Engine.IGameHost, IDisposable
         if (showStats) DrawStats(w, h, runtime.Screen.UiScale);
         if (notice != null && GetTime() < noticeUntil) DrawNotice(notice, w, h);
         if (pauseMenu.IsOpen) pauseMenu.Draw(w, h);
+        if (notice != null && GetTime() < noticeUntil) DrawNotice(notice, w, h);
         if (last && screenshotPath != null) Capture(screenshotPath);
+        if (last) Replay?.Finish(quit: false);
         // raylib saves its own F12 shot only when the key was still down as the frame ended; a quicker tap gets ours.
         bool own = screenshotKey && !Directory.EnumerateFiles(dataDir, "screenshot???.png").Any() && CaptureInDataDir();
         EndDrawing();
@@ -289,6 +304,28 @@ public sealed class WindowHost : Engine.IGameHost, IDisposable
         {
             log.Error("F12: the screenshot could not be saved.");
             Notify("The screenshot could not be saved");
+        }
+    }
+
+    /// <summary>The pause menu's "Save a replay for a bug report": the run so far, from the save it started with.</summary>
+    void SaveBugReplay()
+    {
+        if (Recorder == null || Recorder.Full)
+        {
+            Notify(Recorder == null ? "This run is not being recorded" : "The run is longer than a replay keeps");
+            return;
+        }
+        var path = ReplayRun.BugReportPath(dataDir);
+        try
+        {
+            Recorder.Write(path, quit: false);
+            log.Log($"Replay saved to {path}");
+            Notify("Replay saved: " + Path.GetFileName(path));
+        }
+        catch (Exception e) when (DataDirectory.IsPathError(e))
+        {
+            log.Error($"The replay could not be saved: {e.Message}");
+            Notify("The replay could not be saved");
         }
     }
 

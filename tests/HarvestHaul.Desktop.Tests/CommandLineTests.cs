@@ -17,6 +17,11 @@ public sealed class CommandLineTests
     [InlineData("--msaa wants 0 or 4, not '2'", "--headless", "--msaa", "2")]
     [InlineData("--msaa wants 0 or 4, not '-4'", "--headless", "--msaa", "-4")]
     [InlineData("--channel wants none or sim", "--headless", "--channel", "phone")]
+    [InlineData("--window goes with --replay", "--headless", "--window")]
+    [InlineData("--replay takes the scene, seed, options and length from the replay; it cannot be used with --seed", "--replay", "run.hhr", "--seed", "3")]
+    [InlineData("--window and --headless contradict each other", "--replay", "run.hhr", "--window", "--headless")]
+    [InlineData("it cannot be used with --now", "--replay", "run.hhr", "--now", "2026-12-26T10:00:00Z")]
+    [InlineData("--record needs a value", "--headless", "--record")]
     [InlineData("--now wants a date and time", "--headless", "--now", "yesterday")]
     [InlineData("--write-icon wants a .png file", "--write-icon", "icon.ico")]
     public void BadCommandLinesExplainThemselvesExitTwoAndWriteNothing(string message, params string[] args)
@@ -39,7 +44,7 @@ public sealed class CommandLineTests
     {
         var stdout = new StringWriter();
         Assert.Equal(0, GameProgram.Run(new[] { "--help" }, stdout, new StringWriter()));
-        foreach (var option in new[] { "--scene", "--headless", "--seconds", "--seed", "--data-dir", "--screenshot", "--report", "--autoplay", "--uncapped", "--msaa", "--channel" })
+        foreach (var option in new[] { "--scene", "--headless", "--seconds", "--seed", "--data-dir", "--screenshot", "--report", "--autoplay", "--uncapped", "--msaa", "--channel", "--record", "--replay", "--window" })
             Assert.Contains(option, stdout.ToString());
     }
 

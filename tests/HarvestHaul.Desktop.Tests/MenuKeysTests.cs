@@ -27,7 +27,9 @@ public class MenuKeysTests
         { "resume", new[] { Press, Press }, "closed" },
         { "back out with B", new[] { Back }, "closed" },
         { "quit", new[] { Next, Next, Next, Press }, "quit" },
-        { "quit from the end, stepping back", new[] { Previous, Previous, Press }, "quit" },
+        // Stepping back wraps to the last button, the bug report's; Quit is the one before it.
+        { "bug report from the end, stepping back", new[] { Previous, Previous, Press }, "replay saved" },
+        { "quit from the end, stepping back", new[] { Previous, Previous, Previous, Press }, "quit" },
         // Settings: Enter on the sound toggle turns it off; B goes back to the menu, B again closes it.
         { "sound off", new[] { Next, Next, Press, Press, Press }, "settings, sound off, ui 100" },
         { "ui size up", new[] { Next, Next, Press, Next, Next, Next, Next, Next, Next, Press }, "settings, sound on, ui 110" },
@@ -43,6 +45,7 @@ public class MenuKeysTests
         var (menu, settings) = Open();
         Play(menu, keys);
         var state = menu.QuitChosen ? "quit"
+            : menu.ReplayChosen ? "replay saved"
             : !menu.IsOpen ? "closed"
             : menu.Settings.IsOpen ? $"settings, sound {(settings.SoundOn ? "on" : "off")}, ui {MathF.Round(settings.UiSize * 100)}"
             : "menu";

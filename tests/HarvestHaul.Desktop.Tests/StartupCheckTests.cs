@@ -41,14 +41,16 @@ public sealed class StartupCheckTests : IDisposable
     }
 
     [LinuxTheory("the cases lean on Linux's /proc")]
-    [InlineData("{temp}", "is a directory")]
-    [InlineData("{temp}/{name300}.json", "the path is too long")]
-    [InlineData("{file}/run.json", "cannot write --report")]
-    [InlineData("/proc/harvest-haul-run.json", "cannot write --report")]
-    public void A_bad_report_path_is_refused_at_start_not_after_the_run(string report, string message)
+    [InlineData("--report", "{temp}", "is a directory")]
+    [InlineData("--report", "{temp}/{name300}.json", "the path is too long")]
+    [InlineData("--report", "{file}/run.json", "cannot write --report")]
+    [InlineData("--report", "/proc/harvest-haul-run.json", "cannot write --report")]
+    [InlineData("--record", "{temp}", "--record '")]
+    [InlineData("--record", "/proc/harvest-haul-run.hhr", "cannot write --record")]
+    public void A_bad_report_path_is_refused_at_start_not_after_the_run(string option, string report, string message)
     {
         var data = Path.Combine(temp.Path, "data");
-        var (code, stderr) = Run("--data-dir", data, "--report", Expand(report));
+        var (code, stderr) = Run("--data-dir", data, option, Expand(report));
 
         Assert.Equal(2, code);
         Assert.Contains(message, stderr);
@@ -59,6 +61,7 @@ public sealed class StartupCheckTests : IDisposable
     [Theory]
     [InlineData("--data-dir", "--data-dir wants a directory, not an empty name.")]
     [InlineData("--report", "--report wants a file name, not an empty one.")]
+    [InlineData("--record", "--record wants a file name, not an empty one.")]
     public void An_empty_path_is_a_command_line_error(string option, string message)
     {
         var (code, stderr) = Run(option, "");

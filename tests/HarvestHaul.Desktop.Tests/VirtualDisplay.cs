@@ -10,6 +10,10 @@ public sealed class VirtualDisplay : IDisposable
 {
     Process xvfb;
 
+    // Test classes make their displays side by side: each takes numbers no other one in this process tries,
+    // or one could take another's display as its own and lose it when that class ends.
+    static int nextDisplay = 90 + Environment.ProcessId % 50;
+
     public string Display { get; }
 
     public static bool HasOwnDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
@@ -21,7 +25,7 @@ public sealed class VirtualDisplay : IDisposable
     {
         if (HasOwnDisplay) { Display = Environment.GetEnvironmentVariable("DISPLAY"); return; }
         if (!XvfbInstalled) return;
-        for (int n = 90 + Environment.ProcessId % 50; n < 400; n++)
+        for (int n = Interlocked.Increment(ref nextDisplay); n < 400; n = Interlocked.Increment(ref nextDisplay))
         {
             if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
             var psi = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };

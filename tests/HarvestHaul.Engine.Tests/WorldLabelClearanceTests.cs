@@ -34,8 +34,10 @@ public class WorldLabelClearanceTests
         if (keepClear) Assert.True(far.Bottom <= near.Y + 0.5f, $"the farther label {far} should sit above the nearer {near}");
     }
 
-    [Fact]
-    public void A_keep_clear_label_slides_off_a_screen_obstacle_such_as_a_row_of_3d_icons()
+    [Theory]
+    [InlineData("3d icons")]
+    [InlineData("hud along the top")]
+    public void A_keep_clear_label_slides_off_an_obstacle_up_off_3d_icons_and_down_below_the_hud_along_the_top(string obstacle)
     {
         var world = new TestWorld();
         var cam = world.Create("camera");
@@ -45,11 +47,19 @@ public class WorldLabelClearanceTests
         obj.Transform.Position = new System.Numerics.Vector3(0, 0, 10);
         obj.AddComponent<Canvas>(c => { c.Mode = CanvasMode.World; c.WorldSize = new System.Numerics.Vector2(200, 100); c.KeepClear = true; });
         obj.CreateChild("panel").AddComponent<Image>(i => i.Color = Color.White);
-        var icons = new Rect(600, 340, 80, 40);
+        bool top = obstacle == "hud along the top";
+        var rect = top ? new Rect(500, 0, 300, 380) : new Rect(600, 340, 80, 40);
 
-        for (int i = 0; i < 60; i++) { world.Step(); world.Runtime.Ui.AddObstacle(icons); world.Runtime.Ui.Build(); }
+        for (int i = 0; i < 60; i++)
+        {
+            world.Step();
+            if (top) world.Runtime.Ui.AddTopObstacle(rect);
+            else world.Runtime.Ui.AddObstacle(rect);
+            world.Runtime.Ui.Build();
+        }
 
         var tag = world.Runtime.Ui.DrawList.Commands.Single(c => c.Kind == UiDrawKind.Image).Rect;
-        Assert.True(tag.Bottom <= icons.Y + 0.5f, $"the label {tag} still covers the icons {icons}");
+        if (top) Assert.True(tag.Y >= rect.Bottom - 0.5f, $"the label {tag} is still under the HUD {rect}");
+        else Assert.True(tag.Bottom <= rect.Y + 0.5f, $"the label {tag} still covers the icons {rect}");
     }
 }

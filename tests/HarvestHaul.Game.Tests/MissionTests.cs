@@ -106,6 +106,35 @@ public class MissionTests : ProgressionTest
     }
 
     [Fact]
+    public void A_levels_goal_counts_the_farmers_location_from_where_it_began_and_a_restart_counts_on()
+    {
+        void Build(FarmTestWorld x)
+        {
+            AddTrackLine(x);
+            x.Level.locationsData[1].name = "Orchard";
+            x.Level.locationsData[1].level = 7;
+            x.Player.locationIndex = 1;
+            AddMissionManager(x, Earn("Earn 50", 50)).goals = new[]
+            {
+                Goal(Mission<MissionFinishLevels>("Goal levels", m => m.title = "Finish {0} levels"), 2, 1, 100, 50),
+            };
+        }
+        var w = World(Build, prefs: Stored(0), locations: 2);
+        w.Step();
+        Assert.Equal("Finish 2 levels in the orchard (+100 coins)", Manager.descriptionText.Text);
+        w.Level.locationsData[0].level += 5;
+        w.Level.locationsData[1].level += 1;
+        w.Step();
+        Assert.Equal(0.5f, Bar(Manager));
+
+        var next = NextRun(w, x => { Build(x); x.Player.locationIndex = 0; });
+        next.Step();
+        next.Level.locationsData[1].level = 9;
+        next.Step(2);
+        Assert.Equal(next.Options.StartingAmounts[0] + 100, next.Level.resourcesData[(int)ResourceTypes.money].count);
+    }
+
+    [Fact]
     public void A_goal_that_cannot_run_now_gives_its_turn_to_the_next()
     {
         var w = World(x =>

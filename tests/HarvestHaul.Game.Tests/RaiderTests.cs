@@ -283,13 +283,14 @@ public class RaiderTests
 
     [Theory]
     [InlineData(640f, 300f, 5f, 640f, 300f, 2)]
-    [InlineData(2000f, 360f, 5f, 1180f, 360f, 0)]
-    [InlineData(-500f, 360f, 5f, 100f, 360f, 1)]
+    [InlineData(2000f, 335f, 5f, 1180f, 335f, 0)]
+    [InlineData(-500f, 335f, 5f, 100f, 335f, 1)]
     [InlineData(640f, -900f, 5f, 640f, 100f, 3)]
-    [InlineData(640f, 200f, -5f, 640f, 620f, 2)]
+    [InlineData(640f, 650f, 5f, 640f, 570f, 2)]
+    [InlineData(640f, 200f, -5f, 640f, 570f, 2)]
     public void The_raid_marker_sits_over_a_gate_in_view_and_at_the_edge_toward_one_out_of_view(float x, float y, float depth, float atX, float atY, int side)
     {
-        var (at, pointing) = RaidWarningArrow.Place(new Vector3(x, y, depth), 1280, 720, 100);
+        var (at, pointing) = RaidWarningArrow.Place(new Vector3(x, y, depth), 1280, 720, 100, 150);
         Assert.Equal(side, pointing);
         Assert.Equal(atX, at.X, 1f);
         Assert.Equal(atY, at.Y, 1f);

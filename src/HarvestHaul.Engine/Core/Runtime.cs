@@ -16,6 +16,7 @@ public sealed class RuntimeServices
 /// host. The order of one <see cref="Frame"/> is:
 /// <list type="number">
 /// <item>clocks advance (real time; game time scaled and capped);</item>
+/// <item>input: the driver (a bot) works the devices, then the tape records or plays back the frame's input;</item>
 /// <item>pending scene starts run;</item>
 /// <item>fixed steps of 0.02 s, as many as the accumulated game time needs (at most 8): every
 /// <see cref="Component.OnFixedStep"/>, then the physics step with its trigger reports;</item>
@@ -70,6 +71,14 @@ public sealed class Runtime
 
     public bool IsPaused { get; private set; }
 
+    /// <summary>Records or plays back every frame's input; see <see cref="IInputTape"/>.</summary>
+    public IInputTape Tape;
+
+    int gameDepth;
+
+    /// <summary>The runtime is running the game's code (a frame, a pause, the quit path, a scene build), not the host's.</summary>
+    public bool RunningGame => gameDepth > 0;
+
     public Runtime(RuntimeServices services = null)
     {
         services ??= new RuntimeServices();
@@ -98,8 +107,10 @@ public sealed class Runtime
     public void Frame(float realSeconds)
     {
         current = this;
+        gameDepth++;
         AdvanceClocks(realSeconds);
         Input.RunDriver(Log);
+        Tape?.Frame(this);
         FlushStarts();
         RunFixedSteps();
         Ui.ProcessInput();
@@ -113,6 +124,7 @@ public sealed class Runtime
         Scenes.ApplyPending();
         Saves.AutoFlush();
         Input.EndFrame();
+        gameDepth--;
     }
 
     void AdvanceClocks(float realSeconds)
@@ -194,9 +206,11 @@ public sealed class Runtime
     public void Pause(bool paused)
     {
         current = this;
+        gameDepth++;
         IsPaused = paused;
         foreach (var c in CreatedComponentsOfShownObjects()) CallPause(c, paused);
         if (paused) Saves.SaveNow();
+        gameDepth--;
     }
 
     /// <summary>The quit path: quit hooks run, then a save point.</summary>
@@ -205,9 +219,11 @@ public sealed class Runtime
         if (QuitRequested) return;
         current = this;
         QuitRequested = true;
+        gameDepth++;
         foreach (var c in CreatedComponentsOfShownObjects()) Call(c, Hook.Quit);
         Saves.SaveNow();
         Saves.Finish();
+        gameDepth--;
     }
 
     List<Component> CreatedComponentsOfShownObjects()
@@ -245,6 +261,7 @@ public sealed class Runtime
         foreach (var k in kept) next.AdoptKept(k);
         int keptObjects = next.Objects.Count;
         building = true;
+        gameDepth++;
         try
         {
             build?.Invoke(next);
@@ -257,6 +274,7 @@ public sealed class Runtime
         foreach (var o in created)
             if (!o.IsRemoved && o.ActiveInHierarchy) CreateAll(o);
         FlushStarts();
+        gameDepth--;
         return next;
     }
 

@@ -29,6 +29,9 @@ public sealed class SceneManager
 
     public bool IsLoadPending => pending != null;
 
+    /// <summary>The scene asked for and not yet loaded, or null.</summary>
+    public SceneDefinition Pending => pending;
+
     /// <summary>Asks for a scene by name; it replaces the current one at the end of this frame.</summary>
     public void Load(string name) =>
         pending = Find(name) ?? throw new ArgumentException($"No scene named '{name}'. Known: {string.Join(", ", definitions.Select(d => d.Name))}.");

@@ -8,6 +8,8 @@ namespace HarvestHaul.Engine;
 /// button-downs are latched until the end of the frame, so a press and release that both land between two
 /// frames still count. The pad's left stick walks like WASD, its d-pad moves the UI's focus like the arrow
 /// keys on a menu, A acts as Enter.
+/// Every instance field is a replay's input as it stands (see <see cref="InputLayout"/>): a new device's state
+/// is recorded by adding its field here; mark with <see cref="NotRecordedAttribute"/> what is not input.
 /// </summary>
 public sealed class Input
 {
@@ -48,9 +50,10 @@ public sealed class Input
     /// A program that works the devices instead of the player (a bot). While one is set the host's feed is
     /// ignored, and the runtime asks the driver for its input at the start of every frame, before anything reads it.
     /// </summary>
+    [field: NotRecorded]
     public IInputDriver Driver { get; set; }
 
-    bool driving;
+    [NotRecorded] bool driving;
 
     internal void RunDriver(DebugLog log)
     {
@@ -186,6 +189,8 @@ public sealed class Input
     }
 
     /// <summary>Where text fields copy to and paste from; the desktop puts the system clipboard here.</summary>
+    // What a paste reads is outside the recording: a replay pastes from its own clipboard.
+    [field: NotRecorded]
     public IClipboard Clipboard { get; set; } = new MemoryClipboard();
 
     internal void EndFrame()

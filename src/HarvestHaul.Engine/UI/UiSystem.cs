@@ -33,7 +33,7 @@ public sealed class UiSystem
     readonly List<Canvas> screenOrder = new();
     readonly List<WorldItem> worldOrder = new();
     readonly List<(Graphic Graphic, Rect Rect)> targets = new();
-    readonly List<Rect> placed = new(), obstacles = new();
+    readonly List<Rect> placed = new(), obstacles = new(), topObstacles = new();
 
     Component pointerOwner;
     Joystick pendingJoystick;
@@ -91,6 +91,7 @@ public sealed class UiSystem
     {
         // Obstacles are this frame's: the components that own them add them again in their frame hook.
         obstacles.Clear();
+        topObstacles.Clear();
         var input = runtime.Input;
         // Laying out every canvas is most of an idle frame's cost. While the pointer neither moves nor presses,
         // nothing is routed, so the rectangles are refreshed only every few frames (for hover states and for
@@ -262,6 +263,13 @@ public sealed class UiSystem
     /// </summary>
     public void AddObstacle(in Rect screenRect) => obstacles.Add(screenRect);
 
+    /// <summary>
+    /// A piece of the screen's HUD along its top (a wallet, a mission window, in pixels): keep-clear world
+    /// canvases that would slip under it slide down below it instead, since sliding up would hide them further.
+    /// Kept like <see cref="AddObstacle"/>.
+    /// </summary>
+    public void AddTopObstacle(in Rect screenRect) => topObstacles.Add(screenRect);
+
     /// <summary>Places every rect transform of every shown canvas for the current screen size and camera.</summary>
     public void Layout() => Refresh(draw: false);
 
@@ -368,6 +376,12 @@ public sealed class UiSystem
                     moved = true;
                 }
                 if (!moved) break;
+            }
+            foreach (var p in topObstacles)
+            {
+                var r = new Rect(rect.X, rect.Y - shift, rect.Width, rect.Height);
+                if (r.X >= p.Right || r.Right <= p.X || r.Y >= p.Bottom || r.Bottom <= p.Y) continue;
+                shift = rect.Y - p.Bottom - 2;
             }
             placed.Add(new Rect(rect.X, rect.Y - shift, rect.Width, rect.Height));
             if (draw)

@@ -110,6 +110,15 @@ public static class FarmLook
         Box(new(0, 0.2f, 0), new(0.1f, 0.44f, 0.54f), 1),
         Box(Vector3.Zero, new(0.5f, 0.8f, 0.5f), 2));
 
+    /// <summary>A part's crate: the crate with the part's icon as a tile on its lid, so parts never read as produce. Slots: body, bands, (spacer: never given a material), icon.</summary>
+    public static readonly Mesh PartCrate = new("part crate",
+        Box(new(0, 0.2f, 0), new(0.5f, 0.4f, 0.5f), 0),
+        Box(new(0, 0.2f, 0), new(0.54f, 0.1f, 0.54f), 1),
+        Box(new(0, 0.2f, 0), new(0.1f, 0.44f, 0.54f), 1),
+        Box(Vector3.Zero, new(0.5f, 0.8f, 0.5f), 2),
+        // Just over the band across the lid and no higher than it, so the stack steps as for any crate.
+        Box(new(0, 0.4175f, 0), new(0.4f, 0.005f, 0.4f), 3));
+
     public static readonly Mesh Coin = new("coin",
         Drum(Vector3.Zero, new(0.6f, 0.1f, 0.6f), 0, Turn(Vector3.UnitX, 90)),
         Drum(new(0, 0, 0.055f), new(0.38f, 0.01f, 0.38f), 1, Turn(Vector3.UnitX, 90)),

@@ -71,6 +71,7 @@ public static class FarmMissions
         var barObj = FarmHud.Rect(scene, "missionProgressBar", window, new(0, 0), new(86, 56), new(496, 14));
         var fill = barObj.AddComponent<FilledImage>(f => { f.Color = Color.Hex("#4ADE80"); f.Background = new Color(255, 255, 255, 60); f.CornerRadius = 7; f.Fill = 0; f.RaycastTarget = false; });
         var bar = barObj.AddComponent<ProgressBarWidget>(p => p.Bar = fill);
+        window.AddComponent<HudObstacle>(o => o.rect = window.GetComponent<RectTransform>());
         // Hidden until a mission starts.
         window.Hide();
 

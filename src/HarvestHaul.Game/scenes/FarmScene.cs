@@ -195,6 +195,7 @@ public static class FarmScene
             var shown = FarmHud.Label(scene, "count", group, new(0, 0.5f), new(60, 0), new(122, 44), "0", 32, TextAlign.Left);
             group.AddComponent<CountUp>(c => { c.resource = r.Type; c.label = shown; });
             var bounce = group.AddComponent<FeedbackPlayer>(f => f.Strength = 0.2f);
+            group.AddComponent<HudObstacle>(o => o.rect = group.GetComponent<RectTransform>());
             group.Hide();
             level.resourcesData[i] = new ResourceData
             {

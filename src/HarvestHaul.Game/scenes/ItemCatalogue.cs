@@ -24,7 +24,7 @@ public static class ItemCatalogue
     public static ItemBase CarriedItem(ItemType type)
     {
         var obj = new SceneObject("item " + type);
-        CrateLook(obj, FarmLook.ItemColors[(int)type], type.ToString());
+        PartCrateLook(obj, type);
         return obj.AddComponent<ItemBase>(item => Flight(item, type));
     }
 
@@ -32,7 +32,7 @@ public static class ItemCatalogue
     public static ItemPickable Pickable(ItemType type)
     {
         var obj = new SceneObject("pickable " + type);
-        CrateLook(obj, FarmLook.ItemColors[(int)type], type.ToString());
+        PartCrateLook(obj, type);
         obj.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(0.9f, 1f, 0.9f); });
         return obj.AddComponent<ItemPickable>(item => Flight(item, type));
     }
@@ -83,12 +83,21 @@ public static class ItemCatalogue
     static void CrateLook(SceneObject obj, Color color, string key) =>
         Primitives.Render(obj, FarmLook.Crate, FarmLook.Mat("crate " + key, color), FarmLook.Mat("crate band " + key, color.Scaled(0.65f)));
 
+    /// <summary>A part's crate in its kind's colour with the kind's icon on the lid; a plant's crate has none.</summary>
+    static void PartCrateLook(SceneObject obj, ItemType type)
+    {
+        var color = FarmLook.ItemColors[(int)type];
+        Primitives.Render(obj, FarmLook.PartCrate, FarmLook.Mat("crate " + type, color), FarmLook.Mat("crate band " + type, color.Scaled(0.65f)),
+            null, IconMaterial(type));
+    }
+
+    static Material IconMaterial(ItemType type) => FarmLook.Mat("icon " + type, Color.White, unlit: true, texture: FarmLook.IconTexture(type));
+
     /// <summary>The kind's icon as a small tile hanging in the world, turned towards the camera.</summary>
     static SceneObject Icon(ItemType type)
     {
         var obj = new SceneObject("icon " + type);
-        Primitives.Render(obj, new Mesh("icon tile", Primitives.Box(Vector3.Zero, new Vector3(0.7f, 0.7f, 0.02f))),
-            FarmLook.Mat("icon " + type, Color.White, unlit: true, texture: FarmLook.IconTexture(type)));
+        Primitives.Render(obj, new Mesh("icon tile", Primitives.Box(Vector3.Zero, new Vector3(0.7f, 0.7f, 0.02f))), IconMaterial(type));
         obj.AddComponent<FacingUI>();
         return obj;
     }

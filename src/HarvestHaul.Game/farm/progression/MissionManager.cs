@@ -44,7 +44,7 @@ public class MissionManager : Component
         NextMission();
     }
 
-    /// <summary>Starts the mission after the last completed one, skipping refused ones; past the end, none.</summary>
+    /// <summary>Starts the mission after the last completed one, skipping refused ones; past the chain, the next goal.</summary>
     public void NextMission()
     {
         currentMissionIndex += 1;
