@@ -231,12 +231,14 @@ public class PhysicsTests
     [InlineData("in", "trigger-nudge", "Enter Stay")]
     [InlineData("far", "trigger-onto", "Enter Stay")]
     [InlineData("far", "solid-in", "Enter Stay")]
+    [InlineData("in", "solid-trigger-and-back", "Enter Stay Exit Enter Stay")]
+    [InlineData("t-solid", "trigger-on", "Enter Stay")]
     public void A_solid_that_kept_still_reports_like_any_other_when_anything_about_it_changes(string start, string change, string expected)
     {
         var world = new TestWorld();
         int step = 0;
         var t = world.Create("t");
-        t.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(2); });
+        var trigger = t.AddComponent<BoxCollider>(c => { c.IsTrigger = start != "t-solid"; c.Size = new Vector3(2); });
         var ears = Listen(t, () => step);
         var parent = world.Create("parent");
         var s = world.Create("s", start == "in-parented" ? parent : null);
@@ -258,6 +260,13 @@ public class PhysicsTests
             case "trigger-nudge": t.Transform.Position = new Vector3(0.2f, 0, 0); break;
             case "trigger-onto": t.Transform.Position = new Vector3(10, 0, 0); break;
             case "solid-in": s.Transform.Position = Vector3.Zero; break;
+            case "trigger-on": trigger.IsTrigger = true; break;
+            case "solid-trigger-and-back":
+                solid.IsTrigger = true;
+                FixedStep(world);
+                step++;
+                solid.IsTrigger = false;
+                break;
         }
         for (int i = 0; i < 3; i++, step++) FixedStep(world);
 

@@ -89,7 +89,7 @@ public class ZombieReadingTests
     public void No_part_of_a_name_is_smaller_than_readable(string given, string shown) => Assert.Equal(shown, name.Readable(given, 20));
 
     [Fact]
-    public void The_player_s_zombies_show_through_buildings_far_ones_draw_cheap_and_unseen_ones_nothing()
+    public void The_heart_of_the_player_s_horde_shows_through_buildings_far_members_draw_cheap_and_unseen_ones_nothing()
     {
         var w = new ZombieTestWorld();
         w.Runtime.Screen.Width = 1280;
@@ -114,6 +114,8 @@ public class ZombieReadingTests
 
         Assert.True(far.body.IsVisible);
         Assert.Same(far.farBody, far.body.Mesh);
+        // 22 m from its leader: past the horde's heart, so no silhouette of its own.
+        Assert.Null(far.body.Silhouette);
         Assert.False(far.body.BlobShadow);
 
         Assert.False(unseen.body.IsVisible);
@@ -126,5 +128,32 @@ public class ZombieReadingTests
         w.Step();
         Assert.True(unseen.body.IsVisible);
         Assert.Same(unseen.nearBody, unseen.body.Mesh);
+    }
+
+    [Fact]
+    public void The_leader_pushed_slantwise_into_a_building_slides_along_it_and_never_enters()
+    {
+        var (rt, world, _) = Level(2);
+        var leader = world.Player.Transform;
+        // Just west of the block east of the start (its west face at x = 4.6, from z = 4.6 to 15.4).
+        leader.Position = new Vector3(3.5f, 0, 6);
+        rt.Input.SetKey(Key.D, true);
+        rt.Input.SetKey(Key.W, true);
+        rt.Step(120);
+        var p = leader.Position;
+        Assert.InRange(p.X, 3.5f, 4.6f - 0.3f);
+        Assert.True(p.Z > 9, $"slid only to {p}");
+    }
+
+    [Fact]
+    public void Every_walk_point_a_rival_can_start_or_wander_to_is_reachable_from_the_player_s_start()
+    {
+        var (rt, world, _) = Level(2);
+        var path = new List<Vector3>();
+        Assert.True(world.WalkPoints.Count >= 7);
+        foreach (var point in world.WalkPoints)
+            Assert.True(rt.Navigation.FindPath(ZombieCity.PlayerStart, point.Transform.Position, path), $"walk point at {point.Transform.Position} cannot be reached");
+        foreach (var point in world.SpawnPoints)
+            Assert.True(rt.Navigation.FindPath(ZombieCity.PlayerStart, point.Transform.Position, path), $"civilian spawn at {point.Transform.Position} cannot be reached");
     }
 }

@@ -82,8 +82,11 @@ public sealed class NavAgent : Component
         {
             // A small move keeps the path and only slides its end, unless the slid last leg would cut through
             // something: then the way round is planned, never walked through.
+            // Within the cell of the end already checked the leg is as clear as it was; a new cell is checked.
             var from = corners.Count > 1 && next < corners.Count - 1 ? corners[^2] : Transform.Position;
-            if ((crossesLink[^1] && corners.Count > 1) || (nav != null && !nav.IsClearLine(from, destination))) planPending = true;
+            var cell = nav?.CellSize ?? 0.5f;
+            bool sameCell = MathF.Floor(destination.X / cell) == MathF.Floor(corners[^1].X / cell) && MathF.Floor(destination.Z / cell) == MathF.Floor(corners[^1].Z / cell);
+            if ((crossesLink[^1] && corners.Count > 1) || (!sameCell && nav != null && !nav.IsClearLine(from, destination))) planPending = true;
             else corners[^1] = new Vector3(destination.X, corners[^1].Y, destination.Z);
             arrived = false;
         }

@@ -24,7 +24,7 @@ public abstract class Collider : Component, IRuntimePart
     // The last step it was live in, whether its shape changed (or it came alive) that step, and, for solids,
     // how many steps it has kept still and whether that made it settled (see PhysicsWorld).
     internal int liveStep = int.MinValue;
-    internal bool moved;
+    internal bool moved, wasTrigger;
     internal int quietSteps;
     internal bool settled;
 

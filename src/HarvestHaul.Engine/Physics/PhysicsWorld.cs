@@ -162,9 +162,11 @@ public sealed class PhysicsWorld
                 Unsettle(c);
                 continue;
             }
-            // Both always run: the shape is brought up to date either way.
-            c.moved = c.RefreshShape(cellSize) | c.liveStep != stepCount - 1;
+            // All three always run: the shape is brought up to date either way. Turning between trigger and
+            // solid counts as moving: no pairs were kept for it in its new role.
+            c.moved = c.RefreshShape(cellSize) | c.liveStep != stepCount - 1 | c.IsTrigger != c.wasTrigger;
             c.liveStep = stepCount;
+            c.wasTrigger = c.IsTrigger;
             shapes[i] = c.worldShape;
             boxes[i] = new Box(shapes[i].Min, shapes[i].Max);
             owners[i] = c.SceneObject;

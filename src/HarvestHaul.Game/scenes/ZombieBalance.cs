@@ -49,6 +49,9 @@ public static class ZombieBalance
     /// <summary>The player's zombies and leader show in this colour through the buildings that hide them.</summary>
     public static readonly Color PlayerSilhouette = Color.Hex("#B6FF8C");
 
+    /// <summary>Only members this close to the leader (metres) show the silhouette: the heart of the horde, which the player steers.</summary>
+    public const float SilhouetteReach = 14f;
+
     /// <summary>
     /// Zombies farther than this from the camera (metres) are drawn with their cheap body and no shadow. The game's
     /// camera sees the ground from about 26 m (the bottom edge) to 40 m (the top), the leader at 29 m.

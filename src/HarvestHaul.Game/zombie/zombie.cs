@@ -47,6 +47,8 @@ public class zombie : Component
     public float farDistance = Scenes.ZombieBalance.FarBodyDistance;
     /// <summary>Colour shown through whatever hides a zombie of the player's horde; null for none.</summary>
     public Color? silhouette;
+    /// <summary>Members farther than this from their leader (metres) show no silhouette.</summary>
+    public float silhouetteReach = Scenes.ZombieBalance.SilhouetteReach;
 
     /// <summary>The zombie's touch volume and its body, as radii on the ground (scaled with the zombie).</summary>
     public float touchRadius = 0.5f, bodyRadius = 0.3f;
@@ -181,7 +183,9 @@ public class zombie : Component
             if (badge != null) badge.Enabled = inView && badge.Mesh != null;
         }
         if (!inView) return;
-        var wanted = isPlayer && !dieDO && !recoverDO ? silhouette : null;
+        // Only the heart of the horde, round its leader, shows through: each silhouette is two more draws of the body.
+        var nearLeader = target != null && Vector3.DistanceSquared(target.Position, Transform.Position) <= silhouetteReach * silhouetteReach;
+        var wanted = isPlayer && !dieDO && !recoverDO && nearLeader ? silhouette : null;
         if (body.Silhouette != wanted) body.Silhouette = wanted;
         if (farBody == null || nearBody == null) return;
         var far = distanceSquared > farDistance * farDistance;
