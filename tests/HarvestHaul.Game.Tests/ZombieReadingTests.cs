@@ -131,6 +131,36 @@ public class ZombieReadingTests
     }
 
     [Fact]
+    public void A_big_horde_shows_through_buildings_by_its_nearest_members_only_and_far_badges_are_left_off()
+    {
+        var w = new ZombieTestWorld();
+        w.Runtime.Screen.Width = 1280;
+        w.Runtime.Screen.Height = 720;
+        var leader = w.AddPlayer(Vector3.Zero);
+        var rival = w.AddRival(new Vector3(50, 0, 50), 0, 3);
+        var members = new List<zombie>();
+        for (int i = 0; i < ZombieBalance.SilhouetteMost + 10; i++)
+        {
+            var a = i * 2.4f;
+            var r = 0.15f * (i + 1);
+            members.Add(w.AddMember(0, leader, new Vector3(MathF.Cos(a) * r, 0, MathF.Sin(a) * r)));
+        }
+        var nearRival = w.AddMember(2, rival, new Vector3(-1, 0, 0));
+        var farRival = w.AddMember(2, rival, new Vector3(0, 0, 22));
+        w.Step(2);
+        w.Hold(members.Append(nearRival).Append(farRival).ToArray());
+        w.Step();
+
+        // Members are listed nearest first: the nearest ones carry it, the rest, all within reach, do not.
+        for (int i = 0; i < members.Count; i++)
+            Assert.Equal(i < ZombieBalance.SilhouetteMost ? ZombieBalance.PlayerSilhouette : null, members[i].body.Silhouette);
+
+        Assert.True(nearRival.badge.IsVisible);
+        Assert.True(farRival.body.IsVisible);
+        Assert.False(farRival.badge.IsVisible);
+    }
+
+    [Fact]
     public void The_leader_pushed_slantwise_into_a_building_slides_along_it_and_never_enters()
     {
         var (rt, world, _) = Level(2);

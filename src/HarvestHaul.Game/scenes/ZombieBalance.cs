@@ -52,6 +52,9 @@ public static class ZombieBalance
     /// <summary>Only members this close to the leader (metres) show the silhouette: the heart of the horde, which the player steers.</summary>
     public const float SilhouetteReach = 14f;
 
+    /// <summary>At most this many of them, the nearest to the leader: a horde of hundreds keeps its silhouette draws bounded.</summary>
+    public const int SilhouetteMost = 40;
+
     /// <summary>
     /// Zombies farther than this from the camera (metres) are drawn with their cheap body and no shadow. The game's
     /// camera sees the ground from about 26 m (the bottom edge) to 40 m (the top), the leader at 29 m.

@@ -116,6 +116,37 @@ public sealed class ZombieWorld
         return (inView, Vector3.DistanceSquared(cameraAt, feet));
     }
 
+    long silhouetteFrame = -1;
+    float silhouetteLimit;
+    float[] memberDistances = new float[64];
+
+    /// <summary>
+    /// How near its leader (squared metres) a member of the player's horde must stand this frame to show through
+    /// buildings: within <paramref name="reach"/>, and among the <paramref name="most"/> nearest. Each silhouette
+    /// draws the body twice more, so a big horde shows its heart only. Worked out once a frame.
+    /// </summary>
+    public float SilhouetteLimit(Runtime runtime, Transform leader, float reach, int most)
+    {
+        var frame = runtime.Time.FrameCount;
+        if (frame == silhouetteFrame) return silhouetteLimit;
+        silhouetteFrame = frame;
+        var at = leader.Position;
+        int n = 0;
+        foreach (var z in Zombies)
+        {
+            if (!z.isPlayer || z.target != leader || z.dieDO || z.recoverDO) continue;
+            if (n == memberDistances.Length) Array.Resize(ref memberDistances, n * 2);
+            memberDistances[n++] = Vector3.DistanceSquared(at, z.Transform.Position);
+        }
+        silhouetteLimit = reach * reach;
+        if (n > most)
+        {
+            Array.Sort(memberDistances, 0, n);
+            silhouetteLimit = MathF.Min(silhouetteLimit, memberDistances[most - 1]);
+        }
+        return silhouetteLimit;
+    }
+
     /// <summary>Adds a zombie and remembers its slot, so it leaves without a search of the list.</summary>
     public void Join(zombie z)
     {

@@ -184,8 +184,9 @@ public class zombie : Component
         }
         if (!inView) return;
         // Only the heart of the horde, round its leader, shows through: each silhouette is two more draws of the body.
-        var nearLeader = target != null && Vector3.DistanceSquared(target.Position, Transform.Position) <= silhouetteReach * silhouetteReach;
-        var wanted = isPlayer && !dieDO && !recoverDO && nearLeader ? silhouette : null;
+        var nearLeader = isPlayer && target != null && !dieDO && !recoverDO
+            && Vector3.DistanceSquared(target.Position, Transform.Position) <= world.SilhouetteLimit(Runtime, target, silhouetteReach, Scenes.ZombieBalance.SilhouetteMost);
+        var wanted = nearLeader ? silhouette : null;
         if (body.Silhouette != wanted) body.Silhouette = wanted;
         if (farBody == null || nearBody == null) return;
         var far = distanceSquared > farDistance * farDistance;
@@ -194,6 +195,12 @@ public class zombie : Component
         {
             body.Mesh = mesh;
             body.BlobShadow = !far;
+        }
+        // A badge is hundreds of triangles (a ball, a ring, horns) too small to read far off.
+        if (badge != null)
+        {
+            var showBadge = !far && badge.Mesh != null;
+            if (badge.Enabled != showBadge) badge.Enabled = showBadge;
         }
     }
 
