@@ -147,6 +147,12 @@ public sealed class FontLibrary : Engine.ITextMeasurer, IDisposable
         return primaryOnly;
     }
 
+    /// <summary>Loads the atlases of the glyphs known so far now rather than at the first draw.</summary>
+    public void Load()
+    {
+        foreach (var f in faces) Reload(f);
+    }
+
     public void Draw(string text, Vector2 position, float pixelSize, Color color)
     {
         if (string.IsNullOrEmpty(text)) return;
