@@ -39,6 +39,15 @@ public static class ShippedGame
         return runtime;
     }
 
+    /// <summary>The start screen, as the app opens on it.</summary>
+    public static Runtime Login(int seed, PreferencesStore prefs = null, ILogSink log = null)
+    {
+        var runtime = New(seed, prefs, log);
+        GameScenes.Register(runtime, new GameOptions());
+        runtime.Scenes.LoadNow(LoginScene.Name);
+        return runtime;
+    }
+
     /// <summary>Saves the named stands as assembled, as a farm that bought them would have them.</summary>
     public static MemoryPreferencesStore Assembled(this MemoryPreferencesStore prefs, params string[] stands)
     {

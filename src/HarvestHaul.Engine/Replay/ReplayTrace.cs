@@ -45,9 +45,10 @@ public sealed class ReplayTrace : ILogSink
     };
 
     /// <summary>
-    /// The clocks, the scene's make-up, where its top-level objects stand (the characters, the loose things) and
-    /// the store's values, hashed (FNV-1a, the same in every process): two runs that part show it here soon.
-    /// Only the top level, so a check stays cheap in a scene of thousands of objects.
+    /// The clocks, the scene, where its top-level objects stand (the characters, the loose things) and the
+    /// store's values, hashed (FNV-1a, the same in every process): two runs that part show it here soon. Only the
+    /// top level, so a check stays cheap in a scene of thousands of objects and a look that gains a child object
+    /// (an icon on a crate) does not count as playing differently.
     /// </summary>
     public static uint Fingerprint(Runtime runtime)
     {
@@ -55,8 +56,6 @@ public sealed class ReplayTrace : ILogSink
         h.Add(BitConverter.DoubleToInt64Bits(runtime.Time.Time));
         h.Add(BitConverter.SingleToInt32Bits(runtime.Time.TimeScale));
         h.Add(runtime.ActiveScene.Name);
-        h.Add(runtime.ActiveScene.Objects.Count);
-        h.Add(runtime.ActiveScene.Version);
         var objects = runtime.ActiveScene.Roots;
         for (int i = 0; i < objects.Count; i++)
         {

@@ -9,5 +9,5 @@ namespace HarvestHaul.Engine;
 /// </summary>
 public static class SimulationVersion
 {
-    public const int Current = 3;
+    public const int Current = 5;
 }

@@ -1,9 +1,9 @@
 namespace HarvestHaul.Engine;
 
 /// <summary>
-/// The calendar time the game sees (UTC), handed in by the host. The window reads the system clock; a headless
-/// run, a test or a replay starts it at a given moment and advances it with the runtime's real time, so the
-/// same start gives the same times.
+/// The calendar time the game sees (UTC), handed in by the host. Every run of the program (the window's too, since
+/// it records for bug reports), a test or a replay starts it at a given moment and advances it with the runtime's
+/// real time, so the same start gives the same times.
 /// </summary>
 public sealed class WallClock
 {

@@ -54,7 +54,7 @@ public static class FarmProgression
         Primitives.Render(ctx.Create("podium", assembled), Podium, blue, white, FarmLook.Mat("boot", FarmLook.Boots)).BlobShadow = true;
         var parts = FarmStands.StallParts(ctx, assembled, blue, white, post, wood);
         var fill = StandFill(ctx, assembled, ProgressionIcons.Speed);
-        var broken = FarmStands.Wreckage(ctx, obj);
+        var broken = FarmStands.Wreckage(ctx.Scene, obj);
         var (board, priceText, bounce) = FarmStands.SaleBoard(ctx, obj, 2.5f, ProgressionIcons.Speed, ResourceTypes.money);
 
         var window = UpgradeWindow(ctx, out var data, out var speedAd, out var moneyAd, out var close);
@@ -174,7 +174,7 @@ public static class FarmProgression
         });
         var amount = FarmHud.Label(ctx.Scene, "amount", gauge, new(0.5f, 0.5f), Vector2.Zero, new(220, 56), "0 / 0", 34);
 
-        var broken = FarmStands.Wreckage(ctx, obj);
+        var broken = FarmStands.Wreckage(ctx.Scene, obj);
         var (board, priceText, bounce) = FarmStands.SaleBoard(ctx, obj, 2.5f, ProgressionIcons.Coffee, ResourceTypes.money);
 
         var scene = ctx.Scene;

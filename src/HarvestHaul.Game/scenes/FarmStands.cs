@@ -24,7 +24,7 @@ public static class FarmStands
     // Clear of the field's pickups and loose crates, and far enough from the fence that thrown fruit lands inside.
     // No straight walk between two places of the field (stands, reception, gate, bin) leads through a part stand:
     // passing one would fill the back with parts nobody asked for.
-    static readonly StandEntry[] Location0 =
+    internal static readonly StandEntry[] Location0 =
     {
         new("Bed 1", new Vector3(8.4f, 0, -2.4f), 0, Start.Bought, Plants: (0, 2)),
         new("Wheels stand", new Vector3(-6.5f, 0, 1.5f), 0, Start.Bought, ItemType.Wheels),
@@ -48,6 +48,32 @@ public static class FarmStands
             if (state is AssembleState.hiden or AssembleState.buyEnabled) return false;
         }
         return true;
+    }
+
+    /// <summary>
+    /// A stand's state as the farm will restore it: its saved state, or the table's start when it was never saved.
+    /// No log: the farm names a bad value when it loads it.
+    /// </summary>
+    internal static AssembleState SavedState(PreferencesStore prefs, StandEntry entry)
+    {
+        if (prefs.GetInt(SaveKeys.FirstStart + entry.Name, 1) != 0)
+            return entry.Start switch { Start.Bought => AssembleState.assembled, Start.ForSale => AssembleState.buyEnabled, _ => AssembleState.hiden };
+        return SavedValues.State(prefs, SaveKeys.AssembleState + entry.Name, AssembleState.hiden, null);
+    }
+
+    /// <summary>A bed or part stand as saved, looks only: working or broken; nothing while not put together.</summary>
+    internal static void StandLook(Scene scene, StandEntry entry, AssembleState state)
+    {
+        if (state is not (AssembleState.assembled or AssembleState.broken)) return;
+        var obj = scene.Create(entry.Name);
+        obj.Transform.LocalPosition = entry.At;
+        if (state == AssembleState.broken)
+        {
+            if (entry.IsBed) TrampledLook(scene, obj);
+            else Wreckage(scene, obj);
+        }
+        else if (entry.IsBed) BedLook(scene, scene.Create("assembled", obj), FarmLook.Mat("bed soil", FarmLook.Soil));
+        else PartStandLook(scene, scene.Create("assembled", obj), entry.Kind);
     }
 
     /// <summary>Fills per second of a part stand: a full stack of 8 in 4 s.</summary>
@@ -114,17 +140,8 @@ public static class FarmStands
         var obj = ctx.Create(entry.Name);
         obj.Transform.LocalPosition = entry.At;
         var trigger = obj.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(2.6f, 2, 2.6f); c.Center = new Vector3(0, 1, 0); });
-        var kindColor = FarmLook.ItemColors[(int)entry.Kind];
-        var wood = FarmLook.Mat("stand wood", FarmLook.FenceWood);
-        var post = FarmLook.Mat("stand post", FarmLook.Trunk);
-        var awning = FarmLook.Mat("awning " + entry.Kind, kindColor);
-        var stripe = FarmLook.Mat("awning stripe", Color.White);
-
         var assembled = ctx.Create("assembled", obj);
-        var counter = ctx.Create("counter", assembled);
-        Primitives.Render(counter, Counter, wood, FarmLook.Mat("crate " + entry.Kind, kindColor), FarmLook.Mat("crate band " + entry.Kind, kindColor.Scaled(0.65f))).BlobShadow = true;
-
-        var parts = StallParts(ctx, assembled, awning, stripe, post, wood);
+        var parts = Array.ConvertAll<Piece, ItemBase>(PartStandLook(ctx.Scene, assembled, entry.Kind), Tappable);
 
         var iconCanvas = WorldCanvas(ctx, "icon", assembled, new Vector3(0, 3.35f, 0), new Vector2(130, 130));
         var fill = FillRing(ctx, iconCanvas, 130);
@@ -135,7 +152,7 @@ public static class FarmStands
         FarmHud.Label(ctx.Scene, "text", full.SceneObject, new(0.5f, 0.5f), Vector2.Zero, new(110, 50), "MAX", 40);
         full.SceneObject.Hide();
 
-        var broken = Wreckage(ctx, obj);
+        var broken = Wreckage(ctx.Scene, obj);
 
         var (board, priceText, bounce) = SaleBoard(ctx, obj, 2.5f, FarmLook.IconTexture(entry.Kind), entry.PaidIn);
 
@@ -151,31 +168,57 @@ public static class FarmStands
         return stand;
     }
 
-    /// <summary>The roof, two posts and sign of a stall-shaped stand, in the awning's colours.</summary>
-    internal static ItemBase[] StallParts(FarmSceneContext ctx, SceneObject assembled, Material awning, Material stripe, Material post, Material wood) =>
-        new ItemBase[]
+    /// <summary>A part stand's working look under <paramref name="assembled"/>: the counter with crates of its kind, and the stall's pieces.</summary>
+    static Piece[] PartStandLook(Scene scene, SceneObject assembled, ItemType kind)
+    {
+        var kindColor = FarmLook.ItemColors[(int)kind];
+        var wood = FarmLook.Mat("stand wood", FarmLook.FenceWood);
+        var counter = scene.Create("counter", assembled);
+        Primitives.Render(counter, Counter, wood, FarmLook.Mat("crate " + kind, kindColor), FarmLook.Mat("crate band " + kind, kindColor.Scaled(0.65f))).BlobShadow = true;
+        return StallLook(scene, assembled, FarmLook.Mat("awning " + kind, kindColor), FarmLook.Mat("awning stripe", Color.White), FarmLook.Mat("stand post", FarmLook.Trunk), wood);
+    }
+
+    /// <summary>A piece of a stand placed in the working stand, and what makes it tappable: its tap box and where it waits loose.</summary>
+    internal readonly record struct Piece(SceneObject Object, Mesh Mesh, Vector3 TapSize, Vector3 Loose, float LooseYaw);
+
+    /// <summary>The roof, two posts and sign of a stall-shaped stand, in the awning's colours, looks only.</summary>
+    static Piece[] StallLook(Scene scene, SceneObject assembled, Material awning, Material stripe, Material post, Material wood) =>
+        new[]
         {
-            Part(ctx, assembled, "roof", Roof, new Vector3(0, 2.35f, 0), new Vector3(2.6f, 0.5f, 2.2f), new Vector3(-1.2f, 3.6f, 1.6f), 25, awning, stripe),
-            Part(ctx, assembled, "post left", Post, new Vector3(0.7f, 0, -1.05f), new Vector3(0.7f, 2.3f, 0.7f), new Vector3(-1.8f, 2.7f, -1.9f), 70, post),
-            Part(ctx, assembled, "post right", Post, new Vector3(0.7f, 0, 1.05f), new Vector3(0.7f, 2.3f, 0.7f), new Vector3(0.6f, 2.9f, -2.4f), -50, post),
-            Part(ctx, assembled, "sign", Sign, new Vector3(-0.95f, 1.25f, 0), new Vector3(0.6f, 0.8f, 1.4f), new Vector3(-2.4f, 2.6f, 0.4f), 40, wood, awning),
+            PieceLook(scene, assembled, "roof", Roof, new Vector3(0, 2.35f, 0), new Vector3(2.6f, 0.5f, 2.2f), new Vector3(-1.2f, 3.6f, 1.6f), 25, awning, stripe),
+            PieceLook(scene, assembled, "post left", Post, new Vector3(0.7f, 0, -1.05f), new Vector3(0.7f, 2.3f, 0.7f), new Vector3(-1.8f, 2.7f, -1.9f), 70, post),
+            PieceLook(scene, assembled, "post right", Post, new Vector3(0.7f, 0, 1.05f), new Vector3(0.7f, 2.3f, 0.7f), new Vector3(0.6f, 2.9f, -2.4f), -50, post),
+            PieceLook(scene, assembled, "sign", Sign, new Vector3(-0.95f, 1.25f, 0), new Vector3(0.6f, 0.8f, 1.4f), new Vector3(-2.4f, 2.6f, 0.4f), 40, wood, awning),
         };
 
+    /// <summary>The roof, two posts and sign of a stall-shaped stand, in the awning's colours, as tappable parts.</summary>
+    internal static ItemBase[] StallParts(FarmSceneContext ctx, SceneObject assembled, Material awning, Material stripe, Material post, Material wood) =>
+        Array.ConvertAll<Piece, ItemBase>(StallLook(ctx.Scene, assembled, awning, stripe, post, wood), Tappable);
+
     /// <summary>The rubble a broken stand shows, under <paramref name="stand"/>.</summary>
-    internal static SceneObject Wreckage(FarmSceneContext ctx, SceneObject stand)
+    internal static SceneObject Wreckage(Scene scene, SceneObject stand)
     {
-        var broken = ctx.Create("broken", stand);
+        var broken = scene.Create("broken", stand);
         Primitives.Render(broken, Wreck, FarmLook.Mat("wreck", Color.Hex("#8C8477")), FarmLook.Mat("wreck dark", Color.Hex("#5E574D")));
         return broken;
     }
 
     /// <summary>A clickable part placed in the working stand; loose, it waits at <paramref name="loose"/>, above the stand where the zoomed camera looks.</summary>
-    internal static PartClickable Part(FarmSceneContext ctx, SceneObject parent, string name, Mesh mesh, Vector3 at, Vector3 tapSize, Vector3 loose, float looseYaw, params Material[] materials)
+    internal static PartClickable Part(FarmSceneContext ctx, SceneObject parent, string name, Mesh mesh, Vector3 at, Vector3 tapSize, Vector3 loose, float looseYaw, params Material[] materials) =>
+        Tappable(PieceLook(ctx.Scene, parent, name, mesh, at, tapSize, loose, looseYaw, materials));
+
+    static Piece PieceLook(Scene scene, SceneObject parent, string name, Mesh mesh, Vector3 at, Vector3 tapSize, Vector3 loose, float looseYaw, params Material[] materials)
     {
-        var obj = ctx.Create(name, parent);
+        var obj = scene.Create(name, parent);
         obj.Transform.LocalPosition = at;
         Primitives.Render(obj, mesh, materials);
-        obj.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = tapSize; c.Center = new Vector3(0, mesh == Post ? tapSize.Y / 2 : 0, 0); });
+        return new Piece(obj, mesh, tapSize, loose, looseYaw);
+    }
+
+    static PartClickable Tappable(Piece piece)
+    {
+        var (obj, tapSize, loose, looseYaw) = (piece.Object, piece.TapSize, piece.Loose, piece.LooseYaw);
+        obj.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = tapSize; c.Center = new Vector3(0, piece.Mesh == Post ? tapSize.Y / 2 : 0, 0); });
         var feedback = obj.AddComponent<FeedbackPlayer>(f => f.Strength = 0.2f);
         var clickable = obj.AddComponent<PartClickable>(p =>
         {
@@ -199,22 +242,10 @@ public static class FarmStands
         var trigger = obj.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(3.2f, 2, 3.2f); c.Center = new Vector3(0, 1, 0); });
 
         var assembled = ctx.Create("assembled", obj);
-        Primitives.Render(ctx.Create("frame", assembled), BedFrame, FarmLook.Mat("bed frame", FarmLook.Trunk));
         var soil = ctx.Common.vehicleStand.assembledMaterial ?? FarmLook.Mat("bed soil", FarmLook.Soil);
-        var parts = new ItemBase[5];
-        for (int i = 0; i < parts.Length; i++)
-        {
-            var row = ctx.Create("soil row " + i, assembled);
-            row.Transform.LocalPosition = new Vector3(0, 0.1f, -1.04f + i * 0.52f);
-            Primitives.Render(row, SoilRow, soil);
-            parts[i] = row.AddComponent<ItemBase>();
-        }
-        var bush = ctx.Create("bush", assembled);
-        bush.Transform.LocalPosition = new Vector3(0, 0.15f, 0);
-        Primitives.Render(bush, Bush, FarmLook.Mat("bush", Color.Hex("#3E9B3A")), FarmLook.Mat("bush light", Color.Hex("#5CBF4E")));
-
-        var broken = ctx.Create("broken", obj);
-        Primitives.Render(broken, TrampledBed, FarmLook.Mat("trampled", Color.Hex("#7A5A3A")), FarmLook.Mat("bed frame", FarmLook.Trunk));
+        var (rows, bush) = BedLook(ctx.Scene, assembled, soil);
+        var parts = Array.ConvertAll(rows, row => row.AddComponent<ItemBase>());
+        var broken = TrampledLook(ctx.Scene, obj);
 
         var (board, priceText, bounce) = SaleBoard(ctx, obj, 3.1f, null, entry.PaidIn);
         var waiting = EmptyBedCard(ctx, assembled);
@@ -228,6 +259,31 @@ public static class FarmStands
         });
         obj.AddComponent<EmptyBedSign>(e => { e.bed = bed; e.sign = waiting; });
         return bed;
+    }
+
+    /// <summary>A working bed's frame, soil rows and bush under <paramref name="assembled"/>, looks only.</summary>
+    static (SceneObject[] Rows, SceneObject Bush) BedLook(Scene scene, SceneObject assembled, Material soil)
+    {
+        Primitives.Render(scene.Create("frame", assembled), BedFrame, FarmLook.Mat("bed frame", FarmLook.Trunk));
+        var rows = new SceneObject[5];
+        for (int i = 0; i < rows.Length; i++)
+        {
+            rows[i] = scene.Create("soil row " + i, assembled);
+            rows[i].Transform.LocalPosition = new Vector3(0, 0.1f, -1.04f + i * 0.52f);
+            Primitives.Render(rows[i], SoilRow, soil);
+        }
+        var bush = scene.Create("bush", assembled);
+        bush.Transform.LocalPosition = new Vector3(0, 0.15f, 0);
+        Primitives.Render(bush, Bush, FarmLook.Mat("bush", Color.Hex("#3E9B3A")), FarmLook.Mat("bush light", Color.Hex("#5CBF4E")));
+        return (rows, bush);
+    }
+
+    /// <summary>A bed the raiders broke, under <paramref name="bed"/>.</summary>
+    static SceneObject TrampledLook(Scene scene, SceneObject bed)
+    {
+        var broken = scene.Create("broken", bed);
+        Primitives.Render(broken, TrampledBed, FarmLook.Mat("trampled", Color.Hex("#7A5A3A")), FarmLook.Mat("bed frame", FarmLook.Trunk));
+        return broken;
     }
 
     /// <summary>The card over an empty bed: the ripe mark of a plant to collect, and that its own grows after the harvest.</summary>

@@ -16,7 +16,7 @@ namespace HarvestHaul.Game.Scenes;
 public static class FarmZones
 {
     /// <summary>One zone: where its fenced ground lies (world X and Z), what it grows and sells, who works there.</summary>
-    sealed record ZoneTable(
+    internal sealed record ZoneTable(
         int Location,
         string Name,
         Vector2 Min,
@@ -32,10 +32,10 @@ public static class FarmZones
         GateRow NextGate);
 
     /// <summary>A plant the zone's beds grow: its fruit colour, the sale price of its crate, and its leaves and fruit meshes.</summary>
-    sealed record PlantRow(string Name, Color Fruit, int CratePrice, bool Pumpkin);
+    internal sealed record PlantRow(string Name, Color Fruit, int CratePrice, bool Pumpkin);
 
     /// <summary>A zone gate: its stand name and price, and where it stands (the fence gap is in front of it).</summary>
-    sealed record GateRow(string Name, int Price, Vector3 At);
+    internal sealed record GateRow(string Name, int Price, Vector3 At);
 
     /// <summary>X range of the gap each zone gate fills in the fence it sits in.</summary>
     public static readonly Vector2 GateGap = new(-11, -8);
@@ -46,7 +46,7 @@ public static class FarmZones
     static readonly GateRow MeadowGate = new("Meadow gate", 7000, new Vector3(-9.5f, 0, 34.1f));
 
     // Plant indexes: 0..2 the field's, 3 the golden VIP plant, then the orchard's two and the meadow's two.
-    static readonly ZoneTable[] Zones =
+    internal static readonly ZoneTable[] Zones =
     {
         new(1, "Orchard", new Vector2(-12, 11), new Vector2(16, 35), Color.Hex("#86CF55"),
             new StandEntry[]
@@ -137,6 +137,17 @@ public static class FarmZones
     const float ZoneTriggerInset = 1f;
     const float WorkerReach = 1.4f;
 
+    /// <summary>Each zone with the gate that opens it, in order: the orchard's stands in the field, each later one in the zone before.</summary>
+    internal static IEnumerable<(ZoneTable Zone, GateRow Gate)> ZonesWithGates()
+    {
+        var gate = OrchardGate;
+        foreach (var zone in Zones)
+        {
+            yield return (zone, gate);
+            gate = zone.NextGate;
+        }
+    }
+
     public static void Build(FarmSceneContext ctx)
     {
         // A zone has some thirty pieces: a fifth of a second apart they all grow within a few seconds.
@@ -165,7 +176,7 @@ public static class FarmZones
         ctx.Root = root;
         try
         {
-            BuildGround(ctx, zone, root);
+            BuildGround(ctx.Scene, zone, root);
             AddPlants(ctx, zone);
             var byName = BuildStands(ctx, zone.Location, zone.Stands);
             var workers = BuildWorkerStand(ctx, zone, hireWindow);
@@ -207,11 +218,12 @@ public static class FarmZones
 
     static StandID Id(ZoneTable zone, Stand stand) => new(zone.Location, stand.index);
 
-    static void BuildGround(FarmSceneContext ctx, ZoneTable zone, SceneObject root)
+    /// <summary>A zone's fenced ground with its trees, hay and rocks, under <paramref name="root"/>; looks and fences only.</summary>
+    internal static void BuildGround(Scene scene, ZoneTable zone, SceneObject root)
     {
         var size = zone.Max - zone.Min;
         var centre = (zone.Min + zone.Max) / 2;
-        var ground = ctx.Create(zone.Name + " ground");
+        var ground = scene.Create(zone.Name + " ground", root);
         ground.Transform.LocalPosition = new Vector3(centre.X, 0.012f, centre.Y);
         Primitives.Render(ground, new Mesh(zone.Name + " ground",
                 Mesh.Part(PrimitiveShape.Plane, Vector3.Zero, new Vector3(size.X, 1, size.Y)),
@@ -219,7 +231,6 @@ public static class FarmZones
                 Mesh.Part(PrimitiveShape.Plane, new Vector3(0, 0.005f, 0), new Vector3(size.X - 3, 1, 2f), 1)),
             FarmLook.Mat(zone.Name + " grass", zone.Ground), FarmLook.Mat("path", FarmLook.Path));
 
-        var scene = ctx.Scene;
         float gapLow = centre.Y - 1.7f, gapHigh = centre.Y + 1.7f;
         FarmScene.Fence(scene, zone.Name + " fence far", new Vector3(zone.Max.X, 0, zone.Min.Y), new Vector3(zone.Max.X, 0, zone.Max.Y), root);
         FarmScene.Fence(scene, zone.Name + " fence near a", new Vector3(zone.Min.X, 0, zone.Min.Y), new Vector3(zone.Min.X, 0, gapLow), root);
@@ -270,19 +281,17 @@ public static class FarmZones
         obj.Transform.LocalPosition = row.At;
         var trigger = obj.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(2.4f, 2, 2.2f); c.Center = new Vector3(0, 1, 0); });
         var assembled = ctx.Create("assembled", obj);
-        var wood = FarmLook.Mat("gate wood", FarmLook.Trunk);
-        var paint = FarmLook.Mat("gate paint", FarmLook.BarnRed);
         var arch = ctx.Create("arch", assembled);
-        arch.Transform.LocalPosition = new Vector3(0, 0, 0.9f);
-        Primitives.Render(arch, Arch, wood, paint);
+        arch.Transform.LocalPosition = GateInGap;
+        GateLook(arch, open: true);
         var sign = WorldCanvas(ctx, "sign", arch, new Vector3(-0.2f, 2.55f, 0), new Vector2(260, 56));
         FarmHud.Label(ctx.Scene, "label", sign, new(0.5f, 0.5f), Vector2.Zero, new(260, 56), row.Name.Split(' ')[0].ToUpperInvariant(), 40);
         var broken = ctx.Create("broken", obj);
 
         // The closed panel stands in the fence gap; it is solid, so nobody walks into the zone through it.
         var cover = ctx.Create(row.Name + " closed", ctx.Root);
-        cover.Transform.LocalPosition = row.At + new Vector3(0, 0, 0.9f);
-        Primitives.Render(cover, ClosedGate, wood, FarmLook.Mat("fence", FarmLook.FenceWood), paint);
+        cover.Transform.LocalPosition = row.At + GateInGap;
+        GateLook(cover, open: false);
         cover.AddComponent<BoxCollider>(c => { c.IsStatic = true; c.Size = new Vector3(3.2f, 1.4f, 0.3f); c.Center = new Vector3(0, 0.7f, 0); });
 
         var (board, priceText, bounce) = SaleBoard(ctx, obj, 2.2f, null);
@@ -294,6 +303,18 @@ public static class FarmZones
         // Its mission puts it on sale.
         Place(ctx, location, gate, new StandEntry(row.Name, row.At, row.Price, Start.Hidden));
         return gate;
+    }
+
+    /// <summary>Where a gate's arch or closed panel stands from the gate's place: in the fence gap.</summary>
+    internal static readonly Vector3 GateInGap = new(0, 0, 0.9f);
+
+    /// <summary>Draws a gate's arch (open) or closed panel (shut) on <paramref name="obj"/>.</summary>
+    internal static void GateLook(SceneObject obj, bool open)
+    {
+        var wood = FarmLook.Mat("gate wood", FarmLook.Trunk);
+        var paint = FarmLook.Mat("gate paint", FarmLook.BarnRed);
+        if (open) Primitives.Render(obj, Arch, wood, paint);
+        else Primitives.Render(obj, ClosedGate, wood, FarmLook.Mat("fence", FarmLook.FenceWood), paint);
     }
 
     // ---- workers ----

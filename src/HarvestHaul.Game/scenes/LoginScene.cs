@@ -18,13 +18,24 @@ public static class LoginScene
     public static void Build(Scene scene)
     {
         FarmLook.RegisterTextures(scene.Runtime.Resources);
-        // The first field behind the start screen, seen from a camera slowly circling it.
-        FarmScene.BuildField(scene);
-        BuildLife(scene);
+        // Behind the start screen, under a slowly circling camera: a new player's first field with a few ripe
+        // beds, or the player's own farm as saved, the orbit widening with every zone that is open.
+        var orbit = FieldOrbit;
+        if (FarmScene.IsFreshFarm(scene.Runtime.Prefs))
+        {
+            FarmScene.BuildField(scene);
+            BuildLife(scene, FirstFieldRound);
+            BuildBeds(scene);
+        }
+        else
+        {
+            orbit = OrbitOver(FarmDiorama.Build(scene));
+            BuildLife(scene, OwnFarmRound);
+        }
         var camera = scene.Create("Main Camera");
         camera.Tag = "MainCamera";
         camera.AddComponent<Camera>(c => { c.Background = Sky; c.FieldOfView = 50; });
-        camera.AddComponent<SlowOrbit>(o => { o.centre = new Vector3(3, 0, 1); o.radius = 20; o.height = 11; });
+        camera.AddComponent<SlowOrbit>(o => { o.centre = orbit.Centre; o.radius = orbit.Radius; o.height = orbit.Height; });
         scene.Create("FirstIn").AddComponent<FirstIn>();
 
         var canvas = Hud.Canvas(scene);
@@ -38,6 +49,22 @@ public static class LoginScene
             s.zombieButton = zombie;
             s.panelsButton = panels;
         });
+    }
+
+    /// <summary>The orbit over the first field alone.</summary>
+    static readonly (Vector3 Centre, float Radius, float Height) FieldOrbit = (new Vector3(3, 0, 1), 20, 11);
+
+    /// <summary>The farmer's round: round the first field's ripe beds, or along the path between a saved field's first beds.</summary>
+    static readonly Vector3[] FirstFieldRound = { new(-3, 0, 0), new(9, 0, 0), new(9, 0, 6), new(-3, 0, 6) };
+    static readonly Vector3[] OwnFarmRound = { new(-3, 0, 0), new(14, 0, 0) };
+
+    /// <summary>The field's orbit, moved to the middle of the open locations and grown with their diagonal.</summary>
+    static (Vector3 Centre, float Radius, float Height) OrbitOver(float farEdge)
+    {
+        var field = FarmScene.FieldMax - FarmScene.FieldMin;
+        float grow = new Vector2(field.X, farEdge - FarmScene.FieldMin.Y).Length() / field.Length();
+        var (centre, radius, height) = FieldOrbit;
+        return (centre + new Vector3(0, 0, (farEdge - FarmScene.FieldMax.Y) / 2), radius * grow, height * grow);
     }
 
     /// <summary>The name on a wooden board with a darker rim, a coin at each side, and a green ribbon under it.</summary>
@@ -62,8 +89,8 @@ public static class LoginScene
         return button;
     }
 
-    /// <summary>The farmer carrying crates round the field, a worker on his own round, a bed of ripe plants.</summary>
-    static void BuildLife(Scene scene)
+    /// <summary>The farmer carrying crates on his round, and a worker on his own.</summary>
+    static void BuildLife(Scene scene, Vector3[] farmerRound)
     {
         var farmer = scene.Create("farmer");
         farmer.Transform.LocalPosition = new Vector3(-3, 0, 0);
@@ -77,7 +104,7 @@ public static class LoginScene
             var kind = FarmLook.ItemColors[i % FarmLook.ItemColors.Length];
             Primitives.Render(crate, FarmLook.Crate, FarmLook.Mat("crate " + kind, kind), FarmLook.Mat("crate band " + kind, kind.Scaled(0.65f)));
         }
-        farmer.AddComponent<Stroll>(w => w.points = new[] { new Vector3(-3, 0, 0), new Vector3(9, 0, 0), new Vector3(9, 0, 6), new Vector3(-3, 0, 6) });
+        farmer.AddComponent<Stroll>(w => w.points = farmerRound);
 
         var worker = scene.Create("worker");
         worker.Transform.LocalPosition = new Vector3(6, 0, -6);
@@ -85,6 +112,11 @@ public static class LoginScene
             FarmLook.Mat("worker overalls", Color.Hex("#2E86DE")), FarmLook.Mat("boots", FarmLook.Boots), FarmLook.Mat("worker cap", Color.Hex("#F39C12")),
             FarmLook.Mat("ink", FarmLook.Ink)).BlobShadow = true;
         worker.AddComponent<Stroll>(w => { w.speed = 2; w.points = new[] { new Vector3(6, 0, -6), new Vector3(-6, 0, -6), new Vector3(-6, 0, -3), new Vector3(6, 0, -3) }; });
+    }
+
+    /// <summary>Three beds of ripe plants along the first field.</summary>
+    static void BuildBeds(Scene scene)
+    {
 
         var soil = FarmLook.Mat("bed soil", FarmLook.Soil);
         var leaves = FarmLook.Mat("leaves", FarmLook.Leaves);
