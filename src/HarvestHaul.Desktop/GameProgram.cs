@@ -75,8 +75,20 @@ public static class GameProgram
             // The window always records, so the pause menu can save a replay for a bug report.
             var recorder = replayHeader != null ? new ReplayRecorder(runtime, replayHeader, dataDir) : null;
             if (window != null) window.Recorder = recorder;
-            if (o.Scene != null) runtime.Scenes.LoadNow(o.Scene);
-            else runtime.Scenes.LoadNow(0);
+            void Load()
+            {
+                if (o.Scene != null) runtime.Scenes.LoadNow(o.Scene);
+                else runtime.Scenes.LoadNow(0);
+            }
+            // Building the scene touches no graphics, so it runs beside the window's warm-up: the first frame
+            // then waits for whichever is longer instead of both.
+            if (window != null)
+            {
+                var loading = Task.Run(Load);
+                window.WarmUp();
+                loading.GetAwaiter().GetResult();
+            }
+            else Load();
 
             var loop = new HostLoop(runtime, o.Seconds);
             if (window != null) window.Loop = loop;

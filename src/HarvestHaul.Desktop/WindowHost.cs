@@ -151,6 +151,21 @@ public sealed class WindowHost : Engine.IGameHost, IDisposable
     }
 
     public FontLibrary Fonts => ui.Fonts;
+
+    /// <summary>
+    /// What the first frame would otherwise pay for: the fonts' atlases, and a draw with every shader and with
+    /// outlined text so software GL compiles them now. Leaves the back buffer cleared, nothing shown.
+    /// </summary>
+    public void WarmUp()
+    {
+        ui.Fonts.Load();
+        scene.WarmUp();
+        ui.Fonts.DrawOutlined("Ag", Vector2.Zero, 20, Color.White, Color.Black, 1);
+        DrawRectangle(0, 0, 4, 4, new Color(0, 0, 0, 128));
+        Rlgl.DrawRenderBatchActive();
+        ClearBackground(Color.Black);
+        Rlgl.DrawRenderBatchActive();
+    }
     public SceneRenderer Scene => scene;
     public UiRenderer Ui => ui;
 

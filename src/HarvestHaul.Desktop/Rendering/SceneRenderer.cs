@@ -83,6 +83,39 @@ public sealed unsafe class SceneRenderer : IDisposable
         shadowMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = new Color(24, 36, 20, 150);
     }
 
+    /// <summary>
+    /// Draws a box with each shader the frame uses, solid and see-through, and a blob shadow, into the back
+    /// buffer and clears it again: software GL compiles a shader's code the first time it draws with it, which
+    /// would otherwise fall on the first frame. The host runs this while the scene is built on another thread.
+    /// </summary>
+    public void WarmUp()
+    {
+        BeginMode3D(new Camera3D { Position = new Vector3(0, 0, -4), Target = Vector3.Zero, Up = Vector3.UnitY, FovY = 45, Projection = CameraProjection.Perspective });
+        Rlgl.SetCullFace(CullFront);
+        var box = new Batch { Mesh = (int)PrimitiveShape.Box, Count = 1 };
+        box.Transforms[0] = Matrix4x4.Identity;
+        litMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = textures.White;
+        foreach (var l in (ReadOnlySpan<LitShader>)[lit, litTextured])
+        {
+            litMaterial.Shader = l.Shader;
+            litMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = Color.White;
+            DrawInstanced(box, litMaterial);
+            Rlgl.DisableDepthMask();
+            litMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = new Color(255, 255, 255, 128);
+            DrawInstanced(box, litMaterial);
+            Rlgl.EnableDepthMask();
+        }
+        box.Mesh = (int)PrimitiveShape.Plane;
+        Rlgl.DisableDepthMask();
+        DrawInstanced(box, shadowMaterial);
+        Rlgl.EnableDepthMask();
+        Rlgl.SetCullFace(CullBack);
+        EndMode3D();
+        Rlgl.UnloadVertexBuffer(box.Buffer);
+        litMaterial.Shader = lit.Shader;
+        drawCalls = instances = triangles = 0;
+    }
+
     /// <summary>The GPU mesh of a unit primitive (also used by the render benchmark's raw path).</summary>
     public Raylib_cs.Mesh MeshOf(PrimitiveShape shape) => meshes[(int)shape];
 

@@ -22,6 +22,7 @@ public sealed class FontLibrary : Engine.ITextMeasurer, IDisposable
         public Font Font;
         public bool Dirty = true;
         public bool Builtin;
+        public readonly Dictionary<int, int> GlyphIndex = new();
     }
 
     static readonly int[] Preload = Enumerable.Range(32, 95).Concat(Enumerable.Range(0xA0, 0x60)).ToArray();
@@ -31,6 +32,8 @@ public sealed class FontLibrary : Engine.ITextMeasurer, IDisposable
     readonly Dictionary<int, Face> faceOf = new();
     readonly HashSet<int> reportedMissing = new();
     byte[] utf8 = new byte[256];
+    int[] laidGlyph = new int[64];
+    float[] laidPen = new float[64];
 
     public FontLibrary(Engine.DebugLog log, string family = "DejaVu Sans")
     {
@@ -95,6 +98,8 @@ public sealed class FontLibrary : Engine.ITextMeasurer, IDisposable
             f.Font = GetFontDefault();
             return;
         }
+        f.GlyphIndex.Clear();
+        for (int i = 0; i < f.Font.GlyphCount; i++) f.GlyphIndex[f.Font.Glyphs[i].Value] = i;
         GenTextureMipmaps(ref f.Font.Texture);
         SetTextureFilter(f.Font.Texture, TextureFilter.Trilinear);
         // raylib leaves a white square in the atlas's corner: panels drawn from it share the text's texture, so
@@ -142,6 +147,12 @@ public sealed class FontLibrary : Engine.ITextMeasurer, IDisposable
         return primaryOnly;
     }
 
+    /// <summary>Loads the atlases of the glyphs known so far now rather than at the first draw.</summary>
+    public void Load()
+    {
+        foreach (var f in faces) Reload(f);
+    }
+
     public void Draw(string text, Vector2 position, float pixelSize, Color color)
     {
         if (string.IsNullOrEmpty(text)) return;
@@ -157,6 +168,64 @@ public sealed class FontLibrary : Engine.ITextMeasurer, IDisposable
             var f = FaceFor(r.Value);
             if (r.Value != ' ') DrawTextCodepoint(f.Font, r.Value, pen, pixelSize, color);
             pen.X += Advance(f, r.Value, pixelSize) + Spacing(f, pixelSize);
+        }
+    }
+
+    /// <summary>
+    /// Text with a dark ring: the glyphs are laid out once and drawn at each of the eight offsets, then in the
+    /// text's colour: quad for quad and in the same order as nine separate draws of the string, so the picture
+    /// is the same, without looking every glyph up nine times (raylib searches its glyph list for each one).
+    /// </summary>
+    public void DrawOutlined(string text, Vector2 position, float pixelSize, Color color, Color ring, float offset)
+    {
+        if (string.IsNullOrEmpty(text)) return;
+        int n = Prepare(text) && !Primary.Builtin ? Layout(text, pixelSize) : -1;
+        for (int dx = -1; dx <= 1; dx++)
+            for (int dy = -1; dy <= 1; dy++)
+                if (dx != 0 || dy != 0)
+                {
+                    var at = position + new Vector2(dx * offset, dy * offset);
+                    if (n < 0) Draw(text, at, pixelSize, ring); else DrawLaid(n, at, pixelSize, ring);
+                }
+        if (n < 0) Draw(text, position, pixelSize, color); else DrawLaid(n, position, pixelSize, color);
+    }
+
+    /// <summary>Each drawn glyph's index and pen offset along one line, as raylib's DrawTextEx places them;
+    /// -1 for what it would place differently (several lines, a glyph the atlas lacks).</summary>
+    unsafe int Layout(string text, float pixelSize)
+    {
+        var font = Primary.Font;
+        float scale = pixelSize / font.BaseSize, pen = 0;
+        int n = 0;
+        foreach (var r in text.EnumerateRunes())
+        {
+            if (r.Value == '\n' || !Primary.GlyphIndex.TryGetValue(r.Value, out var i)) return -1;
+            if (r.Value != ' ' && r.Value != '\t')
+            {
+                if (n == laidGlyph.Length) { Array.Resize(ref laidGlyph, n * 2); Array.Resize(ref laidPen, n * 2); }
+                laidGlyph[n] = i;
+                laidPen[n] = pen;
+                n++;
+            }
+            pen += (font.Glyphs[i].AdvanceX == 0 ? font.Recs[i].Width : font.Glyphs[i].AdvanceX) * scale;
+        }
+        return n;
+    }
+
+    unsafe void DrawLaid(int n, Vector2 position, float pixelSize, Color tint)
+    {
+        var font = Primary.Font;
+        float scale = pixelSize / font.BaseSize, pad = font.GlyphPadding;
+        for (int k = 0; k < n; k++)
+        {
+            int i = laidGlyph[k];
+            var rec = font.Recs[i];
+            var g = font.Glyphs[i];
+            var dst = new Rectangle(position.X + laidPen[k] + g.OffsetX * scale - pad * scale,
+                position.Y + g.OffsetY * scale - pad * scale,
+                (rec.Width + 2 * pad) * scale, (rec.Height + 2 * pad) * scale);
+            var src = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2 * pad, rec.Height + 2 * pad);
+            DrawTexturePro(font.Texture, src, dst, Vector2.Zero, 0, tint);
         }
     }
 

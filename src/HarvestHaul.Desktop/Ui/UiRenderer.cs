@@ -129,14 +129,9 @@ public sealed class UiRenderer
     {
         if (string.IsNullOrEmpty(text) || size <= 0 || color.A == 0) return;
         var pos = new Vector2(MathF.Round(r.X), MathF.Round(r.Y));
-        if (outline)
-        {
-            var o = MathF.Max(1, MathF.Round(size / 14));
-            var dark = new Color((byte)20, (byte)24, (byte)30, (byte)(color.A * 0.85f));
-            for (int dx = -1; dx <= 1; dx++)
-                for (int dy = -1; dy <= 1; dy++)
-                    if (dx != 0 || dy != 0) fonts.Draw(text, pos + new Vector2(dx * o, dy * o), size, dark);
-        }
-        fonts.Draw(text, pos, size, color);
+        if (!outline) { fonts.Draw(text, pos, size, color); return; }
+        var o = MathF.Max(1, MathF.Round(size / 14));
+        var dark = new Color((byte)20, (byte)24, (byte)30, (byte)(color.A * 0.85f));
+        fonts.DrawOutlined(text, pos, size, color, dark, o);
     }
 }

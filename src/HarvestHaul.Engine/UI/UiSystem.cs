@@ -410,13 +410,15 @@ public sealed class UiSystem
     {
         if (!obj.ActiveInHierarchy) return;
         var rect = parent;
-        var rt = obj.GetComponent<RectTransform>();
+        var comps = obj.Components;
+        RectTransform rt = null;
+        for (int i = 0; i < comps.Count && rt == null; i++)
+            if (comps[i] is RectTransform r && !r.IsRemoved) rt = r;
         if (rt != null)
         {
             if (isRoot) rt.Cover(parent, scale);
             else rect = rt.Place(parent, scale);
         }
-        var comps = obj.Components;
         for (int i = 0; i < comps.Count; i++)
         {
             if (comps[i] is not Graphic g || !g.Enabled || g.IsRemoved) continue;
@@ -426,8 +428,18 @@ public sealed class UiSystem
         for (int i = 0; i < obj.ChildCount; i++)
         {
             var child = obj.GetChild(i);
-            if (child.GetComponent<Canvas>() == null) Walk(child, rect, scale, draw, pointer, isRoot: false);
+            if (!HasCanvas(child)) Walk(child, rect, scale, draw, pointer, isRoot: false);
         }
+    }
+
+    // The walk visits every UI object each layout; a test against the concrete type is much cheaper than the
+    // generic GetComponent, whose type test goes through a lookup for the shared generic code.
+    static bool HasCanvas(SceneObject obj)
+    {
+        var comps = obj.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Canvas && !comps[i].IsRemoved) return true;
+        return false;
     }
 
     void Emit(Graphic g, in Rect rect, float scale)
