@@ -71,6 +71,7 @@ public static class GameProgram
             else host = window = new WindowHost(runtime.Resources, log, dataDir, o.Screenshot, o.Uncapped, o.Msaa);
             if (window != null) runtime.Ui.TextMeasurer = window.Fonts;
             runtime.Render.Culling = !o.NoCull;
+            runtime.Render.Merging = !o.NoMerge;
             GameScenes.Register(runtime, new GameOptions { Autoplay = o.Autoplay, Channel = o.Channel, DataDir = dataDir, DevKeys = o.DevKeys });
             // The window always records, so the pause menu can save a replay for a bug report.
             var recorder = replayHeader != null ? new ReplayRecorder(runtime, replayHeader, dataDir) : null;

@@ -19,6 +19,7 @@ public sealed class HostOptions
     public bool BenchRender;
     public bool Uncapped;
     public bool NoCull;
+    public bool NoMerge;
     public int? Msaa;
     public string Record;
     public string Replay;
@@ -49,6 +50,7 @@ public sealed class HostOptions
                                levels); sandbox has none
           --uncapped           no frame cap and no vsync (for measuring what frames cost)
           --no-cull            draw everything, in view or not (to compare pictures and frame costs)
+          --no-merge           draw still scenery as instances, not merged meshes (to compare)
           --msaa N             multisampling samples, 0 or 4 (default: 4, or 0 on a software renderer)
           --channel NAME       the channel SDK: none (the default: placeholder adverts, Play
                                on the start screen) or sim (a simulated channel SDK: sign-in,
@@ -133,6 +135,7 @@ public sealed class HostOptions
                     case "--bench-render": o.BenchRender = true; break;
                     case "--uncapped": o.Uncapped = true; break;
                     case "--no-cull": o.NoCull = true; break;
+                    case "--no-merge": o.NoMerge = true; break;
                     case "--msaa":
                         var m = Value();
                         if (!int.TryParse(m, NumberStyles.None, CultureInfo.InvariantCulture, out var samples) || Array.IndexOf(MsaaChoice.Supported, samples) < 0)

@@ -99,15 +99,45 @@ public sealed class WindowTests : IClassFixture<VirtualDisplay>
     [WindowFact]
     public void Leaving_out_what_the_camera_cannot_see_sends_less_and_leaves_the_picture_as_it_was()
     {
-        Assert.True(display.Display != null, "Xvfb is installed but did not start.");
         using var temp = new TempFolder();
-        var dir = temp.Path;
-        // A farm the bot has grown for a while, so there is plenty behind and beside the camera.
+        var draw = GrownFarm(temp.Path);
+        var culled = draw("culled", []);
+        var everything = draw("everything", ["--no-cull"]);
+
+        Assert.True(culled.Report.DrawnP50.Instances < everything.Report.DrawnP50.Instances,
+            $"{culled.Report.DrawnP50.Instances} instances culled against {everything.Report.DrawnP50.Instances} without");
+        Assert.True(culled.Report.DrawnP50.Triangles < everything.Report.DrawnP50.Triangles);
+        // The two runs' last frames fall at slightly different game times, so swaying plants may move a pixel.
+        var changed = ChangedShare(culled.Shot, everything.Shot);
+        Assert.True(changed < 0.002, $"{changed:P2} of the pixels differ");
+    }
+
+    [WindowFact]
+    public void Still_scenery_drawn_as_merged_meshes_looks_as_it_did_drawn_piece_by_piece()
+    {
+        using var temp = new TempFolder();
+        var draw = GrownFarm(temp.Path);
+        var merged = draw("merged", []);
+        var pieces = draw("pieces", ["--no-merge"]);
+
+        Assert.True(merged.Report.DrawnP50.Instances < pieces.Report.DrawnP50.Instances,
+            $"{merged.Report.DrawnP50.Instances} instances merged against {pieces.Report.DrawnP50.Instances} without");
+        var changed = ChangedShare(merged.Shot, pieces.Shot);
+        Assert.True(changed < 0.002, $"{changed:P2} of the pixels differ");
+    }
+
+    /// <summary>
+    /// A farm the bot has grown for a while (plenty behind and beside the camera, plenty of scenery), and a way
+    /// to draw it for 2 s from a fresh copy with extra options, giving the run's report and its last frame.
+    /// </summary>
+    Func<string, string[], (RunReport Report, string Shot)> GrownFarm(string dir)
+    {
+        Assert.True(display.Display != null, "Xvfb is installed but did not start.");
         var grown = Path.Combine(dir, "grown");
         var r = DesktopProcess.Run(new[] { "--headless", "--autoplay", "--seconds", "900", "--data-dir", grown });
         Assert.True(r.ExitCode == 0, r.Stderr);
 
-        (RunReport Report, string Shot) Draw(string name, params string[] extra)
+        return (name, extra) =>
         {
             var data = Path.Combine(dir, name);
             Directory.CreateDirectory(data);
@@ -118,17 +148,7 @@ public sealed class WindowTests : IClassFixture<VirtualDisplay>
                 new Dictionary<string, string> { ["DISPLAY"] = display.Display });
             Assert.True(run.ExitCode == 0, run.Stderr);
             return (RunReport.FromJson(File.ReadAllText(report)), shot);
-        }
-
-        var culled = Draw("culled");
-        var everything = Draw("everything", "--no-cull");
-
-        Assert.True(culled.Report.DrawnP50.Instances < everything.Report.DrawnP50.Instances,
-            $"{culled.Report.DrawnP50.Instances} instances culled against {everything.Report.DrawnP50.Instances} without");
-        Assert.True(culled.Report.DrawnP50.Triangles < everything.Report.DrawnP50.Triangles);
-        // The two runs' last frames fall at slightly different game times, so swaying plants may move a pixel.
-        var changed = ChangedShare(culled.Shot, everything.Shot);
-        Assert.True(changed < 0.002, $"{changed:P2} of the pixels differ");
+        };
     }
 
     /// <summary>The share of pixels whose colour differs by more than a rounding step in any channel.</summary>

@@ -17,6 +17,26 @@ public sealed class PrimitiveGeometry
 
     public int TriangleCount => Indices.Count / 3;
 
+    /// <summary>
+    /// Appends a unit primitive's vertices placed by <paramref name="world"/>, its normals turned the way the
+    /// instanced vertex shader turns them, so a merged mesh draws the same as its instances did.
+    /// </summary>
+    public void AddPlaced(PrimitiveGeometry unit, in Matrix4x4 world)
+    {
+        var first = Positions.Count;
+        var s2 = Vector3.Max(new Vector3(
+            new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
+            new Vector3(world.M21, world.M22, world.M23).LengthSquared(),
+            new Vector3(world.M31, world.M32, world.M33).LengthSquared()), new Vector3(1e-8f));
+        for (int i = 0; i < unit.Positions.Count; i++)
+        {
+            Positions.Add(Vector3.Transform(unit.Positions[i], world));
+            Normals.Add(Vector3.Normalize(Vector3.TransformNormal(unit.Normals[i] / s2, world)));
+            TexCoords.Add(unit.TexCoords[i]);
+        }
+        foreach (var index in unit.Indices) Indices.Add((ushort)(first + index));
+    }
+
     const int Slices = 16;
     const int Rings = 10;
     // Sphere facets; a sphere seen small on screen gets fewer.

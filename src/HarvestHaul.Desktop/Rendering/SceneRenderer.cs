@@ -40,6 +40,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         /// <summary>The widest ground footprint of its instances this frame.</summary>
         public float Largest;
         public int Order;
+        /// <summary>A merged mesh of still scenery instead of instances: drawn once each, at its own placement.</summary>
+        public List<Raylib_cs.Mesh> Pieces;
+        public int Version = -1;
     }
 
     readonly TextureCache textures;
@@ -57,6 +60,10 @@ public sealed unsafe class SceneRenderer : IDisposable
     readonly Dictionary<Engine.Color, Engine.Material> silhouetteMaterials = new();
     readonly List<Batch> silhouetteFlat = new(), silhouetteSelf = new();
     readonly Batch shadowBatch = new() { Mesh = (int)PrimitiveShape.Plane };
+    readonly Dictionary<Engine.MergedMesh, Batch> mergedBatches = new();
+    // A merged mesh is already in place: drawn as one instance at the identity.
+    readonly Batch identity = new() { Count = 1 };
+    readonly PrimitiveGeometry[] unitGeometry;
     int drawCalls, instances, triangles;
 
     /// <summary>What the last <see cref="Draw"/> sent: instanced calls (the sky quad counts as one), instances, triangles.</summary>
@@ -68,7 +75,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         var shapes = Enum.GetValues<PrimitiveShape>();
         // One mesh per shape, then the coarse sphere.
         meshes = new Raylib_cs.Mesh[shapes.Length + 1];
-        foreach (var s in shapes) meshes[(int)s] = Upload(PrimitiveGeometry.For(s));
+        unitGeometry = new PrimitiveGeometry[shapes.Length];
+        foreach (var s in shapes) meshes[(int)s] = Upload(unitGeometry[(int)s] = PrimitiveGeometry.For(s));
+        identity.Transforms[0] = Matrix4x4.Identity;
         coarseSphere = shapes.Length;
         meshes[coarseSphere] = Upload(PrimitiveGeometry.CoarseSphere());
 
@@ -217,14 +226,24 @@ public sealed unsafe class SceneRenderer : IDisposable
         EndMode3D();
         Prune(batches);
         Prune(silhouetteBatches);
+        Prune(mergedBatches);
     }
 
     /// <param name="pixelsAtOne">Screen pixels per world unit at a distance of one unit.</param>
     void Group(Engine.DrawList list, Vector3 eye, float pixelsAtOne)
     {
         foreach (var b in batches.Values) b.Count = 0;
+        foreach (var b in mergedBatches.Values) b.Count = 0;
         opaque.Clear();
         translucent.Clear();
+        foreach (var m in list.Merged)
+        {
+            if (!mergedBatches.TryGetValue(m, out var b)) mergedBatches[m] = b = new Batch { Material = m.Material, Pieces = new() };
+            if (b.Version != m.Version) Bake(b, m);
+            b.Count = 1;
+            b.Order = opaque.Count;
+            opaque.Add(b);
+        }
         var items = list.Items;
         for (int i = 0; i < items.Count; i++)
         {
@@ -234,6 +253,27 @@ public sealed unsafe class SceneRenderer : IDisposable
             var b = Add(batches, IsTranslucent(it.Material) ? translucent : opaque, mesh, it.Material, it.World);
             b.Largest = MathF.Max(b.Largest, Footprint(it.World));
         }
+    }
+
+    /// <summary>Builds a merged mesh's pieces anew, each within the 16-bit indices of raylib's meshes.</summary>
+    void Bake(Batch b, Engine.MergedMesh m)
+    {
+        Unload(b);
+        b.Largest = 0;
+        var g = new PrimitiveGeometry();
+        foreach (var part in m.Parts)
+        {
+            var unit = unitGeometry[(int)part.Shape];
+            if (g.Positions.Count + unit.Positions.Count > ushort.MaxValue + 1)
+            {
+                b.Pieces.Add(Upload(g));
+                g = new PrimitiveGeometry();
+            }
+            g.AddPlaced(unit, part.World);
+            b.Largest = MathF.Max(b.Largest, Footprint(part.World));
+        }
+        if (g.Positions.Count > 0) b.Pieces.Add(Upload(g));
+        b.Version = m.Version;
     }
 
     // Ties keep the draw list's order, so coplanar faces of two groups do not swap from frame to frame.
@@ -291,7 +331,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         litMaterial.Shader = l.Shader;
         float unlit = b.Material.Unlit ? 1 : 0;
         SetShaderValue(l.Shader, l.Unlit, unlit, ShaderUniformDataType.Float);
-        DrawInstanced(b, litMaterial);
+        if (b.Pieces == null) DrawInstanced(b, litMaterial, meshes[b.Mesh]);
+        else
+            foreach (var piece in b.Pieces) DrawInstanced(identity, litMaterial, piece);
     }
 
     /// <summary>
@@ -299,10 +341,11 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// instance matrices as a per-instance attribute), but from the batch's own buffer instead of a new one
     /// filled and thrown away on every call.
     /// </summary>
-    void DrawInstanced(Batch b, Raylib_cs.Material material)
+    void DrawInstanced(Batch b, Raylib_cs.Material material) => DrawInstanced(b, material, meshes[b.Mesh]);
+
+    void DrawInstanced(Batch b, Raylib_cs.Material material, Raylib_cs.Mesh mesh)
     {
         if (b.Count == 0) return;
-        var mesh = meshes[b.Mesh];
         var shader = material.Shader;
         var map = material.Maps[(int)MaterialMapIndex.Albedo];
         Rlgl.EnableShader(shader.Id);
@@ -426,9 +469,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>Forgets groups whose material has not been drawn for a while (removed objects' materials).</summary>
-    static void Prune(Dictionary<(int, Engine.Material), Batch> batches)
+    static void Prune<TKey>(Dictionary<TKey, Batch> batches)
     {
-        List<(int, Engine.Material)> dead = null;
+        List<TKey> dead = null;
         foreach (var (key, b) in batches)
         {
             b.IdleFrames = b.Count == 0 ? b.IdleFrames + 1 : 0;
@@ -446,13 +489,18 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         if (b.Buffer != 0) Rlgl.UnloadVertexBuffer(b.Buffer);
         b.Buffer = 0;
+        if (b.Pieces == null) return;
+        foreach (var m in b.Pieces) UnloadMesh(m);
+        b.Pieces.Clear();
     }
 
     public void Dispose()
     {
         foreach (var b in batches.Values) Unload(b);
         foreach (var b in silhouetteBatches.Values) Unload(b);
+        foreach (var b in mergedBatches.Values) Unload(b);
         Unload(shadowBatch);
+        Unload(identity);
         foreach (var m in meshes) UnloadMesh(m);
         UnloadShader(lit.Shader);
         UnloadShader(litTextured.Shader);

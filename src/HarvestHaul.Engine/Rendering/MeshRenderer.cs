@@ -16,6 +16,19 @@ public sealed class MeshRenderer : Component, IRuntimePart
     /// </summary>
     public Color? Silhouette;
 
+    /// <summary>
+    /// Scenery that never moves (ground, fences, trees, stalls): drawn as part of one merged mesh per ground cell
+    /// and material, rebuilt only when a member moves, hides, changes its look or goes.
+    /// </summary>
+    public bool Static;
+
+    // What the merged mesh of its cell was built from; a difference this frame rebuilds the cell.
+    internal StaticCell cell;
+    internal bool mergedNow;
+    internal int mergedWorldVersion;
+    internal Mesh mergedMesh;
+    internal Material[] mergedMaterials;
+
     /// <summary>Material slot list; replaced as a whole, never edited in place.</summary>
     public Material[] Materials
     {

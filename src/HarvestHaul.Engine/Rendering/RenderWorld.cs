@@ -37,6 +37,8 @@ public sealed class DrawList
     public readonly List<BlobShadow> Shadows = new();
     /// <summary>Primitives drawn last, over everything (see <see cref="SilhouetteItem"/>). Also in <see cref="Items"/>.</summary>
     public readonly List<SilhouetteItem> Silhouettes = new();
+    /// <summary>Still scenery merged per cell and material (see <see cref="MeshRenderer.Static"/>); not in <see cref="Items"/>.</summary>
+    public readonly List<MergedMesh> Merged = new();
     public Camera Camera;
 
     internal void Clear()
@@ -44,6 +46,7 @@ public sealed class DrawList
         Items.Clear();
         Shadows.Clear();
         Silhouettes.Clear();
+        Merged.Clear();
         Camera = null;
     }
 }
@@ -57,6 +60,13 @@ public sealed class RenderWorld
     public readonly DrawList DrawList = new();
     /// <summary>Leave out what the camera cannot see; off, everything visible is listed (to compare pictures).</summary>
     public bool Culling = true;
+    /// <summary>Draw still scenery as merged meshes; off, as instances like everything else (to compare).</summary>
+    public bool Merging = true;
+    /// <summary>The side of the ground squares still scenery is merged by: big enough for few draws, small enough to cull.</summary>
+    public const float CellSize = 48f;
+
+    readonly Dictionary<(int, int), StaticCell> cells = new();
+    readonly List<StaticCell> dirtyCells = new();
 
     // A set: a horde can put hundreds of silhouettes on screen, and every other renderer asks about its parents.
     readonly HashSet<Transform> silhouetted = new();
@@ -73,7 +83,14 @@ public sealed class RenderWorld
     public IReadOnlyList<MeshRenderer> Renderers => renderers;
 
     internal void Add(MeshRenderer r) => renderers.Add(r);
-    internal void Remove(MeshRenderer r) => renderers.Remove(r);
+    internal void Remove(MeshRenderer r)
+    {
+        renderers.Remove(r);
+        if (r.cell == null) return;
+        r.cell.Members.Remove(r);
+        r.cell.Dirty = true;
+        r.cell = null;
+    }
     internal void AddCamera(Camera c) => cameras.Add(c);
     internal void RemoveCamera(Camera c) => cameras.Remove(c);
     internal void Compact() { }
@@ -120,6 +137,7 @@ public sealed class RenderWorld
                 var shadow = new BlobShadow { Position = new Vector3(b.Center.X, runtime.Physics.GroundHeight + 0.02f, b.Center.Z), Radius = MathF.Max(b.Extents.X, b.Extents.Z) * 1.1f };
                 if (!cull || frustum.Intersects(shadow.Position, shadow.Radius)) list.Shadows.Add(shadow);
             }
+            if (r.Static && Merge(r)) continue;
             if (cull && !frustum.Intersects(Vector3.Transform(r.Mesh.LocalBounds.Center, world), r.Mesh.BoundingRadius * MaxScale(world))) continue;
             bool carried = r.Silhouette == null && silhouetted.Count > 0 && UnderSilhouetted(r.Transform);
             var mats = r.Materials;
@@ -132,7 +150,51 @@ public sealed class RenderWorld
                 else if (carried) list.Silhouettes.Add(new SilhouetteItem { Item = item });
             }
         }
+        // Hidden static renderers were skipped above: their cells notice here.
+        foreach (var r in renderers)
+            if (r.cell != null && r.mergedNow && (!r.IsVisible || r.Mesh == null)) Merge(r);
+        foreach (var c in cells.Values)
+        {
+            if (c.Dirty) c.Rebuild();
+            foreach (var m in c.Meshes.Values)
+                if (m.Parts.Count > 0 && (!cull || frustum.Intersects(m.Center, m.Radius))) list.Merged.Add(m);
+        }
         return list;
+    }
+
+    /// <summary>
+    /// Notes what a static renderer looks like this frame and marks its cell for a rebuild if that differs from
+    /// what the cell was built from; true when it is drawn as part of the cell.
+    /// </summary>
+    bool Merge(MeshRenderer r)
+    {
+        bool merged = Merging && r.IsVisible && r.Mesh != null && r.Silhouette == null && Plain(r.Materials)
+            && (silhouetted.Count == 0 || !UnderSilhouetted(r.Transform));
+        if (r.cell == null)
+        {
+            if (!merged) return false;
+            var at = r.Transform.WorldMatrix.Translation;
+            var key = ((int)MathF.Floor(at.X / CellSize), (int)MathF.Floor(at.Z / CellSize));
+            if (!cells.TryGetValue(key, out var cell)) cells[key] = cell = new StaticCell();
+            cell.Members.Add(r);
+            r.cell = cell;
+            cell.Dirty = true;
+        }
+        else if (merged != r.mergedNow || (merged && (r.mergedWorldVersion != r.Transform.WorldVersion || r.mergedMesh != r.Mesh || r.mergedMaterials != r.Materials)))
+            r.cell.Dirty = true;
+        r.mergedNow = merged;
+        r.mergedWorldVersion = r.Transform.WorldVersion;
+        r.mergedMesh = r.Mesh;
+        r.mergedMaterials = r.Materials;
+        return merged;
+    }
+
+    /// <summary>Opaque and untextured: what a merged mesh can be drawn with (see-through goes in the sorted pass).</summary>
+    static bool Plain(Material[] mats)
+    {
+        foreach (var m in mats)
+            if (m != null && (m.Color.A < 255 || m.Texture != null)) return false;
+        return true;
     }
 
     /// <summary>The longest of the matrix's three axes: how much it can stretch a sphere.</summary>

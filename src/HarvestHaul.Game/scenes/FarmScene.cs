@@ -105,7 +105,7 @@ public static class FarmScene
     internal static void BuildField(Scene scene)
     {
         var ground = scene.Create("ground");
-        Primitives.Render(ground, new Mesh("ground", Mesh.Part(PrimitiveShape.Plane, Vector3.Zero, new Vector3(160, 1, 160))), FarmLook.Mat("grass dark", FarmLook.GrassDark));
+        Primitives.Render(ground, new Mesh("ground", Mesh.Part(PrimitiveShape.Plane, Vector3.Zero, new Vector3(160, 1, 160))), FarmLook.Mat("grass dark", FarmLook.GrassDark)).Static = true;
 
         var size = FieldMax - FieldMin;
         var centre = (FieldMin + FieldMax) / 2;
@@ -115,7 +115,7 @@ public static class FarmScene
                 Mesh.Part(PrimitiveShape.Plane, Vector3.Zero, new Vector3(size.X, 1, size.Y)),
                 Mesh.Part(PrimitiveShape.Plane, new Vector3(-size.X / 2 - 4, 0, 0), new Vector3(8, 1, 3.4f), 1),
                 Mesh.Part(PrimitiveShape.Plane, new Vector3(0, 0.005f, 0), new Vector3(size.X - 3, 1, 2f), 1)),
-            FarmLook.Mat("grass", FarmLook.Grass), FarmLook.Mat("path", FarmLook.Path));
+            FarmLook.Mat("grass", FarmLook.Grass), FarmLook.Mat("path", FarmLook.Path)).Static = true;
 
         // Posts every 2 units with two rails; the gate gap faces the camera.
         Fence(scene, "fence far", new Vector3(FieldMax.X, 0, FieldMin.Y), new Vector3(FieldMax.X, 0, FieldMax.Y));
@@ -162,7 +162,7 @@ public static class FarmScene
         var fence = scene.Create(name, parent);
         fence.Transform.LocalPosition = from;
         fence.Transform.LocalRotation = rotation;
-        Primitives.Render(fence, new Mesh(name, parts.ToArray()), FarmLook.Mat("fence", FarmLook.FenceWood));
+        Primitives.Render(fence, new Mesh(name, parts.ToArray()), FarmLook.Mat("fence", FarmLook.FenceWood)).Static = true;
         fence.AddComponent<BoxCollider>(c => { c.IsStatic = true; c.Center = new Vector3(0, 0.5f, length / 2); c.Size = new Vector3(0.3f, 1, length); });
     }
 
@@ -174,7 +174,7 @@ public static class FarmScene
         var obj = scene.Create(name, parent);
         obj.Transform.LocalPosition = at;
         obj.Transform.LocalRotation = Primitives.Turn(Vector3.UnitY, yawDegrees);
-        Primitives.Render(obj, mesh, materials);
+        Primitives.Render(obj, mesh, materials).Static = true;
         return obj;
     }
 

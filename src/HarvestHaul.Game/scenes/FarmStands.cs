@@ -264,13 +264,13 @@ public static class FarmStands
     /// <summary>A working bed's frame, soil rows and bush under <paramref name="assembled"/>, looks only.</summary>
     static (SceneObject[] Rows, SceneObject Bush) BedLook(Scene scene, SceneObject assembled, Material soil)
     {
-        Primitives.Render(scene.Create("frame", assembled), BedFrame, FarmLook.Mat("bed frame", FarmLook.Trunk));
+        Primitives.Render(scene.Create("frame", assembled), BedFrame, FarmLook.Mat("bed frame", FarmLook.Trunk)).Static = true;
         var rows = new SceneObject[5];
         for (int i = 0; i < rows.Length; i++)
         {
             rows[i] = scene.Create("soil row " + i, assembled);
             rows[i].Transform.LocalPosition = new Vector3(0, 0.1f, -1.04f + i * 0.52f);
-            Primitives.Render(rows[i], SoilRow, soil);
+            Primitives.Render(rows[i], SoilRow, soil).Static = true;
         }
         var bush = scene.Create("bush", assembled);
         bush.Transform.LocalPosition = new Vector3(0, 0.15f, 0);

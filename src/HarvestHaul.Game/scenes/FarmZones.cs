@@ -229,7 +229,7 @@ public static class FarmZones
                 Mesh.Part(PrimitiveShape.Plane, Vector3.Zero, new Vector3(size.X, 1, size.Y)),
                 Mesh.Part(PrimitiveShape.Plane, new Vector3(-size.X / 2 - 4, 0.002f, 0), new Vector3(8, 1, 3.4f), 1),
                 Mesh.Part(PrimitiveShape.Plane, new Vector3(0, 0.005f, 0), new Vector3(size.X - 3, 1, 2f), 1)),
-            FarmLook.Mat(zone.Name + " grass", zone.Ground), FarmLook.Mat("path", FarmLook.Path));
+            FarmLook.Mat(zone.Name + " grass", zone.Ground), FarmLook.Mat("path", FarmLook.Path)).Static = true;
 
         float gapLow = centre.Y - 1.7f, gapHigh = centre.Y + 1.7f;
         FarmScene.Fence(scene, zone.Name + " fence far", new Vector3(zone.Max.X, 0, zone.Min.Y), new Vector3(zone.Max.X, 0, zone.Max.Y), root);
@@ -313,8 +313,8 @@ public static class FarmZones
     {
         var wood = FarmLook.Mat("gate wood", FarmLook.Trunk);
         var paint = FarmLook.Mat("gate paint", FarmLook.BarnRed);
-        if (open) Primitives.Render(obj, Arch, wood, paint);
-        else Primitives.Render(obj, ClosedGate, wood, FarmLook.Mat("fence", FarmLook.FenceWood), paint);
+        var look = open ? Primitives.Render(obj, Arch, wood, paint) : Primitives.Render(obj, ClosedGate, wood, FarmLook.Mat("fence", FarmLook.FenceWood), paint);
+        look.Static = true;
     }
 
     // ---- workers ----
@@ -329,8 +329,10 @@ public static class FarmZones
         var assembled = ctx.Create("assembled", obj);
         var stall = ctx.Create("stall", assembled);
         stall.Transform.LocalRotation = Primitives.Turn(Vector3.UnitY, 90);
-        Primitives.Render(stall, Stall, FarmLook.Mat("stand wood", FarmLook.FenceWood), FarmLook.Mat("worker awning", Color.Hex("#2F6FDB")),
-            FarmLook.Mat("awning stripe", Color.White), FarmLook.Mat("stand post", FarmLook.Trunk)).BlobShadow = true;
+        var stallLook = Primitives.Render(stall, Stall, FarmLook.Mat("stand wood", FarmLook.FenceWood), FarmLook.Mat("worker awning", Color.Hex("#2F6FDB")),
+            FarmLook.Mat("awning stripe", Color.White), FarmLook.Mat("stand post", FarmLook.Trunk));
+        stallLook.BlobShadow = true;
+        stallLook.Static = true;
         var sign = WorldCanvas(ctx, "sign", assembled, new Vector3(0, 3.2f, 0), new Vector2(160, 160));
         var fill = FillRing(ctx, sign, 150);
         FarmHud.Label(ctx.Scene, "label", sign, new(0.5f, 0.5f), Vector2.Zero, new(150, 60), "HIRE", 44);
