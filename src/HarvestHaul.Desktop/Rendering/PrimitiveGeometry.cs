@@ -17,6 +17,14 @@ public sealed class PrimitiveGeometry
 
     public int TriangleCount => Indices.Count / 3;
 
+    public void Clear()
+    {
+        Positions.Clear();
+        Normals.Clear();
+        TexCoords.Clear();
+        Indices.Clear();
+    }
+
     /// <summary>
     /// Appends a unit primitive's vertices placed by <paramref name="world"/>, its normals turned the way the
     /// instanced vertex shader turns them, so a merged mesh draws the same as its instances did.

@@ -64,6 +64,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     // A merged mesh is already in place: drawn as one instance at the identity.
     readonly Batch identity = new() { Count = 1 };
     readonly PrimitiveGeometry[] unitGeometry;
+    // Reused for every bake: raylib copies the vertices out on upload.
+    readonly PrimitiveGeometry baking = new();
     int drawCalls, instances, triangles;
 
     /// <summary>What the last <see cref="Draw"/> sent: instanced calls (the sky quad counts as one), instances, triangles.</summary>
@@ -260,14 +262,15 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         Unload(b);
         b.Largest = 0;
-        var g = new PrimitiveGeometry();
+        var g = baking;
+        g.Clear();
         foreach (var part in m.Parts)
         {
             var unit = unitGeometry[(int)part.Shape];
             if (g.Positions.Count + unit.Positions.Count > ushort.MaxValue + 1)
             {
                 b.Pieces.Add(Upload(g));
-                g = new PrimitiveGeometry();
+                g.Clear();
             }
             g.AddPlaced(unit, part.World);
             b.Largest = MathF.Max(b.Largest, Footprint(part.World));
