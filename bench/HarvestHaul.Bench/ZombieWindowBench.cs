@@ -18,6 +18,8 @@ public static class ZombieWindowBench
 
     static readonly Crowd[] Crowds = { new("300", 90, 31), new("1,000", 300, 101) };
     const double Seconds = 12;
+    // One row only, for profiling or alternating two builds quickly: "300-uncapped", "1,000-capped", …
+    static readonly string Only = Environment.GetEnvironmentVariable("ZOMBIE_WINDOW_ONLY");
 
     public static void Run()
     {
@@ -27,11 +29,12 @@ public static class ZombieWindowBench
             return;
         }
         Console.WriteLine($"load average {File.ReadAllText("/proc/loadavg").Trim()}");
-        Console.WriteLine("| zombies | frames | FPS (frames / s) | frame ms p50 | p95 | p99 | update ms p50 | draw ms p50 | zombies at the end |");
-        Console.WriteLine("|---|---|---|---|---|---|---|---|---|");
+        Console.WriteLine("| zombies | frames | FPS (frames / s) | frame ms p50 | p95 | p99 | update ms p50 | draw ms p50 | draw calls / instances / triangles p50 | zombies at the end |");
+        Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|");
         foreach (var crowd in Crowds)
         foreach (var uncapped in new[] { false, true })
-            Measure(crowd, uncapped);
+            if (Only is not { } only || only == $"{crowd.Name}-{(uncapped ? "uncapped" : "capped")}")
+                Measure(crowd, uncapped);
         Console.WriteLine($"load average {File.ReadAllText("/proc/loadavg").Trim()}");
     }
 
@@ -50,12 +53,20 @@ public static class ZombieWindowBench
             runtime.Scenes.Register(new SceneDefinition("game", -1, s => ZombieGameScene.Build(s, options)));
             runtime.Scenes.LoadNow("game");
             for (int i = 0; i < 600; i++) runtime.Frame(1f / 60f);
+            // The first drawn frames compile shaders and load pictures; the game warms those before its first
+            // frame too, so they stay out of the figures.
+            for (int i = 0; i < 60; i++)
+            {
+                if (window.BeginFrame(runtime, out var dt)) runtime.Frame(dt);
+                window.Draw(runtime, false);
+                window.Pace();
+            }
             var loop = new HostLoop(runtime, Seconds);
             loop.Run(window);
             var zombies = ZombieWorld.Of(runtime).Zombies.Count;
             var fps = loop.Frames / loop.WallSeconds;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"| {crowd.Name}, {(uncapped ? "uncapped" : "capped")} | {loop.Frames} | {fps:0.0} | {loop.FrameMs.Percentile(50):0.0} | {loop.FrameMs.Percentile(95):0.0} | {loop.FrameMs.Percentile(99):0.0} | {loop.UpdateMs.Percentile(50):0.00} | {loop.DrawMs.Percentile(50):0.0} | {zombies} |"));
+                $"| {crowd.Name}, {(uncapped ? "uncapped" : "capped")} | {loop.Frames} | {fps:0.0} | {loop.FrameMs.Percentile(50):0.0} | {loop.FrameMs.Percentile(95):0.0} | {loop.FrameMs.Percentile(99):0.0} | {loop.UpdateMs.Percentile(50):0.00} | {loop.DrawMs.Percentile(50):0.0} | {loop.DrawCalls.Percentile(50):0} / {loop.Instances.Percentile(50):0} / {loop.Triangles.Percentile(50):0} | {zombies} |"));
         }
         finally
         {
