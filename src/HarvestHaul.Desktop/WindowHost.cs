@@ -92,6 +92,7 @@ public sealed class WindowHost : Engine.IGameHost, IDisposable
         this.uncapped = uncapped;
         this.screenshotPath = screenshotPath == null ? null : Path.GetFullPath(screenshotPath);
         SetTraceLogLevel(TraceLogLevel.Warning);
+        NativeHeap.KeepFreedMemory();
         // raylib saves its own F12 screenshots into the working directory it sees at start: make that the data directory.
         var cwd = Directory.GetCurrentDirectory();
         Directory.CreateDirectory(dataDir);
