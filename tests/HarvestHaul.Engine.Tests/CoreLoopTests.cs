@@ -246,6 +246,32 @@ public class CoreLoopTests
         Assert.Equal(Vector3.One, item.Transform.LocalScale);
     }
 
+
+    [Fact]
+    public void World_positions_follow_moves_at_any_level_however_moves_and_reads_interleave()
+    {
+        var world = new TestWorld();
+        var chain = new[] { world.Create("root"), world.Create("arm"), world.Create("hand"), world.Create("finger") };
+        for (int i = 1; i < chain.Length; i++) chain[i].Transform.SetParent(chain[i - 1].Transform);
+        var random = new Random(7);
+        for (int step = 0; step < 400; step++)
+        {
+            var t = chain[random.Next(chain.Length)].Transform;
+            if (random.Next(2) == 0)
+                t.LocalPosition = new Vector3(random.Next(-5, 6), random.Next(-5, 6), random.Next(-5, 6));
+            else
+                t.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, random.Next(8) * MathF.PI / 4);
+            // Read one level, so the chain holds a mix of fresh and stale caches before the next move.
+            var read = chain[random.Next(chain.Length)].Transform;
+            var expected = Matrix4x4.Identity;
+            foreach (var o in chain)
+            {
+                expected = o.Transform.LocalMatrix * expected;
+                if (o.Transform == read) break;
+            }
+            Assert.True(Vector3.Distance(expected.Translation, read.Position) < 1e-3f, $"step {step}");
+        }
+    }
     [Fact]
     public void Looking_along_a_direction_turns_on_the_flat_and_a_zero_direction_keeps_the_facing()
     {

@@ -176,7 +176,8 @@ public sealed class Transform
 
     void MarkDirty()
     {
-        if (dirty && children.Count == 0) return;
+        // A dirty transform's whole subtree is dirty already: nothing below has read its world since.
+        if (dirty) return;
         dirty = true;
         for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
     }
