@@ -93,6 +93,8 @@ public sealed class WindowHost : Engine.IGameHost, IDisposable
         this.screenshotPath = screenshotPath == null ? null : Path.GetFullPath(screenshotPath);
         SetTraceLogLevel(TraceLogLevel.Warning);
         NativeHeap.KeepFreedMemory();
+        // Made first: it finds and draws its glyphs while the window opens.
+        var fonts = new FontLibrary(log);
         // raylib saves its own F12 screenshots into the working directory it sees at start: make that the data directory.
         var cwd = Directory.GetCurrentDirectory();
         Directory.CreateDirectory(dataDir);
@@ -123,7 +125,7 @@ public sealed class WindowHost : Engine.IGameHost, IDisposable
         SetExitKey(KeyboardKey.Null);
         textures = new TextureCache(resources, log);
         scene = new SceneRenderer(textures);
-        ui = new UiRenderer(textures, new FontLibrary(log));
+        ui = new UiRenderer(textures, fonts);
         pauseMenu = new PauseMenu(ui.Fonts);
         pauseMenu.Settings = new SettingsPanel(ui.Fonts, settings);
         ApplySettings();

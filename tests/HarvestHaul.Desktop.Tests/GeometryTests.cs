@@ -56,7 +56,7 @@ public sealed class MipChainTests
     [InlineData(1, 1, 1)]
     public void A_picture_gets_every_level_down_to_one_pixel(int width, int height, int levels)
     {
-        var chain = TextureCache.MipChain(new byte[width * height * 4], width, height, out var got);
+        var chain = TextureCache.MipChain(new byte[width * height * 4], width, height, 4, out var got);
         Assert.Equal(levels, got);
         int bytes = 0;
         for (int w = width, h = height, i = 0; i < levels; i++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2)) bytes += w * h * 4;
@@ -72,7 +72,7 @@ public sealed class MipChainTests
             0, 0, 0, 0,   255, 0, 0, 255,
             255, 0, 0, 0, 0, 0, 0, 255,
         };
-        var chain = TextureCache.MipChain(rgba, 2, 2, out _);
+        var chain = TextureCache.MipChain(rgba, 2, 2, 4, out _);
         Assert.Equal(rgba, chain[..16]);
         Assert.Equal(new byte[] { 128, 0, 0, 128 }, chain[16..]);
     }

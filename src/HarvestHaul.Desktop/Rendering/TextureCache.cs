@@ -53,7 +53,7 @@ public sealed unsafe class TextureCache : IDisposable
 
     static Texture2D Upload(Engine.TextureImage picture)
     {
-        var chain = MipChain(picture.Rgba, picture.Width, picture.Height, out var levels);
+        var chain = MipChain(picture.Rgba, picture.Width, picture.Height, 4, out var levels);
         fixed (byte* p = chain)
         {
             var img = new Image { Data = p, Width = picture.Width, Height = picture.Height, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
@@ -69,19 +69,19 @@ public sealed unsafe class TextureCache : IDisposable
     /// block as raylib uploads them. Made here rather than by the driver: software GL builds mipmaps with a shader
     /// it must first compile, which cost the first picture of a run a twentieth of a second.
     /// </summary>
-    internal static byte[] MipChain(byte[] rgba, int width, int height, out int levels)
+    internal static byte[] MipChain(byte[] pixels, int width, int height, int channels, out int levels)
     {
         levels = 1;
-        int total = rgba.Length;
+        int total = pixels.Length;
         for (int w = width, h = height; w > 1 || h > 1; levels++)
         {
             w = Math.Max(1, w / 2);
             h = Math.Max(1, h / 2);
-            total += w * h * 4;
+            total += w * h * channels;
         }
         var chain = new byte[total];
-        rgba.CopyTo(chain, 0);
-        int from = 0, to = rgba.Length;
+        pixels.CopyTo(chain, 0);
+        int from = 0, to = pixels.Length;
         for (int w = width, h = height; w > 1 || h > 1;)
         {
             int nw = Math.Max(1, w / 2), nh = Math.Max(1, h / 2);
@@ -89,15 +89,15 @@ public sealed unsafe class TextureCache : IDisposable
             for (int x = 0; x < nw; x++)
             {
                 int x0 = 2 * x, y0 = 2 * y, x1 = Math.Min(x0 + 1, w - 1), y1 = Math.Min(y0 + 1, h - 1);
-                for (int c = 0; c < 4; c++)
+                for (int c = 0; c < channels; c++)
                 {
-                    int sum = chain[from + (y0 * w + x0) * 4 + c] + chain[from + (y0 * w + x1) * 4 + c]
-                            + chain[from + (y1 * w + x0) * 4 + c] + chain[from + (y1 * w + x1) * 4 + c];
-                    chain[to + (y * nw + x) * 4 + c] = (byte)((sum + 2) / 4);
+                    int sum = chain[from + (y0 * w + x0) * channels + c] + chain[from + (y0 * w + x1) * channels + c]
+                            + chain[from + (y1 * w + x0) * channels + c] + chain[from + (y1 * w + x1) * channels + c];
+                    chain[to + (y * nw + x) * channels + c] = (byte)((sum + 2) / 4);
                 }
             }
             from = to;
-            to += nw * nh * 4;
+            to += nw * nh * channels;
             w = nw;
             h = nh;
         }

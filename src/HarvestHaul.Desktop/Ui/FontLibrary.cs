@@ -23,12 +23,65 @@ public sealed class FontLibrary : Engine.ITextMeasurer, IDisposable
         public bool Dirty = true;
         public bool Builtin;
         public readonly Dictionary<int, int> GlyphIndex = new();
+        /// <summary>Glyphs drawn beside the window's opening, waiting to go to the graphics card.</summary>
+        public Atlas Drawn;
+    }
+
+    /// <summary>
+    /// A face's glyphs and atlas drawn on the CPU, as raylib's LoadFontEx draws them, with the atlas's mipmaps made
+    /// here too: software GL would otherwise compile a shader to build them, a twentieth of a second at start-up.
+    /// </summary>
+    sealed unsafe class Atlas
+    {
+        const int Padding = 4;
+        GlyphInfo* glyphs;
+        Rectangle* recs;
+        int count, width, height, levels;
+        byte[] pixels;
+
+        public static Atlas Draw(string path, int[] codepoints)
+        {
+            int size;
+            byte* file;
+            fixed (byte* name = Encoding.UTF8.GetBytes(path + "\0")) file = LoadFileData((sbyte*)name, &size);
+            if (file == null) return null;
+            var a = new Atlas { count = codepoints.Length };
+            fixed (int* cps = codepoints) a.glyphs = LoadFontData(file, size, AtlasSize, cps, codepoints.Length, FontType.Default);
+            UnloadFileData(file);
+            if (a.glyphs == null) return null;
+            Rectangle* recs;
+            var image = GenImageFontAtlas(a.glyphs, &recs, a.count, AtlasSize, Padding, 0);
+            a.recs = recs;
+            // What LoadFontEx leaves in each glyph: its picture cut from the atlas.
+            for (int i = 0; i < a.count; i++)
+            {
+                UnloadImage(a.glyphs[i].Image);
+                a.glyphs[i].Image = ImageFromImage(image, recs[i]);
+            }
+            a.width = image.Width;
+            a.height = image.Height;
+            var atlas = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 2).ToArray();
+            UnloadImage(image);
+            a.pixels = TextureCache.MipChain(atlas, a.width, a.height, 2, out a.levels);
+            return a;
+        }
+
+        /// <summary>The font on the graphics card; the glyphs and rectangles pass to it.</summary>
+        public Font Upload()
+        {
+            var font = new Font { BaseSize = AtlasSize, GlyphCount = count, GlyphPadding = Padding, Glyphs = glyphs, Recs = recs };
+            fixed (byte* p = pixels)
+                font.Texture = LoadTextureFromImage(new Image { Data = p, Width = width, Height = height, Mipmaps = levels, Format = PixelFormat.UncompressedGrayAlpha });
+            SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+            return font;
+        }
     }
 
     static readonly int[] Preload = Enumerable.Range(32, 95).Concat(Enumerable.Range(0xA0, 0x60)).ToArray();
 
     readonly Engine.DebugLog log;
     readonly List<Face> faces = new();
+    Task finding;
     readonly Dictionary<int, Face> faceOf = new();
     readonly HashSet<int> reportedMissing = new();
     byte[] utf8 = new byte[256];
@@ -38,18 +91,35 @@ public sealed class FontLibrary : Engine.ITextMeasurer, IDisposable
     public FontLibrary(Engine.DebugLog log, string family = "DejaVu Sans")
     {
         this.log = log;
+        // Finding the font and drawing its glyphs need no window, so they run while the window opens.
+        finding = Task.Run(() => Find(family));
+    }
+
+    void Find(string family)
+    {
         var path = FontConfig.Match(family);
         if (path != null)
         {
             var primary = new Face { Path = path, Charset = FontConfig.Charset(path) ?? CodepointSet.Range(32, 126) };
             foreach (var cp in Preload) if (primary.Charset.Contains(cp)) primary.Loaded.Add(cp);
+            primary.Drawn = Atlas.Draw(path, primary.Loaded.ToArray());
             faces.Add(primary);
         }
         else
         {
             log.Log("No TTF font found through fontconfig; text uses raylib's built-in font.");
-            faces.Add(new Face { Builtin = true, Charset = CodepointSet.Range(32, 255), Dirty = false, Font = GetFontDefault() });
+            faces.Add(new Face { Builtin = true, Charset = CodepointSet.Range(32, 255), Dirty = false });
         }
+    }
+
+    /// <summary>Waits for the start-up search; everything that reads the faces calls it first.</summary>
+    void Ready()
+    {
+        if (finding == null) return;
+        finding.GetAwaiter().GetResult();
+        finding = null;
+        // raylib's own font lives on the graphics card, so it is fetched here, on the window's thread.
+        if (Primary.Builtin) Primary.Font = GetFontDefault();
     }
 
     Face Primary => faces[0];
@@ -84,24 +154,26 @@ public sealed class FontLibrary : Engine.ITextMeasurer, IDisposable
         return f;
     }
 
-    unsafe void Reload(Face f)
+    void Reload(Face f)
     {
         if (!f.Dirty || f.Builtin) return;
         f.Dirty = false;
         if (f.Font.Texture.Id != 0) UnloadFont(f.Font);
-        var cps = f.Loaded.ToArray();
-        f.Font = LoadFontEx(f.Path, AtlasSize, cps, cps.Length);
-        if (f.Font.Texture.Id == 0)
+        var drawn = f.Drawn ?? Atlas.Draw(f.Path, f.Loaded.ToArray());
+        f.Drawn = null;
+        if (drawn == null)
         {
             log.Error($"Could not load the font {f.Path}; text uses raylib's built-in font.");
             f.Builtin = true;
             f.Font = GetFontDefault();
             return;
         }
+        f.Font = drawn.Upload();
         f.GlyphIndex.Clear();
-        for (int i = 0; i < f.Font.GlyphCount; i++) f.GlyphIndex[f.Font.Glyphs[i].Value] = i;
-        GenTextureMipmaps(ref f.Font.Texture);
-        SetTextureFilter(f.Font.Texture, TextureFilter.Trilinear);
+        unsafe
+        {
+            for (int i = 0; i < f.Font.GlyphCount; i++) f.GlyphIndex[f.Font.Glyphs[i].Value] = i;
+        }
         // raylib leaves a white square in the atlas's corner: panels drawn from it share the text's texture, so
         // the UI's rectangles and its words go out in one batch instead of one each time the texture changes.
         if (f == Primary) SetShapesTexture(f.Font.Texture, new Rectangle(f.Font.Texture.Width - 2, f.Font.Texture.Height - 2, 1, 1));
@@ -124,6 +196,7 @@ public sealed class FontLibrary : Engine.ITextMeasurer, IDisposable
     public float Width(ReadOnlySpan<char> text, float pixelSize)
     {
         if (text.IsEmpty) return 0;
+        Ready();
         Prepare(text);
         float widest = 0, line = 0;
         bool first = true;
@@ -150,12 +223,14 @@ public sealed class FontLibrary : Engine.ITextMeasurer, IDisposable
     /// <summary>Loads the atlases of the glyphs known so far now rather than at the first draw.</summary>
     public void Load()
     {
+        Ready();
         foreach (var f in faces) Reload(f);
     }
 
     public void Draw(string text, Vector2 position, float pixelSize, Color color)
     {
         if (string.IsNullOrEmpty(text)) return;
+        Ready();
         if (Prepare(text))
         {
             DrawPrimary(text, position, pixelSize, color);
@@ -179,6 +254,7 @@ public sealed class FontLibrary : Engine.ITextMeasurer, IDisposable
     public void DrawOutlined(string text, Vector2 position, float pixelSize, Color color, Color ring, float offset)
     {
         if (string.IsNullOrEmpty(text)) return;
+        Ready();
         int n = Prepare(text) && !Primary.Builtin ? Layout(text, pixelSize) : -1;
         for (int dx = -1; dx <= 1; dx++)
             for (int dy = -1; dy <= 1; dy++)
@@ -241,6 +317,7 @@ public sealed class FontLibrary : Engine.ITextMeasurer, IDisposable
 
     public void Dispose()
     {
+        Ready();
         foreach (var f in faces)
             if (!f.Builtin && f.Font.Texture.Id != 0) UnloadFont(f.Font);
         faces.Clear();
