@@ -67,27 +67,28 @@ public static class GameProgram
         try
         {
             var runtime = new Runtime(new RuntimeServices { Prefs = prefs, Log = log, Seed = o.Seed, Audio = (IAudioBackend)audio ?? new NullAudioBackend(), Clock = Clock(o) });
-            if (o.Headless) host = headless = new HeadlessHost();
-            else host = window = new WindowHost(runtime.Resources, log, dataDir, o.Screenshot, o.Uncapped, o.Msaa);
-            if (window != null) runtime.Ui.TextMeasurer = window.Fonts;
             runtime.Render.Culling = !o.NoCull;
             runtime.Render.Merging = !o.NoMerge;
             GameScenes.Register(runtime, new GameOptions { Autoplay = o.Autoplay, Channel = o.Channel, DataDir = dataDir, DevKeys = o.DevKeys });
-            // The window always records, so the pause menu can save a replay for a bug report.
-            var recorder = replayHeader != null ? new ReplayRecorder(runtime, replayHeader, dataDir) : null;
-            if (window != null) window.Recorder = recorder;
+            ReplayRecorder recorder = null;
             void Load()
             {
+                // The window always records, so the pause menu can save a replay for a bug report.
+                if (replayHeader != null) recorder = new ReplayRecorder(runtime, replayHeader, dataDir);
                 if (o.Scene != null) runtime.Scenes.LoadNow(o.Scene);
                 else runtime.Scenes.LoadNow(0);
             }
-            // Building the scene touches no graphics, so it runs beside the window's warm-up: the first frame
-            // then waits for whichever is longer instead of both.
+            // Setting up the recording and building the scene touch no graphics and lay nothing out, so they run
+            // while the window opens and warms up: the first frame then waits for the longer of the two, not both.
+            var loading = o.Headless ? null : Task.Run(Load);
+            if (o.Headless) host = headless = new HeadlessHost();
+            else host = window = new WindowHost(runtime.Resources, log, dataDir, o.Screenshot, o.Uncapped, o.Msaa);
             if (window != null)
             {
-                var loading = Task.Run(Load);
+                runtime.Ui.TextMeasurer = window.Fonts;
                 window.WarmUp();
                 loading.GetAwaiter().GetResult();
+                window.Recorder = recorder;
             }
             else Load();
 
