@@ -10,6 +10,7 @@ public sealed unsafe class TextureCache : IDisposable
     readonly Engine.DebugLog log;
     readonly Dictionary<string, Texture2D> textures = new(StringComparer.Ordinal);
     readonly HashSet<string> missing = new(StringComparer.Ordinal);
+    readonly Dictionary<string, Engine.Color> solids = new(StringComparer.Ordinal);
     Texture2D white;
 
     public TextureCache(Engine.Resources resources, Engine.DebugLog log)
@@ -48,7 +49,22 @@ public sealed unsafe class TextureCache : IDisposable
         }
         t = Upload(picture);
         textures[name] = t;
+        if (IsOneColour(picture.Rgba)) solids[name] = picture.Get(0, 0);
         return t;
+    }
+
+    /// <summary>
+    /// The colour of a picture that is that one colour all over, else null: the UI draws such a picture as a plain
+    /// rectangle, which stays in the batch of the text and panels around it instead of breaking it.
+    /// </summary>
+    public Engine.Color? SolidColour(string name) =>
+        Get(name) != null && solids.TryGetValue(name, out var c) ? c : null;
+
+    static bool IsOneColour(byte[] rgba)
+    {
+        var pixels = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(rgba);
+        foreach (var p in pixels) if (p != pixels[0]) return false;
+        return true;
     }
 
     static Texture2D Upload(Engine.TextureImage picture)

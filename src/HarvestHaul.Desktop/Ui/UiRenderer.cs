@@ -42,13 +42,20 @@ public sealed class UiRenderer
         if (r.Width <= 0 || r.Height <= 0 || color.A == 0) return;
         var tint = SceneRenderer.ToRaylib(color);
         var tex = textures.Get(texture);
-        if (tex is { } t)
+        if (textures.SolidColour(texture) is { } solid)
+            DrawRectangleRec(ToRec(r), Tinted(solid, tint));
+        else if (tex is { } t)
             DrawTexturePro(t, new Rectangle(0, 0, t.Width, t.Height), ToRec(r), Vector2.Zero, 0, tint);
         else if (cornerRadius > 0)
             DrawRectangleRounded(ToRec(r), Roundness(r, cornerRadius), 8, tint);
         else
             DrawRectangleRec(ToRec(r), tint);
     }
+
+    /// <summary>What the texture's colour under this tint comes to, as the textured draw would shade it.</summary>
+    static Color Tinted(Engine.Color c, Color tint) => new(
+        (byte)((c.R * tint.R + 127) / 255), (byte)((c.G * tint.G + 127) / 255),
+        (byte)((c.B * tint.B + 127) / 255), (byte)((c.A * tint.A + 127) / 255));
 
     static float Roundness(Engine.Rect r, float radius) => Math.Clamp(2 * radius / MathF.Min(r.Width, r.Height), 0, 1);
 
@@ -70,7 +77,9 @@ public sealed class UiRenderer
                 var part = horizontal
                     ? new Engine.Rect(r.X, r.Y, r.Width * fill, r.Height)
                     : new Engine.Rect(r.X, r.Bottom - r.Height * fill, r.Width, r.Height * fill);
-                if (tex is { } t)
+                if (textures.SolidColour(c.Texture) is { } solid)
+                    DrawRectangleRec(ToRec(part), Tinted(solid, tint));
+                else if (tex is { } t)
                 {
                     var src = horizontal
                         ? new Rectangle(0, 0, t.Width * fill, t.Height)
