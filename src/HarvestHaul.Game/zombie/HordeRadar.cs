@@ -38,8 +38,12 @@ public class HordeRadar : Component
     {
         var turn = MathF.Atan2(direction.Y, direction.X) / MathF.Tau;
         var k = ((int)MathF.Round(turn * Directions) % Directions + Directions) % Directions;
-        return ArrowTexturePrefix + k.ToString(CultureInfo.InvariantCulture);
+        return ArrowTextures[k];
     }
+
+    // Named once: an arrow turns its picture every frame.
+    static readonly string[] ArrowTextures =
+        Enumerable.Range(0, Directions).Select(k => ArrowTexturePrefix + k.ToString(CultureInfo.InvariantCulture)).ToArray();
 
     public override void OnFrame()
     {
