@@ -20,7 +20,8 @@ public class RenderWorldTests
 
         var list = world.Runtime.Render.Build();
 
-        Assert.Equal(3, list.Items.Count);
+        // The figure and its load are drawn by the silhouette passes only; the stall as usual.
+        Assert.Single(list.Items);
         Assert.Equal(2, list.Silhouettes.Count);
         Assert.True(list.Silhouettes[0].Flat && list.Silhouettes[0].Color == figure.Silhouette);
         Assert.False(list.Silhouettes[1].Flat);

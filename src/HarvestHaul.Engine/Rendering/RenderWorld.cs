@@ -35,7 +35,7 @@ public sealed class DrawList
 {
     public readonly List<DrawItem> Items = new();
     public readonly List<BlobShadow> Shadows = new();
-    /// <summary>Primitives drawn last, over everything (see <see cref="SilhouetteItem"/>). Also in <see cref="Items"/>.</summary>
+    /// <summary>Primitives drawn last, over everything (see <see cref="SilhouetteItem"/>); not in <see cref="Items"/>.</summary>
     public readonly List<SilhouetteItem> Silhouettes = new();
     /// <summary>Still scenery merged per cell and material (see <see cref="MeshRenderer.Static"/>); not in <see cref="Items"/>.</summary>
     public readonly List<MergedMesh> Merged = new();
@@ -145,9 +145,11 @@ public sealed class RenderWorld
             {
                 if (part.MaterialIndex >= mats.Length || mats[part.MaterialIndex] == null) continue;
                 var item = new DrawItem { Shape = part.Shape, Material = mats[part.MaterialIndex], World = part.Local * world };
-                list.Items.Add(item);
+                // A silhouetted figure and its load are drawn by the silhouette passes alone: the pass that draws
+                // them where in sight gives the same picture an earlier draw would have, so that draw was spent twice.
                 if (r.Silhouette is { } colour) list.Silhouettes.Add(new SilhouetteItem { Item = item, Color = colour, Flat = true });
                 else if (carried) list.Silhouettes.Add(new SilhouetteItem { Item = item });
+                else list.Items.Add(item);
             }
         }
         // Hidden static renderers were skipped above: their cells notice here.
