@@ -255,8 +255,8 @@ public sealed class WindowHost : Engine.IGameHost, IDisposable
         scene.Draw(runtime.Render.Build(), w, h);
         ui.Draw(runtime.Ui.Build());
         if (showStats) DrawStats(w, h, runtime.Screen.UiScale);
-        if (notice != null && GetTime() < noticeUntil) DrawNotice(notice, w, h);
         if (pauseMenu.IsOpen) pauseMenu.Draw(w, h);
+        // Over the pause menu too: a screenshot taken while paused still says where it went.
         if (notice != null && GetTime() < noticeUntil) DrawNotice(notice, w, h);
         if (last && screenshotPath != null) Capture(screenshotPath);
         if (last) Replay?.Finish(quit: false);
@@ -388,14 +388,14 @@ public sealed class WindowHost : Engine.IGameHost, IDisposable
         var size = MathF.Max(16, 22 * h / 720f);
         var width = ui.Fonts.Width(text, size);
         var box = new Rectangle(w / 2f - width / 2 - 16, h - size - 34, width + 32, size + 16);
-        DrawRectangleRounded(box, 0.5f, 8, new Color(20, 28, 40, 200));
+        DrawRectangleRounded(box, 0.5f, 8, new Color(20, 28, 40, 240));
         ui.Fonts.Draw(text, new Vector2(box.X + 16, box.Y + 8), size, Color.White);
     }
 
-    /// <summary>Bottom-left, where the HUD has nothing: the wallet sits top-left, the joystick bottom-centre.</summary>
     /// <summary>Reference units at the bottom of the screen kept for the advert banner, which the overlay must not hide.</summary>
     const float BannerClearance = 56;
 
+    /// <summary>Bottom-left, where the HUD has nothing: the wallet sits top-left, the joystick bottom-centre.</summary>
     void DrawStats(int w, int h, float uiScale)
     {
         var update = Loop?.UpdateMs.RecentMean(60) ?? 0;
