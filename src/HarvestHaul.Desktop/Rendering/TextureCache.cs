@@ -35,10 +35,22 @@ public sealed unsafe class TextureCache : IDisposable
     }
 
     /// <summary>The texture of that name, or null when the game has none by that name (logged once).</summary>
-    public Texture2D? Get(string name)
+    public Texture2D? Get(string name) => Get(name, out _);
+
+    /// <summary>
+    /// The texture of that name, and the colour of a picture that is that one colour all over (else null): the UI
+    /// draws such a picture as a plain rectangle, which stays in the batch of the text and panels around it
+    /// instead of breaking it.
+    /// </summary>
+    public Texture2D? Get(string name, out Engine.Color? solid)
     {
+        solid = null;
         if (string.IsNullOrEmpty(name)) return null;
-        if (textures.TryGetValue(name, out var t)) return t;
+        if (textures.TryGetValue(name, out var t))
+        {
+            if (solids.TryGetValue(name, out var c)) solid = c;
+            return t;
+        }
         if (missing.Contains(name)) return null;
         var picture = resources.Load<Engine.TextureImage>(Engine.TextureImage.PathPrefix + name);
         if (picture == null)
@@ -49,16 +61,9 @@ public sealed unsafe class TextureCache : IDisposable
         }
         t = Upload(picture);
         textures[name] = t;
-        if (IsOneColour(picture.Rgba)) solids[name] = picture.Get(0, 0);
+        if (IsOneColour(picture.Rgba)) solids[name] = (solid = picture.Get(0, 0)).Value;
         return t;
     }
-
-    /// <summary>
-    /// The colour of a picture that is that one colour all over, else null: the UI draws such a picture as a plain
-    /// rectangle, which stays in the batch of the text and panels around it instead of breaking it.
-    /// </summary>
-    public Engine.Color? SolidColour(string name) =>
-        Get(name) != null && solids.TryGetValue(name, out var c) ? c : null;
 
     static bool IsOneColour(byte[] rgba)
     {

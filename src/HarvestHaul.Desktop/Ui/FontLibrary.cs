@@ -41,9 +41,8 @@ public sealed class FontLibrary : Engine.ITextMeasurer, IDisposable
 
         public static Atlas Draw(string path, int[] codepoints)
         {
-            int size;
-            byte* file;
-            fixed (byte* name = Encoding.UTF8.GetBytes(path + "\0")) file = LoadFileData((sbyte*)name, &size);
+            int size = 0;
+            var file = LoadFileData(path, ref size);
             if (file == null) return null;
             var a = new Atlas { count = codepoints.Length };
             fixed (int* cps = codepoints) a.glyphs = LoadFontData(file, size, AtlasSize, cps, codepoints.Length, FontType.Default);

@@ -41,9 +41,9 @@ public sealed class UiRenderer
     {
         if (r.Width <= 0 || r.Height <= 0 || color.A == 0) return;
         var tint = SceneRenderer.ToRaylib(color);
-        var tex = textures.Get(texture);
-        if (textures.SolidColour(texture) is { } solid)
-            DrawRectangleRec(ToRec(r), Tinted(solid, tint));
+        var tex = textures.Get(texture, out var solid);
+        if (solid is { } one)
+            DrawRectangleRec(ToRec(r), Tinted(one, tint));
         else if (tex is { } t)
             DrawTexturePro(t, new Rectangle(0, 0, t.Width, t.Height), ToRec(r), Vector2.Zero, 0, tint);
         else if (cornerRadius > 0)
@@ -67,7 +67,7 @@ public sealed class UiRenderer
         var fill = Math.Clamp(c.Fill, 0, 1);
         if (fill <= 0 || c.Color.A == 0) return;
         var tint = SceneRenderer.ToRaylib(c.Color);
-        var tex = textures.Get(c.Texture);
+        var tex = textures.Get(c.Texture, out var solid);
         switch (c.FillMethod)
         {
             case FillMethod.Horizontal:
@@ -77,8 +77,8 @@ public sealed class UiRenderer
                 var part = horizontal
                     ? new Engine.Rect(r.X, r.Y, r.Width * fill, r.Height)
                     : new Engine.Rect(r.X, r.Bottom - r.Height * fill, r.Width, r.Height * fill);
-                if (textures.SolidColour(c.Texture) is { } solid)
-                    DrawRectangleRec(ToRec(part), Tinted(solid, tint));
+                if (solid is { } one)
+                    DrawRectangleRec(ToRec(part), Tinted(one, tint));
                 else if (tex is { } t)
                 {
                     var src = horizontal
