@@ -95,10 +95,12 @@ public sealed class UiSystem
         var input = runtime.Input;
         // Laying out every canvas is most of an idle frame's cost. While the pointer neither moves nor presses,
         // nothing is routed, so the rectangles are refreshed only every few frames (for hover states and for
-        // whoever reads a rectangle); any pointer activity lays out that very frame.
+        // whoever reads a rectangle); any pointer activity lays out that very frame. A joystick being dragged
+        // owns the pointer and reads no rectangle, so walking with it counts as idle until the press ends.
         bool pointerActive = input.PointerPressed || input.PointerReleased || input.PointerHeld || input.PointerPosition != lastPointer;
+        bool steering = pointerOwner is Joystick && input.PointerHeld && !input.PointerPressed && !input.PointerReleased;
         lastPointer = input.PointerPosition;
-        bool laidOut = pointerActive || input.AnyKeyDown || ++idleFrames >= IdleLayoutFrames;
+        bool laidOut = (pointerActive && !steering) || input.AnyKeyDown || ++idleFrames >= IdleLayoutFrames;
         if (laidOut)
         {
             idleFrames = 0;

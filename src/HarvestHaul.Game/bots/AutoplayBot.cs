@@ -33,7 +33,8 @@ public class AutoplayBot : Component
     /// <summary>Frames between two d-pad steps towards a button.</summary>
     const int PadStepPause = 3;
     readonly ZonePlay zones = new();
-    readonly Dictionary<Stand, AssembleState> seenStates = new();
+    /// <summary>Each location's stands as last seen, by their place in the location's list.</summary>
+    AssembleState?[][] seenStates;
     int[] seenLevels;
     int seenCrates = -1, seenMoney;
     int pause, windowFrames, panelFrames, awayFrames;
@@ -472,18 +473,24 @@ public class AutoplayBot : Component
             if (now > seenLevels[i]) log.Log(LogPrefix + "level " + now.ToString(CultureInfo.InvariantCulture) + " started in location " + i.ToString(CultureInfo.InvariantCulture));
             seenLevels[i] = now;
         }
-        foreach (var location in level.locationsData)
+        seenStates ??= new AssembleState?[level.locationsData.Length][];
+        for (int l = 0; l < level.locationsData.Length; l++)
         {
-            foreach (var stand in location.stands)
+            var stands = level.locationsData[l].stands;
+            var seen = seenStates[l];
+            if (seen == null || seen.Length != stands.Length) seen = seenStates[l] = new AssembleState?[stands.Length];
+            for (int i = 0; i < stands.Length; i++)
             {
+                var stand = stands[i];
                 if (stand == null) continue;
                 var state = stand.assembleState;
-                if (seenStates.TryGetValue(stand, out var before) && before != state)
+                var before = seen[i];
+                if (before != null && before != state)
                 {
                     if (before is AssembleState.buyEnabled or AssembleState.hiden && state == AssembleState.disassembled) log.Log(LogPrefix + "stand bought: " + stand.Name);
                     if (before == AssembleState.disassembled && state == AssembleState.assembled) log.Log(LogPrefix + "stand assembled: " + stand.Name);
                 }
-                seenStates[stand] = state;
+                seen[i] = state;
             }
         }
         int crates = 0;

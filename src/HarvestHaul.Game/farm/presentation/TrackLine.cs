@@ -90,9 +90,11 @@ public class TrackLine : Component
         int count = (int)(d / step);
         // Too far: the dots stay as last laid out.
         if (count >= pointsMaxCount) return;
+        // The dots are the line's children: one inverse for all of them, as setting each world position would do.
+        Matrix4x4.Invert(Transform.WorldMatrix, out var toLocal);
         for (int i = 0; i < count; i++)
         {
-            points[i].Transform.Position = from + dir * step * i;
+            points[i].Transform.LocalPosition = Vector3.Transform(from + dir * step * i, toLocal);
             points[i].Transform.LocalScale = scaleOrigin;
             points[i].Show();
         }
