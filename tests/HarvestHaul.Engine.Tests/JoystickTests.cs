@@ -134,6 +134,33 @@ public class JoystickTests
     }
 
     [Fact]
+    public void A_button_that_appears_while_the_stick_steers_takes_the_next_tap()
+    {
+        var (world, stick) = NewWorld();
+        var at = new Vector2(900, 200);
+        var button = stick.SceneObject.Parent.CreateChild("button");
+        button.AddComponent<RectTransform>(r => { r.AnchorMin = r.AnchorMax = Vector2.Zero; r.Position = at; r.Size = new Vector2(80, 40); });
+        int clicked = 0;
+        button.AddComponent<Button>().AddListener(() => clicked++);
+        button.Hide();
+        world.Step();
+
+        Drag(world, Start, Start + new Vector2(40, 0), Start + new Vector2(60, 0));
+        button.Show();
+        Drag(world, Start + new Vector2(70, 0));
+        var steered = stick.Horizontal;
+        world.Runtime.Input.SetPointer(Start + new Vector2(70, 0), false);
+        world.Step();
+        world.Runtime.Input.SetPointer(at, true);
+        world.Step();
+        world.Runtime.Input.SetPointer(at, false);
+        world.Step();
+
+        Assert.Equal(1f, steered, 4);
+        Assert.Equal(1, clicked);
+    }
+
+    [Fact]
     public void The_mover_walks_its_target_at_its_speed_along_the_stick()
     {
         var world = new TestWorld();
