@@ -20,7 +20,6 @@ public sealed class FarmSight
     public readonly List<Bin> Bins = new();
     public readonly List<Enemy> Enemies = new();
 
-    readonly List<Component> all = new();
     Scene scanned;
     int version = -1;
     double scannedAt;
@@ -36,16 +35,22 @@ public sealed class FarmSight
         Pickups.Clear();
         Bins.Clear();
         Enemies.Clear();
-        all.Clear();
-        scene.FindComponents(all, includeHidden: true);
-        foreach (var c in all)
-            switch (c)
+        foreach (var o in scene.Objects)
+        {
+            if (o.IsRemoved) continue;
+            bool shown = o.ActiveInHierarchy;
+            foreach (var c in o.Components)
             {
-                case Fruit f: Fruits.Add(f); break;
-                case ResourceObject r: Pickups.Add(r); break;
-                case Bin b when b.SceneObject.ActiveInHierarchy: Bins.Add(b); break;
-                case Enemy e when e.SceneObject.ActiveInHierarchy: Enemies.Add(e); break;
+                if (c.IsRemoved) continue;
+                switch (c)
+                {
+                    case Fruit f: Fruits.Add(f); break;
+                    case ResourceObject r: Pickups.Add(r); break;
+                    case Bin b when shown: Bins.Add(b); break;
+                    case Enemy e when shown: Enemies.Add(e); break;
+                }
             }
+        }
         return this;
     }
 }
