@@ -49,7 +49,9 @@ public class AutoplayBot : Component
     // Reused every frame: the bot allocates nothing once it is running.
     readonly int[] carried = new int[ItemTypes.Count], missing = new int[ItemTypes.Count];
     readonly List<Vehicle> plants = new();
-    readonly FarmSight sight = new();
+    readonly SceneScan<Fruit> fruits = new(includeHidden: true);
+    readonly SceneScan<ResourceObject> pickups = new(includeHidden: true);
+    readonly SceneScan<Bin> bins = new();
     readonly int[] asked = new int[ItemTypes.Count];
 
     /// <summary>Adds the bot to a scene being built (after the farm, so it starts after the stands).</summary>
@@ -251,7 +253,7 @@ public class AutoplayBot : Component
     Vector3? ChooseTarget(LevelManager level, Player player, Stand missionStand)
     {
         // Raiders first: every bed they reach is lost. Then the newest open zone is where the bot works.
-        if (zones.Raider(sight.Of(SceneObject.Scene).Enemies, player) is Vector3 raider) return raider;
+        if (zones.Raider(SceneObject.Scene, player) is Vector3 raider) return raider;
         int work = ZonePlay.WorkLocation(level);
         if (player.locationIndex != work && ZonePlay.WayInto(level, work) is Vector3 way) return way;
         var location = level.locationsData[work];
@@ -321,7 +323,7 @@ public class AutoplayBot : Component
         // Fruit of this zone only: another zone's would lead the bot away from its work.
         Fruit fruit = null;
         float fruitDistance = float.MaxValue;
-        foreach (var f in sight.Of(SceneObject.Scene).Fruits)
+        foreach (var f in fruits.In(SceneObject.Scene))
             if (f.type == ItemType.Pickable && BotEyes.IsShown(f) && ZonePlay.Near(f, here)) Closer(here, f, ref fruit, ref fruitDistance);
         if (fruit != null) return fruit.Transform.Position;
 
@@ -330,7 +332,7 @@ public class AutoplayBot : Component
         {
             ResourceObject pickup = null;
             float pickupDistance = float.MaxValue;
-            foreach (var r in sight.Of(SceneObject.Scene).Pickups)
+            foreach (var r in pickups.In(SceneObject.Scene))
                 if (r.type == wanted && BotEyes.IsShown(r)) Closer(here, r, ref pickup, ref pickupDistance);
             if (pickup != null) return pickup.Transform.Position;
         }
@@ -366,7 +368,7 @@ public class AutoplayBot : Component
     {
         Bin best = null;
         float bestDistance = float.MaxValue;
-        foreach (var b in sight.Of(SceneObject.Scene).Bins)
+        foreach (var b in bins.In(SceneObject.Scene))
             if (ZonePlay.Near(b, here)) Closer(here, b, ref best, ref bestDistance);
         return best;
     }
@@ -463,7 +465,7 @@ public class AutoplayBot : Component
     void ReportMilestones(LevelManager level, Player player)
     {
         var log = Runtime.Log;
-        zones.Report(SceneObject.Scene, level, log, LogPrefix, sight.Of(SceneObject.Scene).Enemies);
+        zones.Report(SceneObject.Scene, level, log, LogPrefix);
         seenLevels ??= level.locationsData.Select(l => l.level).ToArray();
         for (int i = 0; i < level.locationsData.Length; i++)
         {

@@ -20,6 +20,7 @@ public sealed class ZonePlay
     Vector3 plannedFor;
     double replanAt;
     readonly HashSet<Enemy> raiders = new();
+    readonly SceneScan<Enemy> enemies = new();
     int reportFrames = int.MaxValue - 1;
     const int ReportEveryFrames = 6;
     readonly List<Enemy> gone = new();
@@ -44,11 +45,11 @@ public sealed class ZonePlay
     }
 
     /// <summary>The nearest raider of the player's location still on its way in or at work; null when there is none.</summary>
-    public Vector3? Raider(List<Enemy> enemies, Player player)
+    public Vector3? Raider(Scene scene, Player player)
     {
         Enemy best = null;
         float bestDistance = float.MaxValue;
-        foreach (var e in enemies)
+        foreach (var e in enemies.In(scene))
         {
             if (e.IsRemoved || e.isComingHome || Enemy.locationIndex != player.locationIndex) continue;
             float d = Vector3.DistanceSquared(e.Transform.Position, player.Transform.Position);
@@ -163,7 +164,7 @@ public sealed class ZonePlay
     }
 
     /// <summary>Logs the zones opened, workers hired, their upgrades and the raiders the player drove off since the last frame.</summary>
-    public void Report(Scene scene, LevelManager level, DebugLog log, string prefix, List<Enemy> enemies)
+    public void Report(Scene scene, LevelManager level, DebugLog log, string prefix)
     {
         // A few times a second is soon enough for a log line, and walking every stand each frame costs.
         if (++reportFrames < ReportEveryFrames) return;
@@ -192,7 +193,7 @@ public sealed class ZonePlay
                 levels[stand] = current;
             }
         }
-        foreach (var e in enemies)
+        foreach (var e in enemies.In(scene))
             if (!e.IsRemoved) raiders.Add(e);
         gone.Clear();
         foreach (var e in raiders)
