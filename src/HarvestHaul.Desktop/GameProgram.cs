@@ -86,6 +86,7 @@ public static class GameProgram
             if (window != null)
             {
                 runtime.Ui.TextMeasurer = window.Fonts;
+                window.Fonts.RingLayers = !o.NoRingLayers;
                 window.WarmUp();
                 loading.GetAwaiter().GetResult();
                 window.Recorder = recorder;

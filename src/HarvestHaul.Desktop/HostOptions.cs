@@ -20,6 +20,7 @@ public sealed class HostOptions
     public bool Uncapped;
     public bool NoCull;
     public bool NoMerge;
+    public bool NoRingLayers;
     public int? Msaa;
     public string Record;
     public string Replay;
@@ -51,6 +52,7 @@ public sealed class HostOptions
           --uncapped           no frame cap and no vsync (for measuring what frames cost)
           --no-cull            draw everything, in view or not (to compare pictures and frame costs)
           --no-merge           draw still scenery as instances, not merged meshes (to compare)
+          --no-ring-layers     draw text rings as eight moved copies of the text (to compare)
           --msaa N             multisampling samples, 0 or 4 (default: 4, or 0 on a software renderer)
           --channel NAME       the channel SDK: none (the default: placeholder adverts, Play
                                on the start screen) or sim (a simulated channel SDK: sign-in,
@@ -136,6 +138,7 @@ public sealed class HostOptions
                     case "--uncapped": o.Uncapped = true; break;
                     case "--no-cull": o.NoCull = true; break;
                     case "--no-merge": o.NoMerge = true; break;
+                    case "--no-ring-layers": o.NoRingLayers = true; break;
                     case "--msaa":
                         var m = Value();
                         if (!int.TryParse(m, NumberStyles.None, CultureInfo.InvariantCulture, out var samples) || Array.IndexOf(MsaaChoice.Supported, samples) < 0)

@@ -163,7 +163,7 @@ public sealed class WindowHost : Engine.IGameHost, IDisposable
     {
         ui.Fonts.Load();
         scene.WarmUp();
-        ui.Fonts.DrawOutlined("Ag", Vector2.Zero, 20, Color.White, Color.Black, 1);
+        ui.Fonts.DrawOutlined("Ag", Vector2.Zero, 20, Color.White, 1);
         DrawRectangle(0, 0, 4, 4, new Color(0, 0, 0, 128));
         Rlgl.DrawRenderBatchActive();
         ClearBackground(Color.Black);

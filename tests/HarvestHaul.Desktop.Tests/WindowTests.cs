@@ -126,6 +126,20 @@ public sealed class WindowTests : IClassFixture<VirtualDisplay>
         Assert.True(changed < 0.002, $"{changed:P2} of the pixels differ");
     }
 
+    [WindowFact]
+    public void Text_rings_drawn_from_their_layers_look_as_the_eight_moved_copies_did()
+    {
+        using var temp = new TempFolder();
+        var draw = GrownFarm(temp.Path);
+        var layers = draw("layers", []);
+        var copies = draw("copies", ["--no-ring-layers"]);
+
+        Assert.Contains("Text rings drawn from layers", File.ReadAllText(Path.Combine(temp.Path, "layers", "game.log")));
+        // Ring edges move by a rounding step here and there; swaying plants may move a pixel too.
+        var changed = ChangedShare(layers.Shot, copies.Shot);
+        Assert.True(changed < 0.004, $"{changed:P2} of the pixels differ");
+    }
+
     /// <summary>
     /// A farm the bot has grown for a while (plenty behind and beside the camera, plenty of scenery), and a way
     /// to draw it for 2 s from a fresh copy with extra options, giving the run's report and its last frame.

@@ -23,9 +23,28 @@ public sealed class FontLibrary : Engine.ITextMeasurer, IDisposable
         public bool Dirty = true;
         public bool Builtin;
         public readonly Dictionary<int, int> GlyphIndex = new();
+        /// <summary>The atlas with its ring layers under it, being drawn on a worker; null once it is on the graphics card.</summary>
+        public Task<(byte[] Chain, int Levels, double Seconds)> Ringed;
+        /// <summary>Whether the atlas on the graphics card has the ring layers.</summary>
+        public bool HasRings;
+        public int AtlasHeight;
         /// <summary>Glyphs drawn beside the window's opening, waiting to go to the graphics card.</summary>
         public Atlas Drawn;
     }
+
+    /// <summary>Texels round each glyph's own rectangle in its quads, as raylib draws them.</summary>
+    const int DrawPadding = 4;
+    /// <summary>
+    /// The ring widths (in atlas texels) that have a layer of their own under the glyphs, all in the one texture so
+    /// that rings and letters go out in one batch. A ring is drawn from the nearest layer, a quarter texel off at
+    /// most. Rings outside them are drawn as eight copies (wider ones would reach a neighbour's in the atlas).
+    /// </summary>
+    static readonly float[] RingWidths = [2, 2.5f, 3, 3.5f, 4, 4.5f, 5];
+    /// <summary>The ring: a dark blue-grey at this share of the text's alpha.</summary>
+    static readonly Color RingColor = new(20, 24, 30, 255);
+    const float RingOpacity = 0.85f;
+    /// <summary>Rings are drawn as eight moved copies of the text when false (for comparing pictures).</summary>
+    public bool RingLayers = true;
 
     /// <summary>
     /// A face's glyphs and atlas drawn on the CPU, as raylib's LoadFontEx draws them, with the atlas's mipmaps made
@@ -33,11 +52,13 @@ public sealed class FontLibrary : Engine.ITextMeasurer, IDisposable
     /// </summary>
     sealed unsafe class Atlas
     {
-        const int Padding = 4;
+        // Twice the quads' padding, so a glyph's ring stays clear of its neighbours' in the ring layers.
+        const int Padding = 2 * DrawPadding;
         GlyphInfo* glyphs;
         Rectangle* recs;
-        int count, width, height, levels;
-        byte[] pixels;
+        int count, levels;
+        public int Width, Height;
+        public byte[] Pixels;
 
         public static Atlas Draw(string path, int[] codepoints)
         {
@@ -57,22 +78,29 @@ public sealed class FontLibrary : Engine.ITextMeasurer, IDisposable
                 UnloadImage(a.glyphs[i].Image);
                 a.glyphs[i].Image = ImageFromImage(image, recs[i]);
             }
-            a.width = image.Width;
-            a.height = image.Height;
+            a.Width = image.Width;
+            a.Height = image.Height;
             var atlas = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 2).ToArray();
             UnloadImage(image);
-            a.pixels = TextureCache.MipChain(atlas, a.width, a.height, 2, out a.levels);
+            a.Pixels = TextureCache.MipChain(atlas, a.Width, a.Height, 2, out a.levels);
             return a;
         }
 
         /// <summary>The font on the graphics card; the glyphs and rectangles pass to it.</summary>
         public Font Upload()
         {
-            var font = new Font { BaseSize = AtlasSize, GlyphCount = count, GlyphPadding = Padding, Glyphs = glyphs, Recs = recs };
-            fixed (byte* p = pixels)
-                font.Texture = LoadTextureFromImage(new Image { Data = p, Width = width, Height = height, Mipmaps = levels, Format = PixelFormat.UncompressedGrayAlpha });
-            SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+            var font = new Font { BaseSize = AtlasSize, GlyphCount = count, GlyphPadding = DrawPadding, Glyphs = glyphs, Recs = recs };
+            font.Texture = Upload(Pixels, Width, Height, levels);
             return font;
+        }
+
+        public static Texture2D Upload(byte[] chain, int width, int height, int levels)
+        {
+            Texture2D t;
+            fixed (byte* p = chain)
+                t = LoadTextureFromImage(new Image { Data = p, Width = width, Height = height, Mipmaps = levels, Format = PixelFormat.UncompressedGrayAlpha });
+            SetTextureFilter(t, TextureFilter.Trilinear);
+            return t;
         }
     }
 
@@ -158,6 +186,8 @@ public sealed class FontLibrary : Engine.ITextMeasurer, IDisposable
         if (!f.Dirty || f.Builtin) return;
         f.Dirty = false;
         if (f.Font.Texture.Id != 0) UnloadFont(f.Font);
+        f.Ringed = null;
+        f.HasRings = false;
         var drawn = f.Drawn ?? Atlas.Draw(f.Path, f.Loaded.ToArray());
         f.Drawn = null;
         if (drawn == null)
@@ -168,14 +198,25 @@ public sealed class FontLibrary : Engine.ITextMeasurer, IDisposable
             return;
         }
         f.Font = drawn.Upload();
+        f.AtlasHeight = drawn.Height;
+        // The ring layers take a while to draw: until they are up, rings are drawn as moved copies.
+        if (f == Primary)
+        {
+            var (pixels, w, h) = (drawn.Pixels, drawn.Width, drawn.Height);
+            f.Ringed = Task.Run(() =>
+            {
+                var clock = System.Diagnostics.Stopwatch.StartNew();
+                var tall = RingAtlas.Stack(pixels.AsSpan(0, w * h * 2), w, h, RingWidths, (byte)(255 * RingOpacity) / 255f);
+                var chain = TextureCache.MipChain(tall, w, h * (RingWidths.Length + 1), 2, out var levels);
+                return (chain, levels, clock.Elapsed.TotalSeconds);
+            });
+        }
         f.GlyphIndex.Clear();
         unsafe
         {
             for (int i = 0; i < f.Font.GlyphCount; i++) f.GlyphIndex[f.Font.Glyphs[i].Value] = i;
         }
-        // raylib leaves a white square in the atlas's corner: panels drawn from it share the text's texture, so
-        // the UI's rectangles and its words go out in one batch instead of one each time the texture changes.
-        if (f == Primary) SetShapesTexture(f.Font.Texture, new Rectangle(f.Font.Texture.Width - 2, f.Font.Texture.Height - 2, 1, 1));
+        if (f == Primary) UseCornerForShapes(f);
     }
 
     static float Spacing(Face f, float size) => f.Builtin ? size / 10f : 0f;
@@ -246,15 +287,25 @@ public sealed class FontLibrary : Engine.ITextMeasurer, IDisposable
     }
 
     /// <summary>
-    /// Text with a dark ring: the glyphs are laid out once and drawn at each of the eight offsets, then in the
-    /// text's colour: quad for quad and in the same order as nine separate draws of the string, so the picture
-    /// is the same, without looking every glyph up nine times (raylib searches its glyph list for each one).
+    /// Text with a dark ring <paramref name="offset"/> pixels wide. Opaque text takes its ring from the atlas's ring
+    /// layers, a quad per glyph. Otherwise, and until the layers are up, the glyphs are laid out once and drawn at
+    /// each of the eight offsets, then in the text's colour: quad for quad and in the same order as nine separate
+    /// draws of the string, without looking every glyph up nine times (raylib searches its glyph list for each one).
     /// </summary>
-    public void DrawOutlined(string text, Vector2 position, float pixelSize, Color color, Color ring, float offset)
+    public void DrawOutlined(string text, Vector2 position, float pixelSize, Color color, float offset)
     {
         if (string.IsNullOrEmpty(text)) return;
         Ready();
         int n = Prepare(text) && !Primary.Builtin ? Layout(text, pixelSize) : -1;
+        var ring = new Color(RingColor.R, RingColor.G, RingColor.B, (byte)(color.A * RingOpacity));
+        // Opaque text has the one ring alpha the layers were drawn with; fading text draws the copies.
+        int layer = n >= 0 && color.A == 255 ? RingLayer(Primary, offset * Primary.Font.BaseSize / pixelSize) : -1;
+        if (layer >= 0)
+        {
+            DrawQuads(n, position, pixelSize, DrawPadding + RingWidths[layer], (layer + 1) * Primary.AtlasHeight, RingColor);
+            DrawLaid(n, position, pixelSize, color);
+            return;
+        }
         for (int dx = -1; dx <= 1; dx++)
             for (int dy = -1; dy <= 1; dy++)
                 if (dx != 0 || dy != 0)
@@ -287,10 +338,49 @@ public sealed class FontLibrary : Engine.ITextMeasurer, IDisposable
         return n;
     }
 
-    unsafe void DrawLaid(int n, Vector2 position, float pixelSize, Color tint)
+    /// <summary>The ring layer for a ring this wide (atlas texels), once the layers are up; -1 for none.</summary>
+    int RingLayer(Face f, float width)
+    {
+        if (f.Ringed is { IsCompleted: true } ringed)
+        {
+            f.Ringed = null;
+            if (ringed.IsCompletedSuccessfully)
+            {
+                PutUpRings(f, ringed.Result.Chain, ringed.Result.Levels);
+                log.Log($"Text rings drawn from layers ({ringed.Result.Seconds.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture)} s to draw them)");
+            }
+            else log.Error("Could not draw the text rings' layers; rings are drawn as copies: " + ringed.Exception?.GetBaseException().Message);
+        }
+        if (!f.HasRings || !RingLayers) return -1;
+        int k = (int)MathF.Round((width - RingWidths[0]) / (RingWidths[1] - RingWidths[0]));
+        return k >= 0 && k < RingWidths.Length ? k : -1;
+    }
+
+    /// <summary>Swaps the face's atlas for the one with ring layers; the glyphs keep their places at its top.</summary>
+    void PutUpRings(Face f, byte[] chain, int levels)
+    {
+        var font = f.Font;
+        var old = font.Texture;
+        font.Texture = Atlas.Upload(chain, old.Width, f.AtlasHeight * (RingWidths.Length + 1), levels);
+        f.Font = font;
+        UnloadTexture(old);
+        f.HasRings = true;
+        if (f == Primary) UseCornerForShapes(f);
+    }
+
+    /// <summary>
+    /// raylib leaves a white square in the atlas's corner: panels drawn from it share the text's texture, so the
+    /// UI's rectangles and its words go out in one batch instead of one each time the texture changes.
+    /// </summary>
+    static void UseCornerForShapes(Face f) => SetShapesTexture(f.Font.Texture, new Rectangle(f.Font.Texture.Width - 2, f.AtlasHeight - 2, 1, 1));
+
+    void DrawLaid(int n, Vector2 position, float pixelSize, Color tint) => DrawQuads(n, position, pixelSize, DrawPadding, 0, tint);
+
+    /// <summary>A quad per laid-out glyph, <paramref name="pad"/> texels round it, from the layer <paramref name="layerTop"/> texels down the atlas.</summary>
+    unsafe void DrawQuads(int n, Vector2 position, float pixelSize, float pad, float layerTop, Color tint)
     {
         var font = Primary.Font;
-        float scale = pixelSize / font.BaseSize, pad = font.GlyphPadding;
+        float scale = pixelSize / font.BaseSize;
         for (int k = 0; k < n; k++)
         {
             int i = laidGlyph[k];
@@ -299,7 +389,7 @@ public sealed class FontLibrary : Engine.ITextMeasurer, IDisposable
             var dst = new Rectangle(position.X + laidPen[k] + g.OffsetX * scale - pad * scale,
                 position.Y + g.OffsetY * scale - pad * scale,
                 (rec.Width + 2 * pad) * scale, (rec.Height + 2 * pad) * scale);
-            var src = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2 * pad, rec.Height + 2 * pad);
+            var src = new Rectangle(rec.X - pad, rec.Y + layerTop - pad, rec.Width + 2 * pad, rec.Height + 2 * pad);
             DrawTexturePro(font.Texture, src, dst, Vector2.Zero, 0, tint);
         }
     }
@@ -318,7 +408,10 @@ public sealed class FontLibrary : Engine.ITextMeasurer, IDisposable
     {
         Ready();
         foreach (var f in faces)
+        {
             if (!f.Builtin && f.Font.Texture.Id != 0) UnloadFont(f.Font);
+            f.Ringed = null;
+        }
         faces.Clear();
     }
 }

@@ -139,8 +139,6 @@ public sealed class UiRenderer
         if (string.IsNullOrEmpty(text) || size <= 0 || color.A == 0) return;
         var pos = new Vector2(MathF.Round(r.X), MathF.Round(r.Y));
         if (!outline) { fonts.Draw(text, pos, size, color); return; }
-        var o = MathF.Max(1, MathF.Round(size / 14));
-        var dark = new Color((byte)20, (byte)24, (byte)30, (byte)(color.A * 0.85f));
-        fonts.DrawOutlined(text, pos, size, color, dark, o);
+        fonts.DrawOutlined(text, pos, size, color, MathF.Max(1, MathF.Round(size / 14)));
     }
 }
