@@ -43,6 +43,11 @@ public sealed class FontLibrary : Engine.ITextMeasurer, IDisposable
     /// <summary>The ring: a dark blue-grey at this share of the text's alpha.</summary>
     static readonly Color RingColor = new(20, 24, 30, 255);
     const float RingOpacity = 0.85f;
+    /// <summary>
+    /// The tallest atlas with its ring layers that is built: what graphics cards of the last decade all take. An
+    /// atlas grown past it by many new glyphs draws its rings as copies.
+    /// </summary>
+    const int TallestTexture = 8192;
     /// <summary>Rings are drawn as eight moved copies of the text when false (for comparing pictures).</summary>
     public bool RingLayers = true;
 
@@ -200,7 +205,7 @@ public sealed class FontLibrary : Engine.ITextMeasurer, IDisposable
         f.Font = drawn.Upload();
         f.AtlasHeight = drawn.Height;
         // The ring layers take a while to draw: until they are up, rings are drawn as moved copies.
-        if (f == Primary)
+        if (f == Primary && drawn.Height * (RingWidths.Length + 1) <= TallestTexture)
         {
             var (pixels, w, h) = (drawn.Pixels, drawn.Width, drawn.Height);
             f.Ringed = Task.Run(() =>
@@ -346,8 +351,8 @@ public sealed class FontLibrary : Engine.ITextMeasurer, IDisposable
             f.Ringed = null;
             if (ringed.IsCompletedSuccessfully)
             {
-                PutUpRings(f, ringed.Result.Chain, ringed.Result.Levels);
-                log.Log($"Text rings drawn from layers ({ringed.Result.Seconds.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture)} s to draw them)");
+                if (PutUpRings(f, ringed.Result.Chain, ringed.Result.Levels))
+                    log.Log($"Text rings drawn from layers ({ringed.Result.Seconds.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture)} s to draw them)");
             }
             else log.Error("Could not draw the text rings' layers; rings are drawn as copies: " + ringed.Exception?.GetBaseException().Message);
         }
@@ -356,16 +361,23 @@ public sealed class FontLibrary : Engine.ITextMeasurer, IDisposable
         return k >= 0 && k < RingWidths.Length ? k : -1;
     }
 
-    /// <summary>Swaps the face's atlas for the one with ring layers; the glyphs keep their places at its top.</summary>
-    void PutUpRings(Face f, byte[] chain, int levels)
+    /// <summary>Swaps the face's atlas for the one with ring layers (the glyphs keep their places at its top); false if the card refused it.</summary>
+    bool PutUpRings(Face f, byte[] chain, int levels)
     {
         var font = f.Font;
         var old = font.Texture;
-        font.Texture = Atlas.Upload(chain, old.Width, f.AtlasHeight * (RingWidths.Length + 1), levels);
+        var ringed = Atlas.Upload(chain, old.Width, f.AtlasHeight * (RingWidths.Length + 1), levels);
+        if (ringed.Id == 0)
+        {
+            log.Log("The graphics card refused the text rings' layers; rings are drawn as copies.");
+            return false;
+        }
+        font.Texture = ringed;
         f.Font = font;
         UnloadTexture(old);
         f.HasRings = true;
         if (f == Primary) UseCornerForShapes(f);
+        return true;
     }
 
     /// <summary>
