@@ -43,6 +43,7 @@ public sealed class FontLibrary : Engine.ITextMeasurer, IDisposable
     /// <summary>The ring: a dark blue-grey at this share of the text's alpha.</summary>
     static readonly Color RingColor = new(20, 24, 30, 255);
     const float RingOpacity = 0.85f;
+    static Color RingFor(byte textAlpha) => new(RingColor.R, RingColor.G, RingColor.B, (byte)(textAlpha * RingOpacity));
     /// <summary>
     /// The tallest atlas with its ring layers that is built: what graphics cards of the last decade all take. An
     /// atlas grown past it by many new glyphs draws its rings as copies.
@@ -211,7 +212,7 @@ public sealed class FontLibrary : Engine.ITextMeasurer, IDisposable
             f.Ringed = Task.Run(() =>
             {
                 var clock = System.Diagnostics.Stopwatch.StartNew();
-                var tall = RingAtlas.Stack(pixels.AsSpan(0, w * h * 2), w, h, RingWidths, (byte)(255 * RingOpacity) / 255f);
+                var tall = RingAtlas.Stack(pixels.AsSpan(0, w * h * 2), w, h, RingWidths, RingFor(255).A / 255f);
                 var chain = TextureCache.MipChain(tall, w, h * (RingWidths.Length + 1), 2, out var levels);
                 return (chain, levels, clock.Elapsed.TotalSeconds);
             });
@@ -302,7 +303,6 @@ public sealed class FontLibrary : Engine.ITextMeasurer, IDisposable
         if (string.IsNullOrEmpty(text)) return;
         Ready();
         int n = Prepare(text) && !Primary.Builtin ? Layout(text, pixelSize) : -1;
-        var ring = new Color(RingColor.R, RingColor.G, RingColor.B, (byte)(color.A * RingOpacity));
         // Opaque text has the one ring alpha the layers were drawn with; fading text draws the copies.
         int layer = n >= 0 && color.A == 255 ? RingLayer(Primary, offset * Primary.Font.BaseSize / pixelSize) : -1;
         if (layer >= 0)
@@ -311,6 +311,7 @@ public sealed class FontLibrary : Engine.ITextMeasurer, IDisposable
             DrawLaid(n, position, pixelSize, color);
             return;
         }
+        var ring = RingFor(color.A);
         for (int dx = -1; dx <= 1; dx++)
             for (int dy = -1; dy <= 1; dy++)
                 if (dx != 0 || dy != 0)
@@ -376,7 +377,7 @@ public sealed class FontLibrary : Engine.ITextMeasurer, IDisposable
         f.Font = font;
         UnloadTexture(old);
         f.HasRings = true;
-        if (f == Primary) UseCornerForShapes(f);
+        UseCornerForShapes(f);
         return true;
     }
 

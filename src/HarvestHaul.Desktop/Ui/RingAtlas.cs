@@ -17,8 +17,8 @@ static class RingAtlas
         int layer = w * h * 2;
         var stack = new byte[layer * (widths.Length + 1)];
         grayAlpha[..layer].CopyTo(stack);
-        var atlas = grayAlpha[..layer].ToArray();
-        Parallel.For(0, widths.Length, k => Draw(atlas, w, h, widths[k], alpha).CopyTo(stack, layer * (k + 1)));
+        var cover = Cover(grayAlpha, w, h);
+        Parallel.For(0, widths.Length, k => Layer(cover, w, h, widths[k], alpha, stack.AsSpan(layer * (k + 1), layer)));
         return stack;
     }
 
@@ -28,20 +28,31 @@ static class RingAtlas
     /// </summary>
     public static byte[] Draw(ReadOnlySpan<byte> grayAlpha, int w, int h, float width, float alpha)
     {
+        var ring = new byte[w * h * 2];
+        Layer(Cover(grayAlpha, w, h), w, h, width, alpha, ring);
+        return ring;
+    }
+
+    /// <summary>Each texel's glyph cover, 0..1, read once for every layer.</summary>
+    static float[] Cover(ReadOnlySpan<byte> grayAlpha, int w, int h)
+    {
         var cover = new float[w * h];
         for (int i = 0; i < cover.Length; i++) cover[i] = grayAlpha[2 * i + 1] / 255f;
+        return cover;
+    }
+
+    static void Layer(float[] cover, int w, int h, float width, float alpha, Span<byte> ring)
+    {
         var keep = new float[w * h];
         Array.Fill(keep, 1f);
         for (int dy = -1; dy <= 1; dy++)
             for (int dx = -1; dx <= 1; dx++)
                 if (dx != 0 || dy != 0) Blend(cover, keep, w, h, dx * width, dy * width, alpha);
-        var ring = new byte[w * h * 2];
         for (int i = 0; i < keep.Length; i++)
         {
             ring[2 * i] = 255;
             ring[2 * i + 1] = (byte)MathF.Round((1 - keep[i]) * 255);
         }
-        return ring;
     }
 
     /// <summary>One moved copy blended over what is there: the uncovered share shrinks by the copy's cover.</summary>
