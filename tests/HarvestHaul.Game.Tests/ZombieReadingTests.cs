@@ -96,17 +96,21 @@ public class ZombieReadingTests
         w.Runtime.Screen.Height = 720;
         var leader = w.AddPlayer(Vector3.Zero);
         var rival = w.AddRival(new Vector3(50, 0, 50), 0, 3);
-        // The test camera sits 25 m from the origin looking at it.
+        // The test camera sits 25 m from the origin looking at it, a building between them.
+        w.World.Buildings.Add(Bounds.FromMinMax(new Vector3(-1, 0, -2), new Vector3(3, 4, -1)));
         var near = w.AddMember(0, leader, new Vector3(1, 0, 0));
+        var open = w.AddMember(0, leader, new Vector3(-4, 0, 1));
         var far = w.AddMember(0, leader, new Vector3(0, 0, 22));
         var unseen = w.AddMember(0, leader, new Vector3(0, 0, -40));
         var theirs = w.AddMember(2, rival, new Vector3(-1, 0, 0));
         w.Step(2);
-        w.Hold(near, far, unseen, theirs);
+        w.Hold(near, open, far, unseen, theirs);
         w.Step();
 
         Assert.True(near.body.IsVisible);
         Assert.Equal(ZombieBalance.PlayerSilhouette, near.body.Silhouette);
+        // Nothing stands between it and the camera: a silhouette would be drawn for nothing.
+        Assert.Null(open.body.Silhouette);
         Assert.Same(near.nearBody, near.body.Mesh);
         Assert.True(near.body.BlobShadow);
         Assert.Null(theirs.body.Silhouette);
@@ -138,6 +142,8 @@ public class ZombieReadingTests
         w.Runtime.Screen.Height = 720;
         var leader = w.AddPlayer(Vector3.Zero);
         var rival = w.AddRival(new Vector3(50, 0, 50), 0, 3);
+        // A tall wall between the camera and the whole horde.
+        w.World.Buildings.Add(Bounds.FromMinMax(new Vector3(-12, 0, -9.5f), new Vector3(12, 16, -9)));
         var members = new List<zombie>();
         for (int i = 0; i < ZombieBalance.SilhouetteMost + 10; i++)
         {
@@ -158,6 +164,50 @@ public class ZombieReadingTests
         Assert.True(nearRival.badge.IsVisible);
         Assert.True(farRival.body.IsVisible);
         Assert.False(farRival.badge.IsVisible);
+    }
+
+    [Theory]
+    [InlineData(0f, -3f, true)]   // in front of the body
+    [InlineData(0f, 3f, false)]   // behind it
+    [InlineData(1.7f, -3f, true)] // its corner in front of the body's side only
+    [InlineData(3f, -3f, false)]  // off to the side
+    [InlineData(0f, 0.9f, false)] // a wall at its back
+    public void A_building_may_hide_a_body_only_from_in_front_of_it(float x, float z, bool hides)
+    {
+        // The eye high up in front (-Z) of a body 0.8 m wide at the origin; a building 3 m wide, 1 m deep, 3 m tall.
+        var body = Bounds.FromMinMax(new Vector3(-0.4f, 0, -0.4f), new Vector3(0.4f, 1.8f, 0.4f));
+        var building = Bounds.FromMinMax(new Vector3(x - 1.5f, 0, z), new Vector3(x + 1.5f, 3, z + 1));
+        Assert.Equal(hides, ZombieWorld.MayHide(new List<Bounds> { building }, new Vector3(0, 20, -15), body));
+    }
+
+    [Fact]
+    public void Whenever_a_sight_line_to_a_body_meets_a_building_first_the_body_may_be_hidden()
+    {
+        var random = new Random(5);
+        float R(float lo, float hi) => lo + (float)random.NextDouble() * (hi - lo);
+        int hidden = 0;
+        for (int n = 0; n < 2000; n++)
+        {
+            var eye = new Vector3(R(-10, 10), R(8, 25), R(-25, -10));
+            var body = new Bounds(new Vector3(R(-4, 4), 0, R(-4, 4)), new Vector3(R(0.2f, 1), 0, R(0.2f, 1)));
+            body = new Bounds(body.Center + new Vector3(0, 1, 0), body.Extents + new Vector3(0, R(0.5f, 1.5f), 0));
+            body = Bounds.FromMinMax(new Vector3(body.Min.X, 0, body.Min.Z), body.Max);
+            var size = new Vector3(R(0.3f, 6), R(0.5f, 6), R(0.3f, 6));
+            var at = new Vector3(R(-8, 8), 0, R(-10, 6));
+            var building = Bounds.FromMinMax(at, at + size);
+            if (building.Intersects(body)) continue;
+            // Sample the body's box inside and out; any point a building reaches first is hidden.
+            bool reached = false;
+            for (int k = 0; k < 200 && !reached; k++)
+            {
+                var p = body.Center + body.Extents * new Vector3(R(-1, 1), R(-1, 1), R(-1, 1));
+                reached = building.Raycast(eye, p - eye) is < 1f;
+            }
+            if (!reached) continue;
+            hidden++;
+            Assert.True(ZombieWorld.MayHide(new List<Bounds> { building }, eye, body), $"eye {eye}, body {body.Min}..{body.Max}, building {building.Min}..{building.Max}");
+        }
+        Assert.True(hidden > 100, $"only {hidden} hidden cases drawn");
     }
 
     [Fact]

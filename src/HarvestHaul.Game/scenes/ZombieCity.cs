@@ -155,14 +155,19 @@ public static class ZombieCity
         var b = scene.Create("building " + index);
         b.Transform.LocalPosition = centre;
         var colour = ZombieLook.BuildingColors[index % ZombieLook.BuildingColors.Length];
-        Primitives.Render(b, new Mesh("building " + index,
+        var look = Primitives.Render(b, new Mesh("building " + index,
                 Mesh.Part(PrimitiveShape.Box, new Vector3(0, size.Y / 2, 0), size),
                 Mesh.Part(PrimitiveShape.Box, new Vector3(0, size.Y + 0.15f, 0), new Vector3(size.X - 0.6f, 0.3f, size.Z - 0.6f), 1),
                 Mesh.Part(PrimitiveShape.Box, new Vector3(0, size.Y * 0.55f, 0), new Vector3(size.X + 0.04f, 0.5f, size.Z + 0.04f), 2),
                 Mesh.Part(PrimitiveShape.Box, new Vector3(0, size.Y * 0.25f, 0), new Vector3(size.X + 0.04f, 0.5f, size.Z + 0.04f), 2)),
             ZombieLook.Mat("building " + index % ZombieLook.BuildingColors.Length, colour), ZombieLook.Mat("roof", ZombieLook.Roof), ZombieLook.Mat("windows", ZombieLook.Window));
         b.AddComponent<BoxCollider>(col => { col.IsStatic = true; col.Size = size; col.Center = new Vector3(0, size.Y / 2, 0); });
+        Hides(scene, look);
     }
+
+    /// <summary>Lists what the renderer draws as something that can hide the horde from the camera.</summary>
+    static void Hides(Scene scene, MeshRenderer look) =>
+        ZombieWorld.Of(scene.Runtime).Buildings.Add(look.WorldBounds);
 
     static bool AllBuilding(int r, int c, int w, bool[,] seen)
     {
@@ -179,7 +184,7 @@ public static class ZombieCity
         f.Transform.LocalRotation = alongX ? Quaternion.Identity : Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
         var look = f.CreateChild("look");
         look.Transform.LocalScale = new Vector3(Cell, 1, 1);
-        Primitives.Render(look, ZombieLook.FencePanel, ZombieLook.Mat("fence", ZombieLook.FenceGrey));
+        Hides(scene, Primitives.Render(look, ZombieLook.FencePanel, ZombieLook.Mat("fence", ZombieLook.FenceGrey)));
         f.AddComponent<BoxCollider>(col => { col.IsStatic = true; col.Size = new Vector3(Cell, 0.8f, 0.2f); col.Center = new Vector3(0, 0.4f, 0); });
         var across = alongX ? Vector3.UnitZ : Vector3.UnitX;
         nav.AddLink(at - across * 1.5f, at + across * 1.5f);

@@ -21,6 +21,8 @@ public sealed class ZombieWorld
     public readonly List<SceneObject> Leaders = new();
     public readonly List<SceneObject> WalkPoints = new();
     public readonly List<SceneObject> SpawnPoints = new();
+    /// <summary>The city's buildings and fences as world boxes standing on the ground: what can hide the horde from the camera.</summary>
+    public readonly List<Bounds> Buildings = new();
     public gameManage Manager;
 
     /// <summary>
@@ -95,25 +97,49 @@ public sealed class ZombieWorld
     /// </summary>
     public (bool InView, float DistanceSquared) Sight(Runtime runtime, Vector3 feet)
     {
-        var frame = runtime.Time.FrameCount;
-        if (frame != viewFrame)
-        {
-            viewFrame = frame;
-            camera = runtime.Render.MainCamera;
-            if (camera != null)
-            {
-                var screen = runtime.Screen;
-                var aspect = screen.Height > 0 ? (float)screen.Width / screen.Height : 16f / 9f;
-                viewProjection = camera.ViewMatrix * camera.ProjectionMatrix(aspect);
-                cameraAt = camera.Transform.Position;
-            }
-        }
+        Look(runtime);
         if (camera == null) return (true, 0);
         // The middle of the body, with room round the frustum for its height and a big zombie's girth.
         var clip = Vector4.Transform(new Vector4(feet.X, feet.Y + 1, feet.Z, 1), viewProjection);
         var room = clip.W * 1.25f + 1.5f;
         var inView = clip.W > 0 && MathF.Abs(clip.X) <= room && MathF.Abs(clip.Y) <= room;
         return (inView, Vector3.DistanceSquared(cameraAt, feet));
+    }
+
+    void Look(Runtime runtime)
+    {
+        var frame = runtime.Time.FrameCount;
+        if (frame == viewFrame) return;
+        viewFrame = frame;
+        camera = runtime.Render.MainCamera;
+        if (camera == null) return;
+        var screen = runtime.Screen;
+        var aspect = screen.Height > 0 ? (float)screen.Width / screen.Height : 16f / 9f;
+        viewProjection = camera.ViewMatrix * camera.ProjectionMatrix(aspect);
+        cameraAt = camera.Transform.Position;
+    }
+
+    /// <summary>Whether a building may stand between the camera and some of a body with these world bounds this frame.</summary>
+    public bool MayBeHidden(Runtime runtime, in Bounds body)
+    {
+        Look(runtime);
+        return camera != null && MayHide(Buildings, cameraAt, body);
+    }
+
+    /// <summary>
+    /// Whether one of <paramref name="buildings"/> (boxes standing on the ground) may hide some of a body with
+    /// these bounds from <paramref name="eye"/>, above them. The sight line to the body's feet, through each
+    /// building grown by the body's own width and depth, meets every building that can stand in front of any of
+    /// the body, so the answer errs towards yes only: a figure half round a corner is hidden.
+    /// </summary>
+    public static bool MayHide(List<Bounds> buildings, Vector3 eye, in Bounds body)
+    {
+        var feet = new Vector3(body.Center.X, body.Min.Y, body.Center.Z);
+        var line = feet - eye;
+        var girth = new Vector3(body.Extents.X, 0, body.Extents.Z);
+        foreach (var b in buildings)
+            if (new Bounds(b.Center, b.Extents + girth).Raycast(eye, line) is < 1f) return true;
+        return false;
     }
 
     long silhouetteFrame = -1;
@@ -177,6 +203,7 @@ public sealed class ZombieWorld
         Leaders.Clear();
         WalkPoints.Clear();
         SpawnPoints.Clear();
+        Buildings.Clear();
         Manager = null;
         Player = null;
         camera = null;

@@ -183,10 +183,11 @@ public class zombie : Component
             if (badge != null) badge.Enabled = inView && badge.Mesh != null;
         }
         if (!inView) return;
-        // Only the heart of the horde, round its leader, shows through: each silhouette is two more draws of the body.
+        // Only the heart of the horde, round its leader, shows through, and only where a building may hide it:
+        // each silhouette draws the body once more, over everything.
         var nearLeader = isPlayer && target != null && !dieDO && !recoverDO
             && Vector3.DistanceSquared(target.Position, Transform.Position) <= world.SilhouetteLimit(Runtime, target, silhouetteReach, Scenes.ZombieBalance.SilhouetteMost);
-        var wanted = nearLeader ? silhouette : null;
+        var wanted = nearLeader && world.MayBeHidden(Runtime, body.WorldBounds) ? silhouette : null;
         if (body.Silhouette != wanted) body.Silhouette = wanted;
         if (farBody == null || nearBody == null) return;
         var far = distanceSquared > farDistance * farDistance;
