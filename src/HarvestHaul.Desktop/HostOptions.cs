@@ -21,6 +21,7 @@ public sealed class HostOptions
     public bool NoCull;
     public bool NoMerge;
     public bool NoRingLayers;
+    public bool NoFlatShapes;
     public int? Msaa;
     public string Record;
     public string Replay;
@@ -53,6 +54,7 @@ public sealed class HostOptions
           --no-cull            draw everything, in view or not (to compare pictures and frame costs)
           --no-merge           draw still scenery as instances, not merged meshes (to compare)
           --no-ring-layers     draw text rings as eight moved copies of the text (to compare)
+          --no-flat-shapes     draw plain UI shapes with raylib's default shader (to compare)
           --msaa N             multisampling samples, 0 or 4 (default: 4, or 0 on a software renderer)
           --channel NAME       the channel SDK: none (the default: placeholder adverts, Play
                                on the start screen) or sim (a simulated channel SDK: sign-in,
@@ -139,6 +141,7 @@ public sealed class HostOptions
                     case "--no-cull": o.NoCull = true; break;
                     case "--no-merge": o.NoMerge = true; break;
                     case "--no-ring-layers": o.NoRingLayers = true; break;
+                    case "--no-flat-shapes": o.NoFlatShapes = true; break;
                     case "--msaa":
                         var m = Value();
                         if (!int.TryParse(m, NumberStyles.None, CultureInfo.InvariantCulture, out var samples) || Array.IndexOf(MsaaChoice.Supported, samples) < 0)

@@ -165,6 +165,7 @@ public sealed class WindowHost : Engine.IGameHost, IDisposable
         scene.WarmUp();
         ui.Fonts.DrawOutlined("Ag", Vector2.Zero, 20, Color.White, 1);
         DrawRectangle(0, 0, 4, 4, new Color(0, 0, 0, 128));
+        ui.WarmUp();
         Rlgl.DrawRenderBatchActive();
         ClearBackground(Color.Black);
         Rlgl.DrawRenderBatchActive();
@@ -414,6 +415,7 @@ public sealed class WindowHost : Engine.IGameHost, IDisposable
     public void Dispose()
     {
         scene.Dispose();
+        ui.Dispose();
         ui.Fonts.Dispose();
         textures.Dispose();
         CloseWindow();

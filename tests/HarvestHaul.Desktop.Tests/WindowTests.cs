@@ -140,6 +140,19 @@ public sealed class WindowTests : IClassFixture<VirtualDisplay>
         Assert.True(changed < 0.004, $"{changed:P2} of the pixels differ");
     }
 
+    [WindowFact]
+    public void Plain_ui_shapes_drawn_in_flat_colour_look_as_the_default_shader_drew_them()
+    {
+        using var temp = new TempFolder();
+        var draw = GrownFarm(temp.Path);
+        var flat = draw("flat", []);
+        var textured = draw("textured", ["--no-flat-shapes"]);
+
+        // The wallet's pills, the mission bar and the buttons are plain shapes; swaying plants may move a pixel.
+        var changed = ChangedShare(flat.Shot, textured.Shot);
+        Assert.True(changed < 0.002, $"{changed:P2} of the pixels differ");
+    }
+
     /// <summary>
     /// A farm the bot has grown for a while (plenty behind and beside the camera, plenty of scenery), and a way
     /// to draw it for 2 s from a fresh copy with extra options, giving the run's report and its last frame.

@@ -1,8 +1,23 @@
 namespace HarvestHaul.Desktop;
 
-/// <summary>The renderer's GLSL: one instanced vertex shader, a lit surface and a soft round shadow.</summary>
+/// <summary>The renderer's GLSL: one instanced vertex shader, a lit surface, a soft round shadow and flat 2D shapes.</summary>
 public static class Shaders
 {
+    /// <summary>
+    /// Flat 2D shapes in their vertex colour, for raylib's own vertex shader: the default fragment shader
+    /// would read its white texel for every pixel, which a software rasteriser pays for in full.
+    /// </summary>
+    public const string FlatFragment =
+        """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = fragColor;
+        }
+        """;
+
     /// <summary>
     /// Places each instance and lights it at its corners: the primitives are low-poly, so light per vertex
     /// looks the same as per pixel at a fraction of a software rasteriser's cost. Fog follows view depth,

@@ -7,18 +7,33 @@ using FillMethod = HarvestHaul.Engine.FillMethod;
 namespace HarvestHaul.Desktop;
 
 /// <summary>Turns the engine's UI draw list (screen pixels, back to front) into raylib 2D calls.</summary>
-public sealed class UiRenderer
+public sealed class UiRenderer : IDisposable
 {
     readonly TextureCache textures;
     readonly FontLibrary fonts;
+    // Plain shapes skip the default shader's texture read; it changes only where a run of them starts or ends.
+    readonly Shader flat;
+    bool flatOn;
+    /// <summary>Off, plain shapes take raylib's default shader like everything else (to compare).</summary>
+    public bool FlatShapes = true;
 
     public UiRenderer(TextureCache textures, FontLibrary fonts)
     {
         this.textures = textures;
         this.fonts = fonts;
+        flat = LoadShaderFromMemory(null, Shaders.FlatFragment);
     }
 
     public FontLibrary Fonts => fonts;
+
+    void Flat(bool on)
+    {
+        on &= FlatShapes;
+        if (on == flatOn) return;
+        flatOn = on;
+        if (on) BeginShaderMode(flat);
+        else EndShaderMode();
+    }
 
     public void Draw(Engine.UiDrawList list)
     {
@@ -33,6 +48,7 @@ public sealed class UiRenderer
                 case UiDrawKind.Text: DrawText(c.Text, c.Rect, c.FontSize, SceneRenderer.ToRaylib(c.Color), c.Outline); break;
             }
         }
+        Flat(false);
     }
 
     static Rectangle ToRec(Engine.Rect r) => new(r.X, r.Y, r.Width, r.Height);
@@ -42,6 +58,7 @@ public sealed class UiRenderer
         if (r.Width <= 0 || r.Height <= 0 || color.A == 0) return;
         var tint = SceneRenderer.ToRaylib(color);
         var tex = textures.Get(texture, out var solid);
+        Flat(solid != null || tex == null);
         if (solid is { } one)
             DrawRectangleRec(ToRec(r), Tinted(one, tint));
         else if (tex is { } t)
@@ -72,6 +89,7 @@ public sealed class UiRenderer
         {
             case FillMethod.Horizontal:
             case FillMethod.Vertical:
+                Flat(solid != null || tex == null);
                 var horizontal = c.FillMethod == FillMethod.Horizontal;
                 // Horizontal bars grow from the left, vertical ones from the bottom.
                 var part = horizontal
@@ -97,6 +115,7 @@ public sealed class UiRenderer
                     DrawRectangleRec(ToRec(part), tint);
                 break;
             case FillMethod.Radial:
+                Flat(tex == null);
                 DrawRadial(r, fill, tex ?? textures.White, tex != null, tint);
                 break;
         }
@@ -137,8 +156,19 @@ public sealed class UiRenderer
     void DrawText(string text, Engine.Rect r, float size, Color color, bool outline)
     {
         if (string.IsNullOrEmpty(text) || size <= 0 || color.A == 0) return;
+        Flat(false);
         var pos = new Vector2(MathF.Round(r.X), MathF.Round(r.Y));
         if (!outline) { fonts.Draw(text, pos, size, color); return; }
         fonts.DrawOutlined(text, pos, size, color, MathF.Max(1, MathF.Round(size / 14)));
     }
+
+    /// <summary>A see-through shape with the flat shader, so software GL compiles it before the first frame.</summary>
+    public void WarmUp()
+    {
+        Flat(true);
+        DrawRectangle(0, 0, 4, 4, new Color(0, 0, 0, 128));
+        Flat(false);
+    }
+
+    public void Dispose() => UnloadShader(flat);
 }
