@@ -252,7 +252,7 @@ public sealed class WindowHost : Engine.IGameHost, IDisposable
     {
         int w = GetScreenWidth(), h = GetScreenHeight();
         BeginDrawing();
-        ClearBackground(Color.Black);
+        GlEntryPoints.ClearAll(Color.Black);
         scene.Draw(runtime.Render.Build(), w, h);
         ui.Draw(runtime.Ui.Build());
         if (showStats) DrawStats(w, h, runtime.Screen.UiScale);
