@@ -128,9 +128,10 @@ public sealed class ZombieWorld
 
     /// <summary>
     /// Whether one of <paramref name="buildings"/> (boxes standing on the ground) may hide some of a body with
-    /// these bounds from <paramref name="eye"/>, above them. The sight line to the body's feet, through each
-    /// building grown by the body's own width and depth, meets every building that can stand in front of any of
-    /// the body, so the answer errs towards yes only: a figure half round a corner is hidden.
+    /// these bounds from <paramref name="eye"/>, above them. Any sight line to the body passes, at each distance
+    /// from the eye, within the body's width and depth of the line to its feet, and no lower; a box standing on the
+    /// ground that holds such a point holds the feet line's point below it once grown by that width and depth.
+    /// So the one line errs towards yes only: a figure half round a corner counts as hidden.
     /// </summary>
     public static bool MayHide(List<Bounds> buildings, Vector3 eye, in Bounds body)
     {
