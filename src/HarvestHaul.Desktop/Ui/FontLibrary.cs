@@ -75,19 +75,17 @@ public sealed class FontLibrary : Engine.ITextMeasurer, IDisposable
             fixed (int* cps = codepoints) a.glyphs = LoadFontData(file, size, AtlasSize, cps, codepoints.Length, FontType.Default);
             UnloadFileData(file);
             if (a.glyphs == null) return null;
-            Rectangle* recs;
-            var image = GenImageFontAtlas(a.glyphs, &recs, a.count, AtlasSize, Padding, 0);
-            a.recs = recs;
+            var atlas = GlyphPacker.Pack(a.glyphs, a.count, AtlasSize, Padding, out a.Width, out a.Height, out a.recs);
             // What LoadFontEx leaves in each glyph: its picture cut from the atlas.
-            for (int i = 0; i < a.count; i++)
+            fixed (byte* p = atlas)
             {
-                UnloadImage(a.glyphs[i].Image);
-                a.glyphs[i].Image = ImageFromImage(image, recs[i]);
+                var image = new Image { Data = p, Width = a.Width, Height = a.Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+                for (int i = 0; i < a.count; i++)
+                {
+                    UnloadImage(a.glyphs[i].Image);
+                    a.glyphs[i].Image = ImageFromImage(image, a.recs[i]);
+                }
             }
-            a.Width = image.Width;
-            a.Height = image.Height;
-            var atlas = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 2).ToArray();
-            UnloadImage(image);
             a.Pixels = TextureCache.MipChain(atlas, a.Width, a.Height, 2, out a.levels);
             return a;
         }
