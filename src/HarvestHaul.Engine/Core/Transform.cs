@@ -4,7 +4,8 @@ namespace HarvestHaul.Engine;
 
 /// <summary>
 /// Local position, rotation and scale under a parent, with child order.
-/// World values are derived and cached; setting any local value dirties the subtree.
+/// World values are derived and cached; setting a local value that differs dirties the subtree. Much of the
+/// game sets the same value every frame (a billboard facing a still camera), which keeps every cache below.
 /// </summary>
 public sealed class Transform
 {
@@ -28,19 +29,34 @@ public sealed class Transform
     public Vector3 LocalPosition
     {
         get => localPosition;
-        set { localPosition = value; MarkDirty(); }
+        set
+        {
+            if (localPosition == value) return;
+            localPosition = value;
+            MarkDirty();
+        }
     }
 
     public Quaternion LocalRotation
     {
         get => localRotation;
-        set { localRotation = value; MarkDirty(); }
+        set
+        {
+            if (localRotation == value) return;
+            localRotation = value;
+            MarkDirty();
+        }
     }
 
     public Vector3 LocalScale
     {
         get => localScale;
-        set { localScale = value; MarkDirty(); }
+        set
+        {
+            if (localScale == value) return;
+            localScale = value;
+            MarkDirty();
+        }
     }
 
     public Matrix4x4 LocalMatrix =>
