@@ -79,6 +79,7 @@ public class FarmSceneTests
         player.upAxis = 60;
         player.comboSpeedText.SceneObject.Show();
         runtime.Step(8);
+        runtime.Ui.Layout();
 
         var label = player.comboSpeedText.Rect.ScreenRect;
         Assert.True(label.Y >= FarmMissions.BelowWindow * runtime.Screen.UiScale - 0.5f, $"label top at {label.Y}");

@@ -9,5 +9,5 @@ namespace HarvestHaul.Engine;
 /// </summary>
 public static class SimulationVersion
 {
-    public const int Current = 5;
+    public const int Current = 6;
 }

@@ -13,8 +13,8 @@ public sealed class UiSystem
 {
     readonly Runtime runtime;
     readonly List<Canvas> canvases = new();
-    /// <summary>Frames between two layouts while the pointer is idle.</summary>
-    const int IdleLayoutFrames = 4;
+    /// <summary>Frames between two layouts while the pointer is idle: six a second.</summary>
+    const int IdleLayoutFrames = 10;
     int idleFrames;
     Vector2 lastPointer = new(float.NaN, float.NaN);
     readonly List<Joystick> joysticks = new();

@@ -23,6 +23,11 @@ public class AutoplayBot : Component
     const float AxisTolerance = 0.25f;
     /// <summary>Frames between two taps, and frames spent looking at a window before answering it.</summary>
     const int TapPause = 8, WindowSettle = 12;
+    /// <summary>
+    /// Frames between two looks round the farm while walking: a player decides a few times a second, not every
+    /// frame, and looking means walking every stand, plant and fruit. In between the bot walks on to what it chose.
+    /// </summary>
+    const int LookFrames = 6;
     const float StuckSeconds = 2f, NudgeSeconds = 0.6f;
     /// <summary>Standing at a target this long with nothing happening (no payment, no item on or off): step out and walk in again.</summary>
     const float IdleAtTargetSeconds = 2.5f, StepOutDistance = 3f;
@@ -32,13 +37,16 @@ public class AutoplayBot : Component
     public const double GamepadFrom = 20, GamepadUntil = 240;
     /// <summary>Frames between two d-pad steps towards a button.</summary>
     const int PadStepPause = 3;
-    readonly ZonePlay zones = new();
+    readonly ZonePlay zones;
     /// <summary>Each location's stands as last seen, by their place in the location's list.</summary>
     AssembleState?[][] seenStates;
     int[] seenLevels;
     int seenCrates = -1, seenMoney;
     int pause, windowFrames, panelFrames, awayFrames;
     bool triedDoubling;
+    /// <summary>Frames since the bot last looked round, while it walks to what it chose then.</summary>
+    int walkedFrames = -1, reportFrames = LookFrames;
+    Vector3? chosen;
     Vector3? target;
     bool arrived;
     Vector3 lastPosition, nudge;
@@ -49,10 +57,10 @@ public class AutoplayBot : Component
     // Reused every frame: the bot allocates nothing once it is running.
     readonly int[] carried = new int[ItemTypes.Count], missing = new int[ItemTypes.Count];
     readonly List<Vehicle> plants = new();
-    readonly SceneScan<Fruit> fruits = new(includeHidden: true);
-    readonly SceneScan<ResourceObject> pickups = new(includeHidden: true);
-    readonly SceneScan<Bin> bins = new();
+    readonly FarmSight sight = new();
     readonly int[] asked = new int[ItemTypes.Count];
+
+    public AutoplayBot() => zones = new ZonePlay(sight);
 
     /// <summary>Adds the bot to a scene being built (after the farm, so it starts after the stands).</summary>
     public static void AddTo(Scene scene) => scene.Create("Autoplay bot").AddComponent<AutoplayBot>();
@@ -90,6 +98,12 @@ public class AutoplayBot : Component
             pause--;
             return;
         }
+        if (walkedFrames >= 0 && ++walkedFrames < LookFrames)
+        {
+            Walk(player, chosen);
+            return;
+        }
+        walkedFrames = -1;
         if (AnswerTimeAway() || missions.CloseWelcome(level, input, Runtime.Log) || AnswerOffer(level) || Assemble(level, player) || AnswerPanel(level)) return;
         var missionStand = MissionFollower.MissionStand(level);
         if (missions.Upgrade(level, input, Runtime.Log, missionStand))
@@ -97,7 +111,9 @@ public class AutoplayBot : Component
             pause = TapPause;
             return;
         }
-        Walk(player, ChooseTarget(level, player, missionStand));
+        chosen = ChooseTarget(level, player, missionStand);
+        walkedFrames = 0;
+        Walk(player, chosen);
     }
 
     /// <summary>Puts the pad in the player's hands for a stretch of the farm, and back; both ends are logged.</summary>
@@ -323,7 +339,7 @@ public class AutoplayBot : Component
         // Fruit of this zone only: another zone's would lead the bot away from its work.
         Fruit fruit = null;
         float fruitDistance = float.MaxValue;
-        foreach (var f in fruits.In(SceneObject.Scene))
+        foreach (var f in sight.Of(SceneObject.Scene).Fruits)
             if (f.type == ItemType.Pickable && BotEyes.IsShown(f) && ZonePlay.Near(f, here)) Closer(here, f, ref fruit, ref fruitDistance);
         if (fruit != null) return fruit.Transform.Position;
 
@@ -332,7 +348,7 @@ public class AutoplayBot : Component
         {
             ResourceObject pickup = null;
             float pickupDistance = float.MaxValue;
-            foreach (var r in pickups.In(SceneObject.Scene))
+            foreach (var r in sight.Of(SceneObject.Scene).Pickups)
                 if (r.type == wanted && BotEyes.IsShown(r)) Closer(here, r, ref pickup, ref pickupDistance);
             if (pickup != null) return pickup.Transform.Position;
         }
@@ -368,7 +384,7 @@ public class AutoplayBot : Component
     {
         Bin best = null;
         float bestDistance = float.MaxValue;
-        foreach (var b in bins.In(SceneObject.Scene))
+        foreach (var b in sight.Of(SceneObject.Scene).Bins)
             if (ZonePlay.Near(b, here)) Closer(here, b, ref best, ref bestDistance);
         return best;
     }
@@ -464,6 +480,9 @@ public class AutoplayBot : Component
 
     void ReportMilestones(LevelManager level, Player player)
     {
+        // A look every few frames is soon enough for a log line, and walking every stand each frame costs.
+        if (++reportFrames < LookFrames) return;
+        reportFrames = 0;
         var log = Runtime.Log;
         zones.Report(SceneObject.Scene, level, log, LogPrefix);
         seenLevels ??= level.locationsData.Select(l => l.level).ToArray();

@@ -20,13 +20,14 @@ public sealed class ZonePlay
     Vector3 plannedFor;
     double replanAt;
     readonly HashSet<Enemy> raiders = new();
-    readonly SceneScan<Enemy> enemies = new();
-    int reportFrames = int.MaxValue - 1;
-    const int ReportEveryFrames = 6;
+    readonly FarmSight sight;
     readonly List<Enemy> gone = new();
     readonly Dictionary<NPC, bool> hired = new();
     readonly Dictionary<NPCStand, (int Speed, int Carry)> levels = new();
     readonly Dictionary<ZoneStand, bool> gatesOpen = new();
+
+    /// <param name="sight">The bot's look round the farm, shared so one walk over the scene serves both.</param>
+    public ZonePlay(FarmSight sight) => this.sight = sight;
 
     /// <summary>The newest open location: the highest one with an assembled stand (an open zone's hooks assemble its first stands).</summary>
     public static int WorkLocation(LevelManager level)
@@ -49,7 +50,7 @@ public sealed class ZonePlay
     {
         Enemy best = null;
         float bestDistance = float.MaxValue;
-        foreach (var e in enemies.In(scene))
+        foreach (var e in sight.Of(scene).Raiders)
         {
             if (e.IsRemoved || e.isComingHome || Enemy.locationIndex != player.locationIndex) continue;
             float d = Vector3.DistanceSquared(e.Transform.Position, player.Transform.Position);
@@ -163,12 +164,9 @@ public sealed class ZonePlay
         return toCorner == Vector3.Zero ? straight : toCorner * straight.Length();
     }
 
-    /// <summary>Logs the zones opened, workers hired, their upgrades and the raiders the player drove off since the last frame.</summary>
+    /// <summary>Logs the zones opened, workers hired, their upgrades and the raiders the player drove off since the last call.</summary>
     public void Report(Scene scene, LevelManager level, DebugLog log, string prefix)
     {
-        // A few times a second is soon enough for a log line, and walking every stand each frame costs.
-        if (++reportFrames < ReportEveryFrames) return;
-        reportFrames = 0;
         foreach (var location in level.locationsData)
         {
             foreach (var s in location.stands)
@@ -193,7 +191,7 @@ public sealed class ZonePlay
                 levels[stand] = current;
             }
         }
-        foreach (var e in enemies.In(scene))
+        foreach (var e in sight.Of(scene).Raiders)
             if (!e.IsRemoved) raiders.Add(e);
         gone.Clear();
         foreach (var e in raiders)

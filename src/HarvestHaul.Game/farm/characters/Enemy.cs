@@ -10,7 +10,7 @@ namespace HarvestHaul.Game;
 /// with nothing left to break it walks back out through the gate to where it came from and disappears. The
 /// player fights it by standing next to it (each blow takes one of its <see cref="lifes"/>).
 /// </summary>
-public class Enemy : NPCBase
+public sealed class Enemy : NPCBase
 {
     /// <summary>Shown over the raider while it breaks a bed.</summary>
     public SceneObject canvas;

@@ -6,7 +6,7 @@ namespace HarvestHaul.Game;
 /// Fruit a grown plant throws around its bed: it lands, becomes pickable, and when the player touches it,
 /// it flies to the stack, turns into the plant's crate there and advances the speed combo.
 /// </summary>
-public class Fruit : ItemPickable
+public sealed class Fruit : ItemPickable
 {
     /// <summary>Index into <see cref="LevelManager.plants"/> of the plant that dropped it.</summary>
     public int plantIndex;

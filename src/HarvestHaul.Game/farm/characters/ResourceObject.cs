@@ -5,7 +5,7 @@ using HarvestHaul.Engine;
 namespace HarvestHaul.Game;
 
 /// <summary>A spinning wallet pickup: touched, it waits a moment, flies to the player and pays a random amount.</summary>
-public class ResourceObject : Component
+public sealed class ResourceObject : Component
 {
     public ResourceTypes type;
     /// <summary>Flight progress per second; at 100 the flight is over in a frame or two.</summary>

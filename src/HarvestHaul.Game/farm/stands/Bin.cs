@@ -10,7 +10,7 @@ namespace HarvestHaul.Game;
 /// them out. Only parts beyond what the farm's plants still ask for go: of a kind a plant needs, that many stay,
 /// and crates and carried plants always stay. Workers are not tagged "Player" and never use it.
 /// </summary>
-public class Bin : Component
+public sealed class Bin : Component
 {
     /// <summary>Seconds between two dropped parts.</summary>
     public float dropInterval = 0.25f;
