@@ -233,6 +233,9 @@ public class PhysicsTests
     [InlineData("far", "solid-in", "Enter Stay")]
     [InlineData("in", "solid-trigger-and-back", "Enter Stay Exit Enter Stay")]
     [InlineData("t-solid", "trigger-on", "Enter Stay")]
+    [InlineData("hidden", "solid-show", "Enter Stay")]
+    [InlineData("off", "solid-on", "Enter Stay")]
+    [InlineData("in-after-hidden", "hidden-remove-then-solid-out", "Enter Stay Exit")]
     public void A_solid_that_kept_still_reports_like_any_other_when_anything_about_it_changes(string start, string change, string expected)
     {
         var world = new TestWorld();
@@ -241,10 +244,17 @@ public class PhysicsTests
         var trigger = t.AddComponent<BoxCollider>(c => { c.IsTrigger = start != "t-solid"; c.Size = new Vector3(2); });
         var ears = Listen(t, () => step);
         var parent = world.Create("parent");
+        // Hidden the whole time: a removal moves the collider made after it into its place.
+        var spare = world.Create("spare");
+        var spareBox = spare.AddComponent<BoxCollider>(c => c.Size = new Vector3(1));
+        if (start == "in-after-hidden") spare.Hide();
+        else spare.RemoveNow();
         var s = world.Create("s", start == "in-parented" ? parent : null);
         var (x, size) = start switch { "near" => (1.4f, 1f), "edge" => (1.6f, 0.2f), "far" => (10f, 1f), _ => (0f, 1f) };
         s.Transform.LocalPosition = new Vector3(x, 0, 0);
         var solid = s.AddComponent<BoxCollider>(c => c.Size = new Vector3(size));
+        if (start == "hidden") s.Hide();
+        if (start == "off") solid.Enabled = false;
 
         for (; step < PhysicsWorld.SettleSteps + 5; step++) FixedStep(world);
         switch (change)
@@ -261,6 +271,14 @@ public class PhysicsTests
             case "trigger-onto": t.Transform.Position = new Vector3(10, 0, 0); break;
             case "solid-in": s.Transform.Position = Vector3.Zero; break;
             case "trigger-on": trigger.IsTrigger = true; break;
+            case "solid-show": s.Show(); break;
+            case "solid-on": solid.Enabled = true; break;
+            case "hidden-remove-then-solid-out":
+                spareBox.RemoveComponent();
+                FixedStep(world);
+                step++;
+                s.Transform.Position = new Vector3(10, 0, 0);
+                break;
             case "solid-trigger-and-back":
                 solid.IsTrigger = true;
                 FixedStep(world);

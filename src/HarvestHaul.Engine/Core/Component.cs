@@ -36,8 +36,16 @@ public abstract class Component
     public bool Enabled
     {
         get => enabled;
-        set => enabled = value;
+        set
+        {
+            if (enabled == value) return;
+            enabled = value;
+            EnabledChanged();
+        }
     }
+
+    /// <summary>For the engine's own parts that keep a copy of what is switched on.</summary>
+    internal virtual void EnabledChanged() { }
 
     /// <summary>Enabled and its object shown.</summary>
     public bool IsActive => enabled && SceneObject != null && SceneObject.ActiveInHierarchy;

@@ -353,6 +353,8 @@ public sealed class Runtime
 
     internal void OnActiveChanged(SceneObject obj, bool active)
     {
+        foreach (var c in obj.components)
+            if (c is Collider collider) Physics.Wake(collider);
         if (obj.Scene == null || building) return;
         var comps = obj.components;
         if (active)

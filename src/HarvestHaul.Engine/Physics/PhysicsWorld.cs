@@ -61,6 +61,12 @@ public sealed class PhysicsWorld
     // where its run sits in the last step's list, so matching old and new pairs needs no set.
     List<TriggerPair> pairs = new(), previousPairs = new();
     bool[] previousMatched = new bool[64];
+    /// <summary>
+    /// By collider index: dead (hidden, switched off) and already handled as dead, so a step skips it without
+    /// reading it. Most of a farm's colliders sit hidden in pools; a collider whose object is shown or hidden,
+    /// or that is switched on or off, is woken (<see cref="Wake"/>) and looked at again.
+    /// </summary>
+    bool[] dormant = new bool[64];
     int stepCount;
 
     readonly List<Collider> staticSolids = new();
@@ -104,7 +110,14 @@ public sealed class PhysicsWorld
         c.quietSteps = 0;
         c.settled = false;
         colliders.Add(c);
+        if (dormant.Length < colliders.Count) Array.Resize(ref dormant, dormant.Length * 2);
+        dormant[c.physicsIndex] = false;
         blockersDirty = true;
+    }
+
+    internal void Wake(Collider c)
+    {
+        if (IsRegistered(c)) dormant[c.physicsIndex] = false;
     }
 
     internal void Remove(Collider c)
@@ -112,6 +125,7 @@ public sealed class PhysicsWorld
         if (!IsRegistered(c)) return;
         var last = colliders[^1];
         colliders[c.physicsIndex] = last;
+        dormant[c.physicsIndex] = dormant[last.physicsIndex];
         last.physicsIndex = c.physicsIndex;
         colliders.RemoveAt(colliders.Count - 1);
         c.physicsIndex = -1;
@@ -154,12 +168,15 @@ public sealed class PhysicsWorld
         int cells = 0;
         for (int i = 0; i < n; i++)
         {
+            if (dormant[i]) continue;
             var c = colliders[i];
             var live = c.IsLive;
             if (KindOf(c, live) != c.blockerKind) blockersDirty = true;
             if (!live)
             {
                 Unsettle(c);
+                // Once the blockers no longer list it, nothing about a dead collider changes until it is woken.
+                dormant[i] = c.blockerKind == BlockerKind.None;
                 continue;
             }
             // All three always run: the shape is brought up to date either way. Turning between trigger and
