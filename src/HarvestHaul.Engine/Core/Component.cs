@@ -23,6 +23,9 @@ public abstract class Component
     internal ComponentState state;
     // Which hooks the type overrides, set when the component joins a runtime; trigger reports skip the others.
     internal HookTable hooks;
+    // The scene whose list of components by type holds this one, and which joining of it that entry is for.
+    internal Scene indexedIn;
+    internal int indexedTimes;
     bool enabled = true;
 
     public SceneObject SceneObject { get; internal set; }
@@ -105,6 +108,7 @@ public abstract class Component
         var rt = Runtime;
         if (wasCreated) rt?.CallRemoved(this);
         rt?.Routines.StopAll(this);
+        SceneObject.Scene?.Unindex(this);
         SceneObject.components.Remove(this);
         rt?.OnComponentDetached(this);
     }

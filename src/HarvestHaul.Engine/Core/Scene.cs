@@ -7,6 +7,11 @@ public sealed class Scene
 {
     readonly List<SceneObject> objects = new();
     readonly List<SceneObject> roots = new();
+    /// <summary>
+    /// The scene's components by their exact type, in the order they joined it. An entry whose component has left
+    /// since (its object removed or moved to another scene, or the component removed) is dropped when read.
+    /// </summary>
+    readonly Dictionary<Type, List<(Component Component, int Joined)>> byType = new();
 
     public readonly string Name;
     public readonly int BuildIndex;
@@ -53,6 +58,7 @@ public sealed class Scene
     {
         obj.Scene = this;
         objects.Add(obj);
+        foreach (var c in obj.components) Index(c);
         Version++;
         if (obj.Transform.Parent == null) AddRoot(obj);
         for (int i = 0; i < obj.ChildCount; i++) RegisterTree(obj.GetChild(i));
@@ -66,6 +72,7 @@ public sealed class Scene
 
     internal void Unregister(SceneObject obj)
     {
+        foreach (var c in obj.components) Unindex(c);
         Version++;
         RemoveFromEnd(objects, obj);
         RemoveRoot(obj);
@@ -121,6 +128,42 @@ public sealed class Scene
         foreach (var o in objects)
             if (!o.IsRemoved && o.Tag == tag && o.ActiveInHierarchy) list.Add(o);
         return list;
+    }
+
+    internal void Index(Component c)
+    {
+        if (c.indexedIn == this) return;
+        c.indexedIn = this;
+        var type = c.GetType();
+        if (!byType.TryGetValue(type, out var list)) byType[type] = list = new();
+        list.Add((c, c.indexedTimes));
+    }
+
+    internal void Unindex(Component c)
+    {
+        if (c.indexedIn != this) return;
+        c.indexedIn = null;
+        c.indexedTimes++;
+    }
+
+    /// <summary>
+    /// Adds every component of exactly type <typeparamref name="T"/> (shown ones, or hidden too), in the order
+    /// they joined the scene. It reads a list kept per type rather than walking the scene, so it suits searches
+    /// made many times a second; a type with subclasses needs <see cref="FindComponents{T}(List{T}, bool)"/>.
+    /// </summary>
+    public void FindComponentsOfType<T>(List<T> into, bool includeHidden = false) where T : Component
+    {
+        if (!byType.TryGetValue(typeof(T), out var list)) return;
+        int kept = 0;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var (c, joined) = list[i];
+            if (c.indexedIn != this || c.indexedTimes != joined) continue;
+            list[kept++] = list[i];
+            if (c.IsRemoved || (!includeHidden && !c.SceneObject.ActiveInHierarchy)) continue;
+            into.Add((T)c);
+        }
+        list.RemoveRange(kept, list.Count - kept);
     }
 
     public T FindComponent<T>() where T : class

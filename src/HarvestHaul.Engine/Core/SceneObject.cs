@@ -103,6 +103,7 @@ public sealed class SceneObject
     {
         c.SceneObject = this;
         components.Add(c);
+        Scene?.Index(c);
         Scene?.Touch();
         Scene?.Runtime?.OnComponentAdded(c);
     }
