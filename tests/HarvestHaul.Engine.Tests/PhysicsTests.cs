@@ -295,6 +295,28 @@ public class PhysicsTests
         Assert.Equal(Enumerable.Range(steps[0], steps.Count), steps);
     }
 
+    [Fact]
+    public void Ears_added_to_an_object_in_an_overlap_hear_it_and_ears_taken_off_or_copied_hear_as_their_own()
+    {
+        var world = new TestWorld();
+        int step = 0;
+        var t = world.Create("t");
+        t.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(2); });
+        var s = world.Create("s");
+        s.AddComponent<BoxCollider>(c => c.Size = new Vector3(1));
+        for (; step < 3; step++) FixedStep(world);
+
+        var ears = Listen(t, () => step);
+        for (; step < 5; step++) FixedStep(world);
+        // A copy of the listening trigger, ears and all, on the same spot; the first one's ears come off.
+        var copiedEars = world.Scene.Copy(t).GetComponent<Ears>();
+        ears.RemoveComponent();
+        for (; step < 7; step++) FixedStep(world);
+
+        Assert.Equal("3:Stay:s 4:Stay:s", Joined(ears));
+        Assert.Equal("5:Enter:s 6:Stay:s", Joined(copiedEars));
+    }
+
     sealed class PairLog : Component
     {
         public List<string> Into;

@@ -110,6 +110,7 @@ public abstract class Component
         rt?.Routines.StopAll(this);
         SceneObject.Scene?.Unindex(this);
         SceneObject.components.Remove(this);
+        SceneObject.ComponentsChanged();
         rt?.OnComponentDetached(this);
     }
 }

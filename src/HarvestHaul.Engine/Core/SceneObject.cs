@@ -13,6 +13,9 @@ public sealed class SceneObject
     public readonly Transform Transform;
 
     internal readonly List<Component> components = new();
+    // Which trigger reports any component here has a handler for, one bit per kind; worked out again after the
+    // components change. Most overlaps in a farm are reported every step to objects that handle none of them.
+    int triggerKinds = -1;
     internal bool hooksCreated;
     internal bool removePending;
     /// <summary>The scene whose roots list holds this object, if any.</summary>
@@ -103,10 +106,31 @@ public sealed class SceneObject
     {
         c.SceneObject = this;
         components.Add(c);
+        triggerKinds = -1;
         Scene?.Index(c);
         Scene?.Touch();
         Scene?.Runtime?.OnComponentAdded(c);
     }
+
+    /// <summary>Whether a component here handles trigger reports of this kind.</summary>
+    internal bool HandlesTrigger(Runtime.TriggerKind kind)
+    {
+        if (triggerKinds < 0)
+        {
+            int kinds = 0;
+            foreach (var c in components)
+            {
+                var h = HookTable.For(c.GetType());
+                if (h.TriggerEnter) kinds |= 1 << (int)Runtime.TriggerKind.Enter;
+                if (h.TriggerStay) kinds |= 1 << (int)Runtime.TriggerKind.Stay;
+                if (h.TriggerExit) kinds |= 1 << (int)Runtime.TriggerKind.Exit;
+            }
+            triggerKinds = kinds;
+        }
+        return (triggerKinds & (1 << (int)kind)) != 0;
+    }
+
+    internal void ComponentsChanged() => triggerKinds = -1;
 
     public T GetComponent<T>() where T : class
     {

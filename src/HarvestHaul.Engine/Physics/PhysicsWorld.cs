@@ -378,7 +378,7 @@ public sealed class PhysicsWorld
 
     void Deliver(SceneObject obj, Runtime.TriggerKind kind, Collider other)
     {
-        if (obj == null || obj.IsRemoved || !obj.ActiveInHierarchy) return;
+        if (obj == null || obj.IsRemoved || !obj.ActiveInHierarchy || !obj.HandlesTrigger(kind)) return;
         var comps = obj.components;
         for (int i = 0; i < comps.Count; i++) runtime.CallTrigger(comps[i], kind, other);
     }
