@@ -216,6 +216,10 @@ public sealed class PhysicsWorld
         if (settledDirty) RebuildSettled();
         solidHash.Begin(cells);
         foreach (var s in hashedSolids) solidHash.Insert(s, ranges[s]);
+        // Most triggers stand far from the few solids that move: a trigger outside the box round all of them
+        // has no pair among them, so their cells are not looked up.
+        var moving = hashedSolids.Count > 0 ? boxes[hashedSolids[0]] : default;
+        foreach (var s in hashedSolids) moving = moving.Union(boxes[s]);
 
         foreach (var t in liveTriggers)
         {
@@ -223,12 +227,13 @@ public sealed class PhysicsWorld
             var box = boxes[t];
             if (colliders[t].moved) ProbeSettled(t, range, box);
             else KeepSettledPairs(colliders[t]);
-            if (range.Oversized)
+            bool nearMoving = hashedSolids.Count > 0 && box.Overlaps(moving);
+            if (nearMoving && range.Oversized)
             {
                 foreach (var s in hashedSolids)
                     if (box.Overlaps(boxes[s])) TestPair(t, s);
             }
-            else
+            else if (nearMoving)
             {
                 for (int x = range.X0; x <= range.X1; x++)
                 for (int z = range.Z0; z <= range.Z1; z++)
@@ -597,6 +602,15 @@ public sealed class PhysicsWorld
             this.min = min.AsVector128();
             this.max = max.AsVector128();
         }
+
+        Box(Vector128<float> min, Vector128<float> max)
+        {
+            this.min = min;
+            this.max = max;
+        }
+
+        /// <summary>The smallest box holding both.</summary>
+        public Box Union(in Box o) => new(Vector128.Min(min, o.min), Vector128.Max(max, o.max));
 
         // One vector compare per side instead of six branches: most candidates fail here.
         public bool Overlaps(in Box o) =>
