@@ -26,8 +26,6 @@ public abstract class Component
     // The scene whose list of components by type holds this one, and which joining of it that entry is for.
     internal Scene indexedIn;
     internal int indexedTimes;
-    // Places in the runtime's frame and fixed-step hook lists.
-    internal int frameSlot = -1, fixedSlot = -1;
     bool enabled = true;
 
     public SceneObject SceneObject { get; internal set; }
@@ -49,8 +47,8 @@ public abstract class Component
         }
     }
 
-    /// <summary>For the engine's parts that keep a copy of what is switched on.</summary>
-    internal virtual void EnabledChanged() => Runtime?.WakeHooks(this);
+    /// <summary>For the engine's own parts that keep a copy of what is switched on.</summary>
+    internal virtual void EnabledChanged() { }
 
     /// <summary>Enabled and its object shown.</summary>
     public bool IsActive => enabled && SceneObject != null && SceneObject.ActiveInHierarchy;

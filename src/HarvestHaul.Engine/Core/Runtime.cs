@@ -55,8 +55,8 @@ public sealed class Runtime
     /// <summary>Where progress is written: <c>Saves.Request()</c> after a change that must not be lost.</summary>
     public readonly SavePoints Saves;
 
-    readonly HookList frameHooks = new(fixedStep: false);
-    readonly HookList fixedHooks = new(fixedStep: true);
+    readonly List<Component> frameHooks = new();
+    readonly List<Component> fixedHooks = new();
     readonly Queue<Component> pendingStarts = new();
     readonly List<SceneObject> pendingRemovals = new();
     readonly List<(SceneObject Obj, double At)> timedRemovals = new();
@@ -152,7 +152,10 @@ public sealed class Runtime
             Time.FixedTime += GameTime.FixedStep;
             int n = fixedHooks.Count;
             for (int i = 0; i < n; i++)
-                if (fixedHooks.Runnable(i) is { } c) Call(c, Hook.FixedStep);
+            {
+                var c = fixedHooks[i];
+                if (c.state == ComponentState.Started && c.IsActive) Call(c, Hook.FixedStep);
+            }
             Physics.Step();
             Time.InFixedStep = false;
             Time.FrameTime = frameTime;
@@ -164,7 +167,10 @@ public sealed class Runtime
     {
         int n = frameHooks.Count;
         for (int i = 0; i < n; i++)
-            if (frameHooks.Runnable(i) is { } c) Call(c, Hook.Frame);
+        {
+            var c = frameHooks[i];
+            if (c.state == ComponentState.Started && c.IsActive) Call(c, Hook.Frame);
+        }
     }
 
     void ApplyRemovals()
@@ -187,8 +193,8 @@ public sealed class Runtime
         }
         if (hooksDirty)
         {
-            frameHooks.Compact();
-            fixedHooks.Compact();
+            frameHooks.RemoveAll(static c => c.state == ComponentState.Removed);
+            fixedHooks.RemoveAll(static c => c.state == ComponentState.Removed);
             Physics.Compact();
             Render.Compact();
             Ui.Compact();
@@ -325,13 +331,6 @@ public sealed class Runtime
         if (c is IImmediateGui) Ui.AddImmediate(c);
     }
 
-    /// <summary>Something that decides whether the component's per-frame hooks run has changed.</summary>
-    internal void WakeHooks(Component c)
-    {
-        frameHooks.Wake(c);
-        fixedHooks.Wake(c);
-    }
-
     void Create(Component c)
     {
         c.state = ComponentState.Created;
@@ -348,7 +347,6 @@ public sealed class Runtime
             if (c.state != ComponentState.Created) continue;
             if (!c.SceneObject.ActiveInHierarchy) continue; // re-queued when shown
             c.state = ComponentState.Started;
-            WakeHooks(c);
             Call(c, Hook.SceneStart);
         }
     }
@@ -356,10 +354,7 @@ public sealed class Runtime
     internal void OnActiveChanged(SceneObject obj, bool active)
     {
         foreach (var c in obj.components)
-        {
-            WakeHooks(c);
             if (c is Collider collider) Physics.Wake(collider);
-        }
         if (obj.Scene == null || building) return;
         var comps = obj.components;
         if (active)

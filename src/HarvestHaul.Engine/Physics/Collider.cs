@@ -80,11 +80,7 @@ public abstract class Collider : Component, IRuntimePart
         return changed;
     }
 
-    internal override void EnabledChanged()
-    {
-        base.EnabledChanged();
-        Runtime?.Physics.Wake(this);
-    }
+    internal override void EnabledChanged() => Runtime?.Physics.Wake(this);
 
     void IRuntimePart.Attach(Runtime runtime) => runtime.Physics.Add(this);
     void IRuntimePart.Detach(Runtime runtime) => runtime.Physics.Remove(this);
