@@ -36,6 +36,72 @@ public class CoreLoopTests
         Assert.Equal(new[] { "a:created", "b:created", "a:start", "b:start", "a:frame1", "b:frame1", "c:created", "c:start", "a:frame2", "b:frame2", "c:frame2" }, Recorder.Log);
     }
 
+    sealed class Counter : Component
+    {
+        public int Frames, Steps;
+        public Action<Counter> EachFrame;
+        public override void OnFrame() { Frames++; EachFrame?.Invoke(this); }
+        public override void OnFixedStep() => Steps++;
+    }
+
+    // Every way a component's hooks stop running, and what brings them back; the count is of frames with the
+    // hooks running over ten frames stopped and ten after.
+    [Theory]
+    [InlineData("hidden", 10)]
+    [InlineData("parent hidden", 10)]
+    [InlineData("switched off", 10)]
+    [InlineData("added by a hook, hidden before its start", 10)]
+    [InlineData("added by a hook", 20)]
+    public void Hooks_that_stopped_run_again_from_the_frame_after_what_stopped_them_is_undone(string how, int frames)
+    {
+        var world = new TestWorld();
+        var parent = world.Create("parent");
+        var o = world.Create("o", parent);
+        Counter counter = null;
+        if (how.StartsWith("added by a hook"))
+        {
+            // Added during the frame hooks, after the runtime started this frame's components.
+            world.Create("adder").AddComponent<Counter>(c => c.EachFrame = self =>
+            {
+                if (counter != null) return;
+                counter = o.AddComponent<Counter>();
+                if (how.EndsWith("before its start")) o.Hide();
+            });
+            world.Step();
+        }
+        else counter = o.AddComponent<Counter>();
+        world.Step();
+        int before = counter.Frames;
+        switch (how)
+        {
+            case "hidden": o.Hide(); break;
+            case "parent hidden": parent.Hide(); break;
+            case "switched off": counter.Enabled = false; break;
+        }
+        world.Step(10);
+        o.Show();
+        parent.Show();
+        counter.Enabled = true;
+        world.Step(10);
+        Assert.Equal(frames, counter.Frames - before);
+        Assert.True(counter.Steps > 0, "fixed steps run again too");
+    }
+
+    [Fact]
+    public void A_component_shown_by_an_earlier_hook_before_it_started_runs_from_the_next_frame()
+    {
+        var world = new TestWorld();
+        var shower = world.Create("shower").AddComponent<Counter>();
+        var o = world.Create("o");
+        var counter = o.AddComponent<Counter>();
+        o.Hide();
+        world.Step(3);
+        // Its hook comes later in the same frame, before the runtime has started it.
+        shower.EachFrame = _ => o.Show();
+        world.Step(5);
+        Assert.Equal(4, counter.Frames);
+    }
+
     [Fact]
     public void A_hidden_object_is_created_and_started_when_first_shown()
     {
