@@ -224,7 +224,7 @@ public sealed class UiSystem
     {
         for (var o = obj; o != null; o = o.Parent)
         {
-            var comps = o.Components;
+            var comps = o.components;
             for (int i = 0; i < comps.Count; i++)
                 if (!comps[i].IsRemoved && comps[i] is Button or Slider or Joystick or TextField) return comps[i];
             if (o.GetComponent<Canvas>() != null) return null;
@@ -412,7 +412,7 @@ public sealed class UiSystem
     {
         if (!obj.ActiveInHierarchy) return;
         var rect = parent;
-        var comps = obj.Components;
+        var comps = obj.components;
         RectTransform rt = null;
         for (int i = 0; i < comps.Count && rt == null; i++)
             if (comps[i] is RectTransform r && !r.IsRemoved) rt = r;
@@ -438,7 +438,7 @@ public sealed class UiSystem
     // generic GetComponent, whose type test goes through a lookup for the shared generic code.
     static bool HasCanvas(SceneObject obj)
     {
-        var comps = obj.Components;
+        var comps = obj.components;
         for (int i = 0; i < comps.Count; i++)
             if (comps[i] is Canvas && !comps[i].IsRemoved) return true;
         return false;
