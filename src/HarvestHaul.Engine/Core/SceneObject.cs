@@ -106,7 +106,7 @@ public sealed class SceneObject
     {
         c.SceneObject = this;
         components.Add(c);
-        triggerKinds = -1;
+        ComponentsChanged();
         Scene?.Index(c);
         Scene?.Touch();
         Scene?.Runtime?.OnComponentAdded(c);

@@ -45,7 +45,9 @@ public class AutoplayBot : Component
     int pause, windowFrames, panelFrames, awayFrames;
     bool triedDoubling;
     /// <summary>Frames since the bot last looked round, while it walks to what it chose then.</summary>
-    int walkedFrames = -1, reportFrames = LookFrames;
+    int walkedFrames = -1;
+    /// <summary>Frames since the milestones were last looked for (the first frame looks).</summary>
+    int reportFrames = LookFrames;
     Vector3? chosen;
     Vector3? target;
     bool arrived;
