@@ -88,6 +88,7 @@ public static class GameProgram
                 runtime.Ui.TextMeasurer = window.Fonts;
                 window.Fonts.RingLayers = !o.NoRingLayers;
                 window.Ui.FlatShapes = !o.NoFlatShapes;
+                window.Ui.Culling = !o.NoCull;
                 window.WarmUp();
                 loading.GetAwaiter().GetResult();
                 window.Recorder = recorder;

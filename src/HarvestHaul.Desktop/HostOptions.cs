@@ -51,7 +51,7 @@ public sealed class HostOptions
                                zombie-main (buys upgrades, presses Play) and zombie-game (plays the
                                levels); sandbox has none
           --uncapped           no frame cap and no vsync (for measuring what frames cost)
-          --no-cull            draw everything, in view or not (to compare pictures and frame costs)
+          --no-cull            draw everything, in view or not, UI included (to compare pictures and frame costs)
           --no-merge           draw still scenery as instances, not merged meshes (to compare)
           --no-ring-layers     draw text rings as eight moved copies of the text (to compare)
           --no-flat-shapes     draw plain UI shapes with raylib's default shader (to compare)

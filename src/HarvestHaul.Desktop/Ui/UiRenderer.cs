@@ -16,6 +16,8 @@ public sealed class UiRenderer : IDisposable
     bool flatOn;
     /// <summary>Off, plain shapes take raylib's default shader like everything else (to compare).</summary>
     public bool FlatShapes = true;
+    /// <summary>Off, every command is sent, seen or not (to compare).</summary>
+    public bool Culling = true;
 
     public UiRenderer(TextureCache textures, FontLibrary fonts)
     {
@@ -37,7 +39,7 @@ public sealed class UiRenderer : IDisposable
 
     public void Draw(Engine.UiDrawList list)
     {
-        var cmds = list.Commands;
+        var cmds = Culling ? list.Visible(GetScreenWidth(), GetScreenHeight()) : list.Commands;
         for (int i = 0; i < cmds.Count; i++)
         {
             var c = cmds[i];

@@ -53,6 +53,66 @@ public struct UiDrawCommand
 public sealed class UiDrawList
 {
     public readonly List<UiDrawCommand> Commands = new();
+    readonly List<UiDrawCommand> visible = new();
+    readonly List<Rect> covers = new();
+
     public void Add(in UiDrawCommand c) => Commands.Add(c);
     internal void Clear() => Commands.Clear();
+
+    /// <summary>
+    /// The commands that can change a pixel of a screen this size, in order: those wholly off the screen go
+    /// (labels of the zones out of view), and so do those wholly under the solid middle of a later plain,
+    /// opaque shape (a card under another card). A software rasteriser pays for every one sent; the picture
+    /// is the same. The list is reused from call to call.
+    /// </summary>
+    public List<UiDrawCommand> Visible(float width, float height)
+    {
+        visible.Clear();
+        covers.Clear();
+        for (int i = Commands.Count - 1; i >= 0; i--)
+        {
+            var c = Commands[i];
+            var reach = Reach(c);
+            if (reach.Right <= 0 || reach.Bottom <= 0 || reach.X >= width || reach.Y >= height || Covered(reach)) continue;
+            visible.Add(c);
+            if (IsSolid(c))
+            {
+                // A rounded shape is solid in the cross between its corners.
+                var r = c.Rect;
+                var k = MathF.Min(c.CornerRadius, MathF.Min(r.Width, r.Height) / 2);
+                covers.Add(new Rect(r.X + k, r.Y, r.Width - 2 * k, r.Height));
+                if (k > 0) covers.Add(new Rect(r.X, r.Y + k, r.Width, r.Height - 2 * k));
+            }
+        }
+        visible.Reverse();
+        return visible;
+    }
+
+    /// <summary>Every pixel a command may touch: text reaches past its measured box with its outline, a radial fill's fan past its rect's corners.</summary>
+    static Rect Reach(in UiDrawCommand c)
+    {
+        var r = c.Rect;
+        float m = c.Kind switch
+        {
+            UiDrawKind.Text => c.FontSize * 0.5f + (c.Outline ? MathF.Max(1, c.FontSize / 14) : 0) + 2,
+            UiDrawKind.FilledImage when c.FillMethod == FillMethod.Radial => MathF.Max(r.Width, r.Height) * 0.21f + 1,
+            _ => 1,
+        };
+        return new Rect(r.X - m, r.Y - m, r.Width + 2 * m, r.Height + 2 * m);
+    }
+
+    /// <summary>A plain shape that paints every pixel of its rect (less its rounded corners) in one opaque colour.</summary>
+    static bool IsSolid(in UiDrawCommand c) => c.Texture == null && c.Rect.Width > 0 && c.Rect.Height > 0 && c.Kind switch
+    {
+        UiDrawKind.Image => c.Color.A == 255,
+        UiDrawKind.FilledImage => c.Background.A == 255,
+        _ => false,
+    };
+
+    bool Covered(Rect r)
+    {
+        foreach (var c in covers)
+            if (r.X >= c.X && r.Y >= c.Y && r.Right <= c.Right && r.Bottom <= c.Bottom) return true;
+        return false;
+    }
 }
