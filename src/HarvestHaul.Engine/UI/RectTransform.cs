@@ -9,6 +9,10 @@ public readonly record struct Rect(float X, float Y, float Width, float Height)
     public float Bottom => Y + Height;
     public Vector2 Center => new(X + Width / 2, Y + Height / 2);
     public bool Contains(Vector2 p) => p.X >= X && p.X <= Right && p.Y >= Y && p.Y <= Bottom;
+    /// <summary>The whole of <paramref name="r"/> lies inside this one, edges included.</summary>
+    public bool Contains(in Rect r) => r.X >= X && r.Y >= Y && r.Right <= Right && r.Bottom <= Bottom;
+    /// <summary>The two share some area; touching edges do not count.</summary>
+    public bool Overlaps(in Rect r) => r.X < Right && r.Right > X && r.Y < Bottom && r.Bottom > Y;
 }
 
 /// <summary>

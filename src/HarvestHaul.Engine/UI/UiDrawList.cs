@@ -73,7 +73,7 @@ public sealed class UiDrawList
         {
             var c = Commands[i];
             var reach = Reach(c);
-            if (reach.Right <= 0 || reach.Bottom <= 0 || reach.X >= width || reach.Y >= height || Covered(reach)) continue;
+            if (!reach.Overlaps(new Rect(0, 0, width, height)) || Covered(reach)) continue;
             visible.Add(c);
             if (IsSolid(c))
             {
@@ -112,7 +112,7 @@ public sealed class UiDrawList
     bool Covered(Rect r)
     {
         foreach (var c in covers)
-            if (r.X >= c.X && r.Y >= c.Y && r.Right <= c.Right && r.Bottom <= c.Bottom) return true;
+            if (c.Contains(r)) return true;
         return false;
     }
 }

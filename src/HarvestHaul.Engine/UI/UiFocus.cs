@@ -164,7 +164,7 @@ public sealed class UiFocus
             var (g, r) = targets[i];
             // Targets are as of the last layout: one hidden since (a window just closed) no longer counts.
             if (g is Button or TextField || !g.IsActive) continue;
-            bool full = r.X <= screen.X && r.Y <= screen.Y && r.Right >= screen.Right && r.Bottom >= screen.Bottom;
+            bool full = r.Contains(screen);
             if (!full && !(canWalk && r.Width * r.Height >= card)) continue;
             for (int k = i + 1; k < targets.Count; k++)
                 if (Focusable(targets[k], screen) && Inside(targets[k].Rect, r)) { top = g; break; }
@@ -200,7 +200,7 @@ public sealed class UiFocus
         r.Center.X >= area.X && r.Center.X <= area.Right && r.Center.Y >= area.Y && r.Center.Y <= area.Bottom;
 
     static bool OnScreen(in Rect r, in Rect screen) =>
-        r.Width > 0 && r.Height > 0 && r.Right > screen.X && r.X < screen.Right && r.Bottom > screen.Y && r.Y < screen.Bottom;
+        r.Width > 0 && r.Height > 0 && r.Overlaps(screen);
 
     bool Contains(Graphic g) => IndexOf(g) >= 0;
 

@@ -373,7 +373,7 @@ public sealed class UiSystem
                 {
                     var p = placed[k];
                     var r = new Rect(rect.X, rect.Y - shift, rect.Width, rect.Height);
-                    if (r.X >= p.Right || r.Right <= p.X || r.Y >= p.Bottom || r.Bottom <= p.Y) continue;
+                    if (!r.Overlaps(p)) continue;
                     shift = rect.Bottom - p.Y + 2;
                     moved = true;
                 }
@@ -382,7 +382,7 @@ public sealed class UiSystem
             foreach (var p in topObstacles)
             {
                 var r = new Rect(rect.X, rect.Y - shift, rect.Width, rect.Height);
-                if (r.X >= p.Right || r.Right <= p.X || r.Y >= p.Bottom || r.Bottom <= p.Y) continue;
+                if (!r.Overlaps(p)) continue;
                 shift = rect.Y - p.Bottom - 2;
             }
             placed.Add(new Rect(rect.X, rect.Y - shift, rect.Width, rect.Height));
