@@ -170,6 +170,35 @@ public sealed class ReplayTests : IDisposable
         else Assert.InRange(result.PartsAtFrame ?? -1, earliest.Value, latest!.Value);
     }
 
+    [Fact]
+    public void A_line_the_host_logs_while_the_first_scene_builds_on_another_thread_is_not_a_game_line()
+    {
+        // The window opens on the main thread while the scene builds beside it; both log.
+        var runtime = new Runtime(new RuntimeServices { Clock = WallClock.StartingAt(RecordedAt), Log = new DebugLog(new MemoryLogSink()) });
+        var host = new Thread(() => { runtime.MakeCurrent(); runtime.Log.Log("Graphics: the host's line"); });
+        runtime.Scenes.Register(new SceneDefinition("walk", 0, s =>
+        {
+            s.Create("walker").AddComponent<Walker>();
+            runtime.Log.Log("the scene's line");
+            host.Start();
+            host.Join();
+        }));
+        var recorder = new ReplayRecorder(runtime, new ReplayFile.Start(), null);
+
+        runtime.Scenes.LoadNow(0);
+
+        var lines = ReplayFile.Read(Written(recorder)).Ending.Lines.Select(l => l.Line).ToList();
+        Assert.Contains("the scene's line", lines);
+        Assert.DoesNotContain("Graphics: the host's line", lines);
+    }
+
+    string Written(ReplayRecorder recorder)
+    {
+        var path = Path.Combine(dir, "written.hhr");
+        recorder.Write(path, quit: false);
+        return path;
+    }
+
     [Theory]
     [InlineData("another simulation version", true)]
     [InlineData("an input this build does not have", true)]

@@ -75,9 +75,19 @@ public sealed class Runtime
     public IInputTape Tape;
 
     int gameDepth;
+    int gameThread;
 
-    /// <summary>The runtime is running the game's code (a frame, a pause, the quit path, a scene build), not the host's.</summary>
-    public bool RunningGame => gameDepth > 0;
+    /// <summary>
+    /// This thread is running the game's code (a frame, a pause, the quit path, a scene build), not the host's.
+    /// Per thread, because the window opens on one thread while the first scene builds on another.
+    /// </summary>
+    public bool RunningGame => gameDepth > 0 && gameThread == Environment.CurrentManagedThreadId;
+
+    void EnterGame()
+    {
+        current = this;
+        if (gameDepth++ == 0) gameThread = Environment.CurrentManagedThreadId;
+    }
 
     public Runtime(RuntimeServices services = null)
     {
@@ -106,8 +116,7 @@ public sealed class Runtime
     /// <summary>Runs one frame that took <paramref name="realSeconds"/> of real time.</summary>
     public void Frame(float realSeconds)
     {
-        current = this;
-        gameDepth++;
+        EnterGame();
         AdvanceClocks(realSeconds);
         Input.RunDriver(Log);
         Tape?.Frame(this);
@@ -205,8 +214,7 @@ public sealed class Runtime
     /// <summary>The app lost (true) or regained (false) the foreground. Pausing runs a save point after the pause hooks.</summary>
     public void Pause(bool paused)
     {
-        current = this;
-        gameDepth++;
+        EnterGame();
         IsPaused = paused;
         foreach (var c in CreatedComponentsOfShownObjects()) CallPause(c, paused);
         if (paused) Saves.SaveNow();
@@ -217,9 +225,8 @@ public sealed class Runtime
     public void Quit()
     {
         if (QuitRequested) return;
-        current = this;
+        EnterGame();
         QuitRequested = true;
-        gameDepth++;
         foreach (var c in CreatedComponentsOfShownObjects()) Call(c, Hook.Quit);
         Saves.SaveNow();
         Saves.Finish();
@@ -261,7 +268,7 @@ public sealed class Runtime
         foreach (var k in kept) next.AdoptKept(k);
         int keptObjects = next.Objects.Count;
         building = true;
-        gameDepth++;
+        EnterGame();
         try
         {
             build?.Invoke(next);
