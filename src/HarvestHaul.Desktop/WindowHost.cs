@@ -253,8 +253,7 @@ public sealed class WindowHost : Engine.IGameHost, IDisposable
         int w = GetScreenWidth(), h = GetScreenHeight();
         BeginDrawing();
         GlEntryPoints.ClearAll(Color.Black);
-        scene.Draw(runtime.Render.Build(), w, h);
-        ui.Draw(runtime.Ui.Build());
+        DrawWorldAndUi(runtime, w, h);
         if (showStats) DrawStats(w, h, runtime.Screen.UiScale);
         if (pauseMenu.IsOpen) pauseMenu.Draw(w, h);
         // Over the pause menu too: a screenshot taken while paused still says where it went.
@@ -275,6 +274,18 @@ public sealed class WindowHost : Engine.IGameHost, IDisposable
             screenshotKey = false;
             if (!own) KeepF12Screenshots();
         }
+    }
+
+    /// <summary>
+    /// The game's picture: the 3D, then the UI over it. The UI's list is made first, so the 3D can leave out
+    /// what its opaque cards will hide.
+    /// </summary>
+    public void DrawWorldAndUi(Engine.Runtime runtime, int w, int h)
+    {
+        var uiList = runtime.Ui.Build();
+        var shown = ui.Shown(uiList);
+        scene.Draw(runtime.Render.Build(ui.Culling ? uiList.Covers : null), w, h);
+        ui.Draw(shown);
     }
 
     /// <summary>

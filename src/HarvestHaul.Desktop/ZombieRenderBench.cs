@@ -70,8 +70,7 @@ public static class ZombieRenderBench
             var t1 = Stopwatch.GetTimestamp();
             BeginDrawing();
             ClearBackground(Color.Black);
-            window.Scene.Draw(runtime.Render.Build(), GetScreenWidth(), GetScreenHeight());
-            window.Ui.Draw(runtime.Ui.Build());
+            window.DrawWorldAndUi(runtime, GetScreenWidth(), GetScreenHeight());
             EndDrawing();
             update.Add(Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds);
             whole.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);

@@ -101,8 +101,10 @@ public sealed class WindowTests : IClassFixture<VirtualDisplay>
     {
         using var temp = new TempFolder();
         var draw = GrownFarm(temp.Path);
-        var culled = draw("culled", []);
-        var everything = draw("everything", ["--no-cull"]);
+        // Back three hours later: the card about the time away hides the middle of the farm too.
+        var later = DateTime.UtcNow.AddHours(3).ToString("yyyy-MM-ddTHH:mm:ssZ", System.Globalization.CultureInfo.InvariantCulture);
+        var culled = draw("culled", ["--now", later]);
+        var everything = draw("everything", ["--no-cull", "--now", later]);
 
         Assert.True(culled.Report.DrawnP50.Instances < everything.Report.DrawnP50.Instances,
             $"{culled.Report.DrawnP50.Instances} instances culled against {everything.Report.DrawnP50.Instances} without");

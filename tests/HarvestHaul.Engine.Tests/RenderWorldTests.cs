@@ -57,6 +57,30 @@ public class RenderWorldTests
         Assert.Single(world.Runtime.Render.Build().Items);
     }
 
+    // The same camera on a 1280×720 screen; a box 10 m straight ahead reaches about 75 px from the centre, its
+    // shadow about 48 px.
+    [Theory]
+    [InlineData(440, 160, 400, 400, false, false)]  // a card well over both
+    [InlineData(590, 310, 100, 100, true, false)]   // a card smaller than the box, big enough for the shadow
+    [InlineData(440, 160, 240, 400, true, true)]    // a card over their left part only
+    [InlineData(0, 0, 300, 720, true, true)]        // a card off to the side
+    public void What_lies_wholly_behind_an_opaque_card_is_not_listed(float x, float y, float width, float height, bool listed, bool shadowListed)
+    {
+        var world = new TestWorld();
+        world.Create("camera").AddComponent<Camera>();
+        var box = world.Create("box");
+        box.Transform.Position = new Vector3(0, 0, 10);
+        box.AddComponent<MeshRenderer>(r => { r.Material = new Material("m", Color.White); r.BlobShadow = true; });
+        world.Step();
+        var card = new[] { new Rect(x, y, width, height) };
+
+        var list = world.Runtime.Render.Build(card);
+
+        Assert.Equal((listed, shadowListed), (list.Items.Count == 1, list.Shadows.Count == 1));
+        world.Runtime.Render.Culling = false;
+        Assert.Single(world.Runtime.Render.Build(card).Items);
+    }
+
     [Fact]
     public void A_shadow_on_the_ground_in_view_is_drawn_though_what_casts_it_is_above_the_view()
     {

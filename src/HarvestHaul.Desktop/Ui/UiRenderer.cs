@@ -37,9 +37,12 @@ public sealed class UiRenderer : IDisposable
         else EndShaderMode();
     }
 
-    public void Draw(Engine.UiDrawList list)
+    /// <summary>The commands to send: with culling, only those that can show (see <see cref="Engine.UiDrawList.Visible"/>).</summary>
+    public List<Engine.UiDrawCommand> Shown(Engine.UiDrawList list) =>
+        Culling ? list.Visible(GetScreenWidth(), GetScreenHeight()) : list.Commands;
+
+    public void Draw(List<Engine.UiDrawCommand> cmds)
     {
-        var cmds = Culling ? list.Visible(GetScreenWidth(), GetScreenHeight()) : list.Commands;
         for (int i = 0; i < cmds.Count; i++)
         {
             var c = cmds[i];

@@ -111,11 +111,18 @@ public sealed class RenderWorld
         }
     }
 
+    /// <summary>A cover smaller than this, in pixels across or down, hides too little to be worth testing against.</summary>
+    public const float MinCoverPixels = 32;
+
+    readonly List<Frustum> behindCovers = new();
+
     /// <summary>
     /// Fills <see cref="DrawList"/> with the primitives of every visible renderer the main camera can see at the
-    /// screen's aspect; what lies wholly outside its view is left out (without a camera, nothing is).
+    /// screen's aspect; what lies wholly outside its view is left out (without a camera, nothing is), and so is
+    /// what lies wholly behind one of <paramref name="covers"/>: screen rectangles (pixels) the UI paints over
+    /// in one opaque colour, such as a card over the farm.
     /// </summary>
-    public DrawList Build()
+    public DrawList Build(IReadOnlyList<Rect> covers = null)
     {
         var list = DrawList;
         list.Clear();
@@ -123,6 +130,11 @@ public sealed class RenderWorld
         list.Camera = camera;
         var cull = Culling && camera != null;
         var frustum = cull ? Frustum.Of(camera, runtime.Screen.Aspect) : default;
+        behindCovers.Clear();
+        if (cull && covers != null)
+            foreach (var c in covers)
+                if (c.Width >= MinCoverPixels && c.Height >= MinCoverPixels)
+                    behindCovers.Add(Frustum.Through(camera, c, runtime.Screen.Width, runtime.Screen.Height));
         silhouetted.Clear();
         foreach (var r in renderers)
             if (r.Silhouette != null && r.IsVisible) silhouetted.Add(r.Transform);
@@ -135,10 +147,10 @@ public sealed class RenderWorld
             {
                 var b = Bounds.Transform(r.Mesh.LocalBounds, world);
                 var shadow = new BlobShadow { Position = new Vector3(b.Center.X, runtime.Physics.GroundHeight + 0.02f, b.Center.Z), Radius = MathF.Max(b.Extents.X, b.Extents.Z) * 1.1f };
-                if (!cull || frustum.Intersects(shadow.Position, shadow.Radius)) list.Shadows.Add(shadow);
+                if (!cull || Seen(frustum, shadow.Position, shadow.Radius)) list.Shadows.Add(shadow);
             }
             if (r.Static && Merge(r)) continue;
-            if (cull && !frustum.Intersects(Vector3.Transform(r.Mesh.LocalBounds.Center, world), r.Mesh.BoundingRadius * MaxScale(world))) continue;
+            if (cull && !Seen(frustum, Vector3.Transform(r.Mesh.LocalBounds.Center, world), r.Mesh.BoundingRadius * MaxScale(world))) continue;
             bool carried = r.Silhouette == null && silhouetted.Count > 0 && UnderSilhouetted(r.Transform);
             var mats = r.Materials;
             foreach (var part in r.Mesh.Parts)
@@ -159,9 +171,17 @@ public sealed class RenderWorld
         {
             if (c.Dirty) c.Rebuild();
             foreach (var m in c.Meshes.Values)
-                if (m.Parts.Count > 0 && (!cull || frustum.Intersects(m.Center, m.Radius))) list.Merged.Add(m);
+                if (m.Parts.Count > 0 && (!cull || Seen(frustum, m.Center, m.Radius))) list.Merged.Add(m);
         }
         return list;
+    }
+
+    bool Seen(in Frustum view, Vector3 centre, float radius)
+    {
+        if (!view.Intersects(centre, radius)) return false;
+        foreach (var behind in behindCovers)
+            if (behind.Encloses(centre, radius)) return false;
+        return true;
     }
 
     /// <summary>

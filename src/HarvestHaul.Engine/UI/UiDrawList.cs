@@ -56,6 +56,12 @@ public sealed class UiDrawList
     readonly List<UiDrawCommand> visible = new();
     readonly List<Rect> covers = new();
 
+    /// <summary>
+    /// After <see cref="Visible"/>: the rectangles its plain opaque shapes paint in one colour. The UI is drawn
+    /// over the 3D, so nothing of the 3D behind them shows either.
+    /// </summary>
+    public IReadOnlyList<Rect> Covers => covers;
+
     public void Add(in UiDrawCommand c) => Commands.Add(c);
     internal void Clear() => Commands.Clear();
 
