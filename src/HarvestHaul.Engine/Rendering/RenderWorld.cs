@@ -131,10 +131,10 @@ public sealed class RenderWorld
         var cull = Culling && camera != null;
         var frustum = cull ? Frustum.Of(camera, runtime.Screen.Aspect) : default;
         behindCovers.Clear();
-        if (cull && covers != null)
-            foreach (var c in covers)
-                if (c.Width >= MinCoverPixels && c.Height >= MinCoverPixels)
-                    behindCovers.Add(Frustum.Through(camera, c, runtime.Screen.Width, runtime.Screen.Height));
+        // By index: an interface's enumerator would be a new object every frame.
+        for (int i = 0; cull && covers != null && i < covers.Count; i++)
+            if (covers[i].Width >= MinCoverPixels && covers[i].Height >= MinCoverPixels)
+                behindCovers.Add(Frustum.Through(camera, covers[i], runtime.Screen.Width, runtime.Screen.Height));
         silhouetted.Clear();
         foreach (var r in renderers)
             if (r.Silhouette != null && r.IsVisible) silhouetted.Add(r.Transform);
