@@ -30,7 +30,19 @@ public class RenderWorldTests
         Assert.Empty(world.Runtime.Render.Build().Silhouettes);
     }
 
-    // A camera at the origin looking along +Z (45° high, 16:9 wide, out to 400 m) and one unit box placed.
+    /// <summary>A camera at the origin looking along +Z (45° high, 16:9 wide, out to 400 m) and one box placed.</summary>
+    static TestWorld CameraAnd(Vector3 at, float size = 1, bool shadow = false)
+    {
+        var world = new TestWorld();
+        world.Create("camera").AddComponent<Camera>();
+        var box = world.Create("box");
+        box.Transform.Position = at;
+        box.Transform.LocalScale = new Vector3(size);
+        box.AddComponent<MeshRenderer>(r => { r.Material = new Material("m", Color.White); r.BlobShadow = shadow; });
+        world.Step();
+        return world;
+    }
+
     [Theory]
     [InlineData(0, 0, 10, 1, true)]      // straight ahead
     [InlineData(0, 0, -10, 1, false)]    // behind the camera
@@ -43,13 +55,7 @@ public class RenderWorldTests
     [InlineData(30, 0, 10, 40, true)]    // centre well outside, but big enough to reach in
     public void Only_what_the_camera_can_see_is_listed(float x, float y, float z, float size, bool listed)
     {
-        var world = new TestWorld();
-        world.Create("camera").AddComponent<Camera>();
-        var box = world.Create("box");
-        box.Transform.Position = new Vector3(x, y, z);
-        box.Transform.LocalScale = new Vector3(size);
-        box.AddComponent<MeshRenderer>(r => r.Material = new Material("m", Color.White));
-        world.Step();
+        var world = CameraAnd(new Vector3(x, y, z), size);
 
         Assert.Equal(listed ? 1 : 0, world.Runtime.Render.Build().Items.Count);
 
@@ -57,8 +63,8 @@ public class RenderWorldTests
         Assert.Single(world.Runtime.Render.Build().Items);
     }
 
-    // The same camera on a 1280×720 screen; a box 10 m straight ahead reaches about 75 px from the centre, its
-    // shadow about 48 px.
+    // The same camera on a 1280×720 screen; for a box 10 m straight ahead, the ball culled round it reaches about
+    // 75 px from the centre, the one round its shadow about 48 px.
     [Theory]
     [InlineData(440, 160, 400, 400, false, false)]  // a card well over both
     [InlineData(590, 310, 100, 100, true, false)]   // a card smaller than the box, big enough for the shadow
@@ -66,12 +72,7 @@ public class RenderWorldTests
     [InlineData(0, 0, 300, 720, true, true)]        // a card off to the side
     public void What_lies_wholly_behind_an_opaque_card_is_not_listed(float x, float y, float width, float height, bool listed, bool shadowListed)
     {
-        var world = new TestWorld();
-        world.Create("camera").AddComponent<Camera>();
-        var box = world.Create("box");
-        box.Transform.Position = new Vector3(0, 0, 10);
-        box.AddComponent<MeshRenderer>(r => { r.Material = new Material("m", Color.White); r.BlobShadow = true; });
-        world.Step();
+        var world = CameraAnd(new Vector3(0, 0, 10), shadow: true);
         var card = new[] { new Rect(x, y, width, height) };
 
         var list = world.Runtime.Render.Build(card);
@@ -84,12 +85,7 @@ public class RenderWorldTests
     [Fact]
     public void A_shadow_on_the_ground_in_view_is_drawn_though_what_casts_it_is_above_the_view()
     {
-        var world = new TestWorld();
-        world.Create("camera").AddComponent<Camera>();
-        var bird = world.Create("bird");
-        bird.Transform.Position = new Vector3(0, 6, 10);
-        bird.AddComponent<MeshRenderer>(r => { r.Material = new Material("m", Color.White); r.BlobShadow = true; });
-        world.Step();
+        var world = CameraAnd(new Vector3(0, 6, 10), shadow: true);
 
         var list = world.Runtime.Render.Build();
 
