@@ -27,7 +27,7 @@ public class DesktopSettingsTests
     [LinuxInlineData("named pipes in the file system", Bad.Pipe, null)]
     [InlineData(Bad.Directory, null)]
     [InlineData(Bad.Huge, null)]
-    public void A_broken_or_out_of_range_file_gives_settings_in_range(Bad kind, string text)
+    public async Task A_broken_or_out_of_range_file_gives_settings_in_range(Bad kind, string text)
     {
         using var temp = new TempFolder();
         var dir = temp.Path;
@@ -48,8 +48,8 @@ public class DesktopSettingsTests
         var lines = new Engine.MemoryLogSink();
 
         var loading = Task.Run(() => DesktopSettings.Load(dir, new Engine.DebugLog(lines)));
-        Assert.True(loading.Wait(TimeSpan.FromSeconds(20)), "loading the settings blocked");
-        var loaded = loading.Result;
+        Assert.True(await Task.WhenAny(loading, Task.Delay(TimeSpan.FromSeconds(20))) == loading, "loading the settings blocked");
+        var loaded = await loading;
 
         Assert.InRange(loaded.Volume, 0, 1);
         Assert.InRange(loaded.UiSize, DesktopSettings.MinUiSize, DesktopSettings.MaxUiSize);
