@@ -187,16 +187,11 @@ public sealed class ReplayTests : IDisposable
 
         runtime.Scenes.LoadNow(0);
 
-        var lines = ReplayFile.Read(Written(recorder)).Ending.Lines.Select(l => l.Line).ToList();
+        var path = Path.Combine(dir, "run.hhr");
+        recorder.Write(path, quit: false);
+        var lines = ReplayFile.Read(path).Ending.Lines.Select(l => l.Line).ToList();
         Assert.Contains("the scene's line", lines);
         Assert.DoesNotContain("Graphics: the host's line", lines);
-    }
-
-    string Written(ReplayRecorder recorder)
-    {
-        var path = Path.Combine(dir, "written.hhr");
-        recorder.Write(path, quit: false);
-        return path;
     }
 
     [Theory]

@@ -26,12 +26,9 @@ public readonly struct Frustum
         far = Normalised(w - z);
     }
 
-    public static Frustum Of(Camera camera, float aspect) => new(camera.ViewMatrix * camera.ProjectionMatrix(aspect));
-
-    /// <summary>What a camera sees through one rectangle of a screen this size (pixels, origin top-left).</summary>
-    public static Frustum Through(Camera camera, Rect pixels, float width, float height) =>
-        new(camera.ViewMatrix * camera.ProjectionMatrix(width / height),
-            pixels.X / width * 2 - 1, 1 - pixels.Bottom / height * 2, pixels.Right / width * 2 - 1, 1 - pixels.Y / height * 2);
+    /// <summary>What a view-projection sees through one rectangle of a screen this size (pixels, origin top-left).</summary>
+    public static Frustum Through(in Matrix4x4 viewProjection, Rect pixels, float width, float height) =>
+        new(viewProjection, pixels.X / width * 2 - 1, 1 - pixels.Bottom / height * 2, pixels.Right / width * 2 - 1, 1 - pixels.Y / height * 2);
 
     static Vector4 Normalised(Vector4 p) => p / new Vector3(p.X, p.Y, p.Z).Length();
 

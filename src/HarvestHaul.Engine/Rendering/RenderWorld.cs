@@ -129,12 +129,13 @@ public sealed class RenderWorld
         var camera = MainCamera;
         list.Camera = camera;
         var cull = Culling && camera != null;
-        var frustum = cull ? Frustum.Of(camera, runtime.Screen.Aspect) : default;
+        var viewProjection = cull ? camera.ViewMatrix * camera.ProjectionMatrix(runtime.Screen.Aspect) : default;
+        var frustum = cull ? new Frustum(viewProjection) : default;
         behindCovers.Clear();
         // By index: an interface's enumerator would be a new object every frame.
         for (int i = 0; cull && covers != null && i < covers.Count; i++)
             if (covers[i].Width >= MinCoverPixels && covers[i].Height >= MinCoverPixels)
-                behindCovers.Add(Frustum.Through(camera, covers[i], runtime.Screen.Width, runtime.Screen.Height));
+                behindCovers.Add(Frustum.Through(viewProjection, covers[i], runtime.Screen.Width, runtime.Screen.Height));
         silhouetted.Clear();
         foreach (var r in renderers)
             if (r.Silhouette != null && r.IsVisible) silhouetted.Add(r.Transform);
